@@ -1,0 +1,23 @@
+namespace TrackBrawl.Engine.Hosting;
+
+/// <summary>Where in the frame a world system runs (see <see cref="GameLoop"/>).</summary>
+public enum FrameStage
+{
+    /// <summary>Each physics step, after FixedUpdate and physics-step routines.</summary>
+    Physics,
+    /// <summary>After Update, routines and scheduled calls (tweens).</summary>
+    AfterUpdate,
+    /// <summary>Frame step 6 (animators and their clip events).</summary>
+    Animation,
+    /// <summary>After LateUpdate (the camera director).</summary>
+    AfterLateUpdate,
+}
+
+/// <summary>An engine subsystem stepped by the frame loop at its stage, in registration order.</summary>
+public interface IWorldSystem
+{
+    FrameStage Stage { get; }
+
+    /// <param name="deltaTime">Seconds for this call: the fixed step for physics, the frame's game delta otherwise.</param>
+    void Step(float deltaTime);
+}

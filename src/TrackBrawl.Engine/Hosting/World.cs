@@ -1,0 +1,84 @@
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Timing;
+
+namespace TrackBrawl.Engine.Hosting;
+
+/// <summary>
+/// Everything live in one run: objects, clocks, routines, scheduled calls, input, scenes and templates,
+/// and the engine systems. The program has one; each test makes its own. Static facades
+/// (<see cref="Scene"/>, <see cref="Time"/>, <see cref="Input.Input"/>) read <see cref="Current"/>.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+    private readonly Dictionary<Type, object> _systems = new();
+    private readonly List<IWorldSystem> _stepped = new();
+
+    public World()
+    {
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(Clock);
+        Scheduler = new Scheduler(Clock);
+        _current = this;
+        Application.Reset();
+    }
+
+    /// <summary>The world the static facades read. Set by the newest world.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world has been created.");
+
+    public static bool HasCurrent => _current != null;
+
+    public Clock Clock { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; } = new();
+    public List<SceneObject> Roots { get; } = new();
+    public Dictionary<string, Action> SceneBuilders { get; } = new();
+    public Dictionary<string, Template> Templates { get; } = new();
+    public string ActiveSceneName { get; internal set; } = "";
+    internal string? PendingScene { get; set; }
+
+    /// <summary>Called when a behaviour's object is deactivated or destroyed, so systems drop what it owns (tweens).</summary>
+    public Action<Behaviour>? OwnerStopped { get; set; }
+
+    internal IReadOnlyList<IWorldSystem> SteppedSystems => _stepped;
+
+    /// <summary>Makes this world current again (tests that hold two worlds).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The world's single instance of a system, made on first use; stepped ones join the loop.</summary>
+    public T GetSystem<T>() where T : class, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T();
+        _systems[typeof(T)] = system;
+        if (system is IWorldSystem stepped) _stepped.Add(stepped);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void RegisterTemplate(Template template) => Templates[template.Name] = template;
+
+    public Template GetTemplate(string name) =>
+        Templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No template named '{name}' is registered.");
+
+    /// <summary>Replaces the scene now: removes every root not marked to survive, then runs the scene's builder.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!SceneBuilders.TryGetValue(name, out var build))
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        PendingScene = null;
+        for (int i = Roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= Roots.Count) continue;
+            if (!Roots[i].SurvivesSceneLoad) Lifecycle.DestroyNow(Roots[i]);
+        }
+        ActiveSceneName = name;
+        build();
+    }
+}

@@ -1,0 +1,16 @@
+namespace TrackBrawl.Engine.Input;
+
+/// <summary>Keys the game or host reacts to.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    D,
+    F11,
+}

@@ -1,0 +1,28 @@
+namespace TrackBrawl.Engine.Objects;
+
+/// <summary>
+/// A named builder that makes a fresh, detached hierarchy each time it is used. Configuration refers to
+/// templates by name; <see cref="Scene.Instantiate"/> places and wakes what the builder makes.
+/// </summary>
+public sealed class Template
+{
+    private readonly Func<SceneObject> _build;
+
+    public Template(string name, Func<SceneObject> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Builds a new detached hierarchy; nothing in it has awoken yet.</summary>
+    public SceneObject Build()
+    {
+        var root = _build();
+        if (root.IsLive) throw new InvalidOperationException($"Template '{Name}' returned an object that is already in the scene.");
+        return root;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,108 @@
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+
+namespace TrackBrawl.Engine.Timing;
+
+/// <summary>
+/// Runs routines. A routine's first step runs inside <see cref="Start"/>; later steps run at the stage its
+/// wait names. Routines started during a stage are first resumed at the next one. A routine that throws is
+/// logged and ends.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly Clock _clock;
+    private readonly List<Routine> _running = new();
+    private int _physicsSteps;
+
+    internal RoutineRunner(Clock clock) => _clock = clock;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+        _running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine) => routine.IsRunning = false;
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].IsRunning = false;
+    }
+
+    /// <summary>Frame step 5, after Update: every wait except end-of-frame and physics step.</summary>
+    internal void RunUpdateStage() => RunStage(physics: false, endOfFrame: false);
+
+    /// <summary>Frame step 4, after FixedUpdate of each physics step.</summary>
+    internal void RunPhysicsStage()
+    {
+        _physicsSteps++;
+        RunStage(physics: true, endOfFrame: false);
+    }
+
+    /// <summary>Frame step 10.</summary>
+    internal void RunEndOfFrameStage() => RunStage(physics: false, endOfFrame: true);
+
+    private void RunStage(bool physics, bool endOfFrame)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning || !IsDue(r, physics, endOfFrame)) continue;
+            Advance(r);
+        }
+        _running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsDue(Routine r, bool physics, bool endOfFrame)
+    {
+        var w = r.Waiting;
+        if (physics) return w.Kind == WaitKind.PhysicsStep && _physicsSteps > r.YieldFrame;
+        if (endOfFrame) return w.Kind == WaitKind.EndOfFrame && _clock.FrameCount >= r.YieldFrame;
+        return w.Kind switch
+        {
+            WaitKind.NextFrame => _clock.FrameCount > r.YieldFrame,
+            WaitKind.Seconds => _clock.GameTime >= r.ResumeAt && _clock.FrameCount > r.YieldFrame,
+            WaitKind.RealSeconds => _clock.RealTime >= r.ResumeAt && _clock.FrameCount > r.YieldFrame,
+            WaitKind.Until => w.Condition!(),
+            WaitKind.Routine => w.Inner == null || !w.Inner.IsRunning,
+            _ => false,
+        };
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Steps.MoveNext(); }
+        catch (Exception e)
+        {
+            Lifecycle.ReportException(r.Owner, "routine", e);
+            r.IsRunning = false;
+            return;
+        }
+        if (!more || !r.IsRunning)
+        {
+            r.IsRunning = false;
+            return;
+        }
+        var wait = r.Steps.Current;
+        r.Waiting = wait;
+        switch (wait.Kind)
+        {
+            case WaitKind.Seconds: r.ResumeAt = _clock.GameTime + wait.Duration; r.YieldFrame = _clock.FrameCount; break;
+            case WaitKind.RealSeconds: r.ResumeAt = _clock.RealTime + wait.Duration; r.YieldFrame = _clock.FrameCount; break;
+            case WaitKind.PhysicsStep: r.YieldFrame = _physicsSteps; break;
+            default: r.YieldFrame = _clock.FrameCount; break;
+        }
+    }
+}
