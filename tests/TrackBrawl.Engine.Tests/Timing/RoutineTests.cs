@@ -1,0 +1,120 @@
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Timing;
+
+namespace TrackBrawl.Engine.Tests.Timing;
+
+[Collection("World")]
+public class RoutineTests
+{
+    private readonly HeadlessGame _game = new();
+    private readonly Probe _probe;
+
+    public RoutineTests()
+    {
+        _probe = Scene.CreateObject("P").AddComponent<Probe>();
+        _game.Step(); // frame 1: started
+        _probe.Journal.Clear();
+    }
+
+    private List<string> Steps() => _probe.Journal.Where(j => j.Contains(".step")).ToList();
+
+    public static TheoryData<string, int> Waits => new()
+    {
+        // wait, frame on which step 1 runs (routine started between frames 1 and 2)
+        { "next", 2 },
+        { "seconds0.1", 7 },      // 6 frames of 1/60 s
+        { "physics", 2 },          // 2/60 s is the first time 0.02 s has accumulated
+        { "endofframe", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void Each_wait_resumes_on_the_expected_frame(string wait, int frame)
+    {
+        var w = wait switch
+        {
+            "next" => Wait.NextFrame,
+            "seconds0.1" => Wait.Seconds(0.1f),
+            "physics" => Wait.PhysicsStep,
+            _ => Wait.EndOfFrame,
+        };
+        _probe.StartRoutine(_probe.Steps(w));
+        Assert.Equal(new[] { "P.step0" }, Steps()); // first step runs inside StartRoutine
+        _game.Step(10);
+        Assert.Equal(new[] { "P.step0", $"P.step1@{frame}" }, Steps());
+    }
+
+    [Fact]
+    public void Game_seconds_stop_at_time_scale_zero_while_real_seconds_go_on()
+    {
+        _probe.StartRoutine(_probe.Steps(Wait.Seconds(0.05f)));
+        var real = _probe.StartRoutine(_probe.Steps(Wait.RealSeconds(0.05f)));
+        Time.TimeScale = 0f;
+        _game.Step(10);
+        Assert.False(real.IsRunning);
+        Assert.Single(Steps(), s => s.StartsWith("P.step1@"));
+        Time.TimeScale = 1f;
+        _game.Step(4);
+        Assert.Equal(2, Steps().Count(s => s.StartsWith("P.step1@")));
+    }
+
+    [Fact]
+    public void Routines_end_with_their_owner_and_one_that_throws_is_logged()
+    {
+        var a = _probe.StartRoutine(_probe.Steps(Wait.NextFrame, Wait.NextFrame));
+        _probe.StopRoutine(a);
+        Assert.False(a.IsRunning);
+
+        using var log = new Platform.LogRecorder();
+        var bad = _probe.StartRoutine(Throwing());
+        _game.Step(2);
+        Assert.False(bad.IsRunning);
+        Assert.Single(log.Errors);
+
+        var c = _probe.StartRoutine(_probe.Steps(Wait.Seconds(1)));
+        Scene.Destroy(_probe.SceneObject);
+        _game.Step();
+        Assert.False(c.IsRunning);
+    }
+
+    private static IEnumerator<Wait> Throwing()
+    {
+        yield return Wait.NextFrame;
+        throw new InvalidOperationException("routine failure");
+    }
+
+    [Fact]
+    public void Scheduled_calls_by_name_run_once_or_repeat_until_cancelled()
+    {
+        _probe.Schedule(nameof(Probe.Ping), 0.05f);
+        _game.Step(2);
+        Assert.DoesNotContain("P.Ping", _probe.Journal);
+        Assert.True(_probe.IsScheduled(nameof(Probe.Ping)));
+        _game.Step(2);
+        Assert.Single(_probe.Journal, "P.Ping");
+        Assert.False(_probe.IsScheduled());
+
+        _probe.Journal.Clear();
+        _probe.ScheduleRepeating(nameof(Probe.Ping), 0f, 0.1f);
+        _game.Step(30); // 0.5 s: calls at 0, 0.1, … 0.5
+        int calls = _probe.Journal.Count(j => j == "P.Ping");
+        Assert.InRange(calls, 5, 6);
+        _probe.CancelScheduled(nameof(Probe.Ping));
+        _game.Step(30);
+        Assert.Equal(calls, _probe.Journal.Count(j => j == "P.Ping"));
+
+        Assert.Throws<ArgumentException>(() => _probe.Schedule("NoSuchMethod", 1f));
+    }
+
+    [Fact]
+    public void Physics_steps_are_fixed_and_capped()
+    {
+        _game.Step(60);
+        Assert.Equal(50, _probe.Journal.Count(j => j == "P.FixedUpdate")); // 1 s of 0.02 s steps
+        _probe.Journal.Clear();
+        Time.TimeScale = 0f;
+        _game.Step(10);
+        Assert.DoesNotContain("P.FixedUpdate", _probe.Journal);
+    }
+}
