@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace TrackBrawl.Engine.Objects.TileMaps;
+
+/// <summary>A whole-number 3D vector: a grid cell (x, y, layer z) or any integer position.</summary>
+public readonly record struct Int3(int X, int Y, int Z)
+{
+    public static readonly Int3 Zero = new(0, 0, 0);
+
+    public static Int3 operator +(Int3 a, Int3 b) => new(a.X + b.X, a.Y + b.Y, a.Z + b.Z);
+    public static Int3 operator -(Int3 a, Int3 b) => new(a.X - b.X, a.Y - b.Y, a.Z - b.Z);
+
+    public static implicit operator Vector3(Int3 v) => new(v.X, v.Y, v.Z);
+
+    public override string ToString() => $"({X}, {Y}, {Z})";
+}

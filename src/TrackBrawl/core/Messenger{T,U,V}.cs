@@ -1,0 +1,38 @@
+namespace TrackBrawl.Core;
+
+/// <summary>
+/// Events with three arguments. Listeners run at once, in subscription order, before <c>Broadcast</c> returns;
+/// an exception from a listener ends the broadcast and reaches the broadcaster. Each event name has one
+/// listener signature: action listeners and function listeners returning R are different signatures.
+/// Listeners are identified by their target and method, so a handler built again from the same owner
+/// and method removes the registration.
+/// </summary>
+public static class Messenger<T, U, V>
+{
+    public static void AddListener(string eventType, Action<T, U, V> handler) => MessengerInternal.AddListener(eventType, handler);
+
+    public static void AddListener<R>(string eventType, Func<T, U, V, R> handler) => MessengerInternal.AddListener(eventType, handler);
+
+    public static void RemoveListener(string eventType, Action<T, U, V> handler) => MessengerInternal.RemoveListener(eventType, handler);
+
+    public static void RemoveListener<R>(string eventType, Func<T, U, V, R> handler) => MessengerInternal.RemoveListener(eventType, handler);
+
+    public static void Broadcast(string eventType, T arg1, U arg2, V arg3) => Broadcast(eventType, arg1, arg2, arg3, MessengerInternal.DEFAULT_MODE);
+
+    public static void Broadcast(string eventType, T arg1, U arg2, V arg3, MessengerMode mode)
+    {
+        MessengerInternal.OnBroadcasting(eventType, mode);
+        MessengerInternal.Listeners<Action<T, U, V>>(eventType)?.Invoke(arg1, arg2, arg3);
+    }
+
+    /// <summary>Calls the function listeners and hands each result to <paramref name="returnCall"/> before calling the next.</summary>
+    public static void Broadcast<R>(string eventType, T arg1, U arg2, V arg3, Action<R> returnCall) =>
+        Broadcast(eventType, arg1, arg2, arg3, returnCall, MessengerInternal.DEFAULT_MODE);
+
+    public static void Broadcast<R>(string eventType, T arg1, U arg2, V arg3, Action<R> returnCall, MessengerMode mode)
+    {
+        MessengerInternal.OnBroadcasting(eventType, mode);
+        var listeners = MessengerInternal.Listeners<Func<T, U, V, R>>(eventType);
+        foreach (var handler in Delegate.EnumerateInvocationList(listeners)) returnCall(handler(arg1, arg2, arg3));
+    }
+}
