@@ -1,0 +1,36 @@
+namespace TrackBrawl.Engine.Storage;
+
+/// <summary>Where the program keeps what it writes: the save file, preferences and the log.</summary>
+public static class AppPaths
+{
+    private const string AppFolder = "trackbrawl";
+    private static string? _override;
+
+    /// <summary>
+    /// The persistent data directory, created on first use: <c>$XDG_DATA_HOME/trackbrawl</c>, else
+    /// <c>~/.local/share/trackbrawl</c> (the local application-data folder on other systems).
+    /// Setting it (the <c>--data-dir</c> option, tests) overrides the default; setting null restores it.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get
+        {
+            string dir = _override ?? DefaultDataDirectory();
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        set => _override = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", AppFolder);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace TrackBrawl.Engine.Storage;
+
+/// <summary>
+/// Reads configuration records from a folder of JSON files. Each file is one record:
+/// <c>{ "$type": "SomeRecord", "Field": value, ... }</c>, where the fields are the record type's public
+/// instance fields and settable properties, spelled exactly as declared. Files are read in ordinal
+/// file-name order, so "the first record of a type" is always the same one. Fields a file leaves out keep
+/// the values of a newly made record. Comments and trailing commas are allowed. Anything else wrong in a
+/// file raises a <see cref="ConfigurationException"/> naming the file, line and field.
+/// </summary>
+public sealed class ConfigurationLoader
+{
+    public const string TypeKey = "$type";
+
+    private static readonly JsonReaderOptions _readerOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonSerializerOptions _valueOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+    };
+
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> _members = new();
+
+    /// <param name="directory">The folder to read; <see cref="DefaultDirectory"/> when null.</param>
+    public ConfigurationLoader(string? directory = null) => Directory = directory ?? DefaultDirectory;
+
+    /// <summary><c>data/_Configuration</c> next to the program (never the working directory).</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "_Configuration");
+
+    public string Directory { get; }
+
+    /// <summary>The folder's <c>*.json</c> files in ordinal name order; empty when the folder is missing.</summary>
+    public IReadOnlyList<string> Files()
+    {
+        if (!System.IO.Directory.Exists(Directory)) return Array.Empty<string>();
+        var files = System.IO.Directory.GetFiles(Directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>
+    /// Every record of <paramref name="type"/> in the folder, in file-name order. Every file is checked,
+    /// so a broken file is reported whichever type is asked for.
+    /// </summary>
+    public List<object> LoadAll(Type type)
+    {
+        var records = new List<object>();
+        foreach (var file in Files())
+        {
+            var record = LoadFile(file, type);
+            if (record != null) records.Add(record);
+        }
+        return records;
+    }
+
+    /// <summary>The first record of <paramref name="type"/>, or null when the folder has none.</summary>
+    public object? LoadFirst(Type type)
+    {
+        var all = LoadAll(type);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    public T? LoadFirst<T>() where T : class => (T?)LoadFirst(typeof(T));
+
+    /// <summary>
+    /// Reads one file as a record of <paramref name="type"/>; null when the file holds a record of another type.
+    /// </summary>
+    public static object? LoadFile(string path, Type type)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ConfigurationException(path, 1, null, "the file cannot be read: " + e.Message, e);
+        }
+        var json = StripByteOrderMark(bytes);
+        var typeName = ReadTypeName(path, json);
+        return typeName == type.Name ? Populate(path, json, type) : null;
+    }
+
+    private static ReadOnlySpan<byte> StripByteOrderMark(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsSpan(3) : bytes;
+
+    // First pass: the whole file must be valid JSON holding one object with a string "$type".
+    private static string ReadTypeName(string path, ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, _readerOptions);
+        string? typeName = null;
+        try
+        {
+            if (!reader.Read()) throw new ConfigurationException(path, 1, null, "the file is empty; expected a JSON object with a \"$type\"");
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new ConfigurationException(path, LineOf(json, reader.TokenStartIndex), null,
+                    $"expected a JSON object {{ \"$type\": ..., fields }}, found {Describe(ref reader)}");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isType = reader.ValueTextEquals(TypeKey);
+                reader.Read();
+                if (isType)
+                {
+                    if (reader.TokenType != JsonTokenType.String)
+                        throw new ConfigurationException(path, LineOf(json, reader.TokenStartIndex), TypeKey,
+                            $"expected the record type's name as a string, found {Describe(ref reader)}");
+                    typeName = reader.GetString();
+                }
+                else reader.Skip();
+            }
+            while (reader.Read()) { }
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(path, e);
+        }
+        return typeName ?? throw new ConfigurationException(path, 1, TypeKey,
+            "missing; expected the record type's name, e.g. \"$type\": \"GameplayConfiguration\"");
+    }
+
+    // Second pass: the file is known to be well formed; each field is matched and converted.
+    private static object Populate(string path, ReadOnlySpan<byte> json, Type type)
+    {
+        var record = Activator.CreateInstance(type)
+            ?? throw new ConfigurationException(path, 1, null, $"{type.Name} cannot be made");
+        var members = MembersOf(type);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(json, _readerOptions);
+        reader.Read();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString()!;
+            int nameLine = LineOf(json, reader.TokenStartIndex);
+            if (name == TypeKey)
+            {
+                reader.Read();
+                continue;
+            }
+            if (!members.TryGetValue(name, out var member))
+                throw new ConfigurationException(path, nameLine, name,
+                    $"{type.Name} has no such field; expected one of {string.Join(", ", members.Keys)}");
+            if (!seen.Add(name))
+                throw new ConfigurationException(path, nameLine, name, "given twice; expected each field at most once");
+
+            reader.Read();
+            int valueLine = LineOf(json, reader.TokenStartIndex);
+            var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+            var found = Describe(ref reader);
+            object? value;
+            try
+            {
+                value = JsonSerializer.Deserialize(ref reader, memberType, _valueOptions);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                int line = e is JsonException { LineNumber: > 0 } je ? valueLine + (int)je.LineNumber.Value : valueLine;
+                throw new ConfigurationException(path, line, name, $"expected {Expected(memberType)}, found {found}", e);
+            }
+            if (member is FieldInfo field) field.SetValue(record, value);
+            else ((PropertyInfo)member).SetValue(record, value);
+        }
+        return record;
+    }
+
+    private static Dictionary<string, MemberInfo> MembersOf(Type type) => _members.GetOrAdd(type, t =>
+    {
+        var members = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
+        foreach (var field in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (!field.IsInitOnly) members[field.Name] = field;
+        foreach (var property in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
+                members[property.Name] = property;
+        return members;
+    });
+
+    private static ConfigurationException Malformed(string path, JsonException e)
+    {
+        int line = (int)(e.LineNumber ?? 0) + 1;
+        string detail = e.Message;
+        int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
+        return new ConfigurationException(path, line, null, "malformed JSON: " + detail, e);
+    }
+
+    private static int LineOf(ReadOnlySpan<byte> json, long index)
+    {
+        int line = 1;
+        int end = (int)Math.Min(index, json.Length);
+        for (int i = 0; i < end; i++)
+            if (json[i] == (byte)'\n') line++;
+        return line;
+    }
+
+    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
+    {
+        JsonTokenType.String => $"the text \"{reader.GetString()}\"",
+        JsonTokenType.Number => "the number " + System.Text.Encoding.UTF8.GetString(reader.ValueSpan),
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        JsonTokenType.Null => "null",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.StartObject => "an object",
+        _ => reader.TokenType.ToString(),
+    };
+
+    private static string Expected(Type type)
+    {
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        if (t == typeof(bool)) return "true or false";
+        if (t == typeof(float) || t == typeof(double) || t == typeof(decimal)) return "a number";
+        if (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte) || t == typeof(uint))
+            return "a whole number";
+        if (t == typeof(string)) return "a text in quotes";
+        if (t.IsEnum) return "one of " + string.Join(", ", Enum.GetNames(t));
+        if (t.IsArray) return "a list of " + Plural(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericArguments().Length == 1 && typeof(System.Collections.IEnumerable).IsAssignableFrom(t))
+            return "a list of " + Plural(t.GetGenericArguments()[0]);
+        return $"an object ({t.Name}) with its fields spelled as declared";
+    }
+
+    private static string Plural(Type element)
+    {
+        var e = Nullable.GetUnderlyingType(element) ?? element;
+        if (e == typeof(string)) return "texts";
+        if (e == typeof(bool)) return "true/false values";
+        if (e == typeof(float) || e == typeof(double)) return "numbers";
+        if (e == typeof(int) || e == typeof(long)) return "whole numbers";
+        return e.Name + " objects";
+    }
+}
