@@ -1,0 +1,118 @@
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+
+namespace TrackBrawl.Engine.Tweens;
+
+/// <summary>
+/// Steps the world's tweens after Update, routines and scheduled calls (frame step 5), in the order they were
+/// made. Get it with <c>World.Current.GetSystem&lt;TweenSystem&gt;()</c>; the makers on <see cref="Tween"/> do.
+/// Tweens made during a step start counting at the next frame. A tween whose value write or completion
+/// callback throws is logged with its target and stopped; the others go on. Stepping allocates nothing.
+/// </summary>
+public sealed class TweenSystem : IWorldSystem
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly Action<Behaviour> _onOwnerStopped;
+    private int _frame;
+
+    /// <summary>Joins the current world: listens for its behaviours stopping, to end the tweens they own.</summary>
+    public TweenSystem()
+    {
+        _onOwnerStopped = StopOwnedBy;
+        if (World.HasCurrent) World.Current.OwnerStopped += _onOwnerStopped;
+    }
+
+    public FrameStage Stage => FrameStage.AfterUpdate;
+
+    /// <summary>Tweens still playing or waiting for their delay.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].IsPlaying) n++;
+            return n;
+        }
+    }
+
+    /// <summary>True when any playing tween drives <paramref name="target"/> (or, for a scene object, any of its parts).</summary>
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].IsPlaying && Matches(_tweens[i], target)) return true;
+        return false;
+    }
+
+    internal void Add(Tween tween)
+    {
+        tween.MadeOnFrame = World.HasCurrent ? World.Current.Clock.FrameCount : _frame;
+        _tweens.Add(tween);
+    }
+
+    /// <param name="deltaTime">The frame's game seconds; real seconds come from the current world's clock.</param>
+    public void Step(float deltaTime)
+    {
+        var clock = World.Current.Clock;
+        _frame = clock.FrameCount;
+        float real = clock.UnscaledDeltaTime;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsPlaying || tween.MadeOnFrame >= _frame) continue;
+            try { tween.Advance(deltaTime, real); }
+            catch (Exception e)
+            {
+                tween.Kill();
+                Log.Error($"{tween} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Stops every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their goals first.</summary>
+    /// <returns>How many tweens were stopped.</returns>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int n = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (!tween.IsPlaying || !Matches(tween, target)) continue;
+            tween.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Stops every tween without completing it.</summary>
+    public void KillAll()
+    {
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill();
+    }
+
+    private static bool Matches(Tween tween, object target) =>
+        ReferenceEquals(tween.Target, target) || ReferenceEquals(tween.TargetObject, target);
+
+    private void StopOwnedBy(Behaviour owner)
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+            if (ReferenceEquals(_tweens[i].Owner, owner)) _tweens[i].Kill();
+    }
+
+    // Removes ended tweens and keeps the order of the rest, since later tweens of one value win.
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (!t.IsPlaying) continue;
+            if (write != read) _tweens[write] = t;
+            write++;
+        }
+        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+}
