@@ -100,11 +100,12 @@ public sealed class ConfigurationLoader
     // First pass: the whole file must be valid JSON holding one object with a string "$type".
     private static string ReadTypeName(string path, ReadOnlySpan<byte> json)
     {
+        if (IsBlank(json)) throw new ConfigurationException(path, 1, null, "the file is empty; expected a JSON object with a \"$type\"");
         var reader = new Utf8JsonReader(json, _readerOptions);
         string? typeName = null;
         try
         {
-            if (!reader.Read()) throw new ConfigurationException(path, 1, null, "the file is empty; expected a JSON object with a \"$type\"");
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
                 throw new ConfigurationException(path, LineOf(json, reader.TokenStartIndex), null,
                     $"expected a JSON object {{ \"$type\": ..., fields }}, found {Describe(ref reader)}");
@@ -193,6 +194,13 @@ public sealed class ConfigurationLoader
         int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
         return new ConfigurationException(path, line, null, "malformed JSON: " + detail, e);
+    }
+
+    private static bool IsBlank(ReadOnlySpan<byte> json)
+    {
+        for (int i = 0; i < json.Length; i++)
+            if (json[i] is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        return true;
     }
 
     private static int LineOf(ReadOnlySpan<byte> json, long index)

@@ -1,0 +1,68 @@
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Storage;
+
+namespace TrackBrawl.Engine.Tests.Storage;
+
+[Collection("World")]
+public sealed class AppPathsTests
+{
+    [Fact]
+    public void The_data_directory_is_under_XDG_DATA_HOME_and_an_override_wins_both_made_on_demand()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? savedHome = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir.Path);
+            AppPaths.DataDirectory = null!;
+            Assert.Equal(Path.Combine(dir.Path, "trackbrawl"), AppPaths.DataDirectory);
+            Assert.True(Directory.Exists(Path.Combine(dir.Path, "trackbrawl")));
+
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Environment.SetEnvironmentVariable("HOME", dir.File("home"));
+            Assert.Equal(Path.Combine(dir.File("home"), ".local", "share", "trackbrawl"), AppPaths.DataDirectory);
+
+            AppPaths.DataDirectory = dir.File("custom");
+            Assert.Equal(dir.File("custom"), AppPaths.DataDirectory);
+            Assert.True(Directory.Exists(dir.File("custom")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+            Environment.SetEnvironmentVariable("HOME", savedHome);
+            AppPaths.DataDirectory = null!;
+        }
+    }
+
+    [Fact]
+    public void The_log_file_sink_appends_lines_until_detached()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(LogFileSink.FileName), "earlier run\n");
+        bool console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        try
+        {
+            using (var sink = LogFileSink.Attach(dir.Path))
+            {
+                Assert.NotNull(sink);
+                Log.Info("Menu");
+                Log.Warning("careful");
+            }
+            Log.Info("after detaching");
+        }
+        finally
+        {
+            Log.WriteToConsole = console;
+        }
+
+        var lines = File.ReadAllLines(dir.File(LogFileSink.FileName));
+        Assert.Equal("earlier run", lines[0]);
+        int menu = Array.FindIndex(lines, l => l.EndsWith(" Menu", StringComparison.Ordinal));
+        Assert.True(menu > 0);
+        Assert.True(Array.FindIndex(lines, l => l.EndsWith(" Warning: careful", StringComparison.Ordinal)) > menu);
+        Assert.DoesNotContain(lines, l => l.Contains("after detaching"));
+    }
+}
