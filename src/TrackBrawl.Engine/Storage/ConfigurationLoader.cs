@@ -168,6 +168,7 @@ public sealed class ConfigurationLoader
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
                 int line = e is JsonException { LineNumber: > 0 } je ? valueLine + (int)je.LineNumber.Value : valueLine;
+                if (found is "a list" or "an object") found += " where " + Inner(name, e);
                 throw new ConfigurationException(path, line, name, $"expected {Expected(memberType)}, found {found}", e);
             }
             if (member is FieldInfo field) field.SetValue(record, value);
@@ -194,6 +195,17 @@ public sealed class ConfigurationLoader
         int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
         return new ConfigurationException(path, line, null, "malformed JSON: " + detail, e);
+    }
+
+    // "Names[1]: The JSON value could not be converted to System.String" from the serializer's own report.
+    private static string Inner(string field, Exception e)
+    {
+        string detail = e.Message;
+        int cut = detail.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0) detail = detail[..cut];
+        detail = detail.TrimEnd(' ', '.');
+        string at = e is JsonException { Path: { Length: > 1 } p } && p.StartsWith('$') ? field + p[1..] : field;
+        return at + " is wrong: " + detail;
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> json)
