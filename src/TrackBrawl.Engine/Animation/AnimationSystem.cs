@@ -1,0 +1,89 @@
+using TrackBrawl.Engine.Hosting;
+
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>
+/// Frame step 6: advances every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/> (firing their clip
+/// events), then simulates every enabled <see cref="ParticleEmitter"/>, on game time. Components join on enable
+/// and leave on disable or destroy; ones that join during a step are stepped from the next frame. Also keeps
+/// the enabled <see cref="SkinnedMesh"/>es and emitters for the renderer to walk without searching the scene.
+/// Obtain it with <c>World.Current.GetSystem&lt;AnimationSystem&gt;()</c>.
+/// </summary>
+public sealed class AnimationSystem : IWorldSystem
+{
+    private readonly List<Animator> _animators = new();
+    private readonly List<ClipPlayer> _players = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<SkinnedMesh> _meshes = new();
+    private Animator[] _animatorSnapshot = new Animator[16];
+    private ClipPlayer[] _playerSnapshot = new ClipPlayer[16];
+    private ParticleEmitter[] _emitterSnapshot = new ParticleEmitter[16];
+
+    public FrameStage Stage => FrameStage.Animation;
+
+    /// <summary>Enabled animators, in the order they were enabled.</summary>
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    /// <summary>Enabled particle emitters (the renderer draws their live particles).</summary>
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>Enabled skinned meshes on active objects (the renderer draws these).</summary>
+    public IReadOnlyList<SkinnedMesh> SkinnedMeshes => _meshes;
+
+    /// <param name="deltaTime">Game seconds of this frame; animators set to real time read the clock's unscaled delta.</param>
+    public void Step(float deltaTime)
+    {
+        float real = World.HasCurrent ? World.Current.Clock.UnscaledDeltaTime : deltaTime;
+
+        int n = Snapshot(_animators, ref _animatorSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _animatorSnapshot[i];
+            if (!a.IsActiveAndEnabled) continue;
+            try { a.Step(deltaTime, real); }
+            catch (Exception e) { Lifecycle.ReportException(a, "Animate", e); }
+        }
+        Array.Clear(_animatorSnapshot, 0, n);
+
+        n = Snapshot(_players, ref _playerSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var p = _playerSnapshot[i];
+            if (!p.IsActiveAndEnabled) continue;
+            try { p.Step(deltaTime); }
+            catch (Exception e) { Lifecycle.ReportException(p, "Animate", e); }
+        }
+        Array.Clear(_playerSnapshot, 0, n);
+
+        n = Snapshot(_emitters, ref _emitterSnapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var em = _emitterSnapshot[i];
+            if (!em.IsActiveAndEnabled) continue;
+            try { em.Simulate(deltaTime); }
+            catch (Exception e) { Lifecycle.ReportException(em, "Simulate", e); }
+        }
+        Array.Clear(_emitterSnapshot, 0, n);
+    }
+
+    internal void Add(Animator a) => AddOnce(_animators, a);
+    internal void Remove(Animator a) => _animators.Remove(a);
+    internal void Add(ClipPlayer p) => AddOnce(_players, p);
+    internal void Remove(ClipPlayer p) => _players.Remove(p);
+    internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
+    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+    internal void Add(SkinnedMesh m) => AddOnce(_meshes, m);
+    internal void Remove(SkinnedMesh m) => _meshes.Remove(m);
+
+    private static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    private static int Snapshot<T>(List<T> list, ref T[] buffer)
+    {
+        if (buffer.Length < list.Count) buffer = new T[Math.Max(list.Count, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        return list.Count;
+    }
+}

@@ -1,0 +1,26 @@
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>One test over a parameter; a transition fires when all of its conditions hold.</summary>
+public readonly struct AnimatorCondition
+{
+    internal AnimatorCondition(AnimatorParameter parameter, AnimatorConditionMode mode, float threshold)
+    {
+        Parameter = parameter;
+        Mode = mode;
+        Threshold = threshold;
+    }
+
+    public AnimatorParameter Parameter { get; }
+    public AnimatorConditionMode Mode { get; }
+    public float Threshold { get; }
+
+    internal bool Holds(bool[] bools, float[] floats) => Mode switch
+    {
+        AnimatorConditionMode.IsTrue or AnimatorConditionMode.Triggered => bools[Parameter.Index],
+        AnimatorConditionMode.IsFalse => !bools[Parameter.Index],
+        AnimatorConditionMode.Greater => floats[Parameter.Index] > Threshold,
+        _ => floats[Parameter.Index] < Threshold,
+    };
+
+    public override string ToString() => $"{Parameter.Name} {Mode} {Threshold}";
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>
+/// The keys of one bone in a clip: local rotations and, optionally, local positions, each sorted by time
+/// (seconds from the clip's start). Before the first key the first value holds, after the last the last.
+/// </summary>
+public sealed class ClipChannel
+{
+    private readonly List<float> _rotationTimes = new();
+    private readonly List<Quaternion> _rotations = new();
+    private readonly List<float> _positionTimes = new();
+    private readonly List<Vector3> _positions = new();
+
+    internal ClipChannel(string bonePath) => BonePath = bonePath;
+
+    /// <summary>
+    /// Path of the bone below the animated object, such as "Hips/Spine/ArmL"; a single name is also searched
+    /// for anywhere below it; "" is the animated object itself.
+    /// </summary>
+    public string BonePath { get; }
+
+    public bool HasRotation => _rotations.Count > 0;
+    public bool HasPosition => _positions.Count > 0;
+    public int RotationKeyCount => _rotations.Count;
+    public int PositionKeyCount => _positions.Count;
+
+    /// <summary>Adds (or replaces, at an equal time) a local rotation key.</summary>
+    public void AddRotationKey(float time, Quaternion localRotation) =>
+        Insert(_rotationTimes, _rotations, time, Quaternion.Normalize(localRotation));
+
+    /// <summary>Adds (or replaces, at an equal time) a local position key in the parent's units.</summary>
+    public void AddPositionKey(float time, Vector3 localPosition) => Insert(_positionTimes, _positions, time, localPosition);
+
+    /// <summary>The local rotation at <paramref name="time"/> seconds; identity without rotation keys.</summary>
+    public Quaternion SampleRotation(float time, KeyInterpolation interpolation)
+    {
+        if (_rotations.Count == 0) return Quaternion.Identity;
+        int i = Segment(_rotationTimes, time, out float t);
+        if (t <= 0f) return _rotations[i];
+        return Quaternion.Slerp(_rotations[i], _rotations[i + 1], Ease(t, interpolation));
+    }
+
+    /// <summary>The local position at <paramref name="time"/> seconds; zero without position keys.</summary>
+    public Vector3 SamplePosition(float time, KeyInterpolation interpolation)
+    {
+        if (_positions.Count == 0) return Vector3.Zero;
+        int i = Segment(_positionTimes, time, out float t);
+        if (t <= 0f) return _positions[i];
+        return Vector3.Lerp(_positions[i], _positions[i + 1], Ease(t, interpolation));
+    }
+
+    private static float Ease(float t, KeyInterpolation interpolation) =>
+        interpolation == KeyInterpolation.Smooth ? t * t * (3f - 2f * t) : t;
+
+    /// <summary>Index of the key at or before <paramref name="time"/> and the fraction toward the next one.</summary>
+    private static int Segment(List<float> times, float time, out float fraction)
+    {
+        fraction = 0f;
+        int last = times.Count - 1;
+        if (time <= times[0]) return 0;
+        if (time >= times[last]) return last;
+        int lo = 0, hi = last;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (times[mid] <= time) lo = mid; else hi = mid;
+        }
+        float span = times[hi] - times[lo];
+        fraction = span > 0f ? (time - times[lo]) / span : 0f;
+        return lo;
+    }
+
+    private static void Insert<T>(List<float> times, List<T> values, float time, T value)
+    {
+        if (!float.IsFinite(time) || time < 0f) throw new ArgumentOutOfRangeException(nameof(time), "Key times are seconds ≥ 0.");
+        int i = times.Count;
+        while (i > 0 && times[i - 1] > time) i--;
+        if (i > 0 && times[i - 1] == time) { values[i - 1] = value; return; }
+        times.Insert(i, time);
+        values.Insert(i, value);
+    }
+}

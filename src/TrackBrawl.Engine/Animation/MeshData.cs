@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>
+/// A triangle mesh in its object's local frame (world units): positions, unit normals and triangle indices,
+/// plus named morph targets. Built once and shared by every object that shows it; do not change the arrays
+/// after it is in use. Triangles are wound so that cross(b − a, c − a) points out of the surface in the
+/// engine's left-handed frame; a renderer that mirrors x into a right-handed frame must flip the winding.
+/// </summary>
+public sealed class MeshData
+{
+    private readonly List<MorphTarget> _morphTargets = new();
+
+    public MeshData(string name, Vector3[] positions, Vector3[] normals, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (normals.Length != positions.Length) throw new ArgumentException("One normal per position.", nameof(normals));
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come in threes (triangles).", nameof(indices));
+        for (int i = 0; i < indices.Length; i++)
+            if ((uint)indices[i] >= (uint)positions.Length) throw new ArgumentException($"Index {indices[i]} at {i} is out of range.", nameof(indices));
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            BoundsMin = Vector3.Min(BoundsMin, p);
+            BoundsMax = Vector3.Max(BoundsMax, p);
+        }
+        if (positions.Length == 0) BoundsMin = BoundsMax = Vector3.Zero;
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public int[] Indices { get; }
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Corners of the axis-aligned box around the undeformed positions (local frame).</summary>
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+
+    /// <summary>In the order added; the position is the index used by <see cref="SkinnedMesh.SetBlendShapeWeight"/>.</summary>
+    public IReadOnlyList<MorphTarget> MorphTargets => _morphTargets;
+
+    /// <summary>Adds a target and returns its index.</summary>
+    public int AddMorphTarget(MorphTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.PositionDeltas.Length != VertexCount)
+            throw new ArgumentException($"Morph target '{target.Name}' has {target.PositionDeltas.Length} deltas; mesh '{Name}' has {VertexCount} vertices.", nameof(target));
+        _morphTargets.Add(target);
+        return _morphTargets.Count - 1;
+    }
+
+    /// <summary>Adds a target made by <see cref="MorphTarget.FromFunction"/> and returns its index.</summary>
+    public int AddMorphTarget(string name, Func<Vector3, Vector3, Vector3> displacement) =>
+        AddMorphTarget(MorphTarget.FromFunction(name, this, displacement));
+
+    /// <summary>Index of the target with this name, or −1.</summary>
+    public int GetMorphTargetIndex(string name)
+    {
+        for (int i = 0; i < _morphTargets.Count; i++)
+            if (_morphTargets[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Area-weighted vertex normals of <paramref name="positions"/> over this mesh's triangles, into <paramref name="normals"/>.</summary>
+    public void ComputeNormals(ReadOnlySpan<Vector3> positions, Span<Vector3> normals)
+    {
+        normals.Clear();
+        var idx = Indices;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : Normals[i];
+        }
+    }
+
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles, {MorphTargets.Count} morph targets)";
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>
+/// A particle effect: bursts (<see cref="Emit"/>, <see cref="BurstCount"/> on <see cref="Play"/>) and continuous
+/// emission at <see cref="EmissionRate"/>, into a fixed-capacity pool (a full pool drops new particles). Particles
+/// leave the emitter's position in a cone of <see cref="SpreadAngle"/> degrees around <see cref="Direction"/>
+/// (emitter's local frame), fall by <see cref="GravityFactor"/> × <see cref="Gravity"/>, and blend size and colour
+/// from start to end over their life. Random draws come from the shared <see cref="Rng"/>.
+/// Simulated at frame step 6 on game time while active and enabled; a disabled emitter is frozen.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _live;
+    private float _emitClock;
+    private float _emitDebt;
+    private AnimationSystem? _system;
+
+    /// <summary>World acceleration applied at <see cref="GravityFactor"/> 1 (world units per second²).</summary>
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Most particles alive at once. Setting it clears the live particles.</summary>
+    public int Capacity
+    {
+        get => _particles.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "Capacity is at least 1.");
+            _particles = new Particle[value];
+            _live = 0;
+        }
+    }
+
+    /// <summary>Particles emitted at once by each <see cref="Play"/>.</summary>
+    public int BurstCount { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; }
+
+    /// <summary>Seconds of emission after <see cref="Play"/> unless <see cref="Looping"/>.</summary>
+    public float Duration { get; set; } = 1f;
+
+    /// <summary>Emit until <see cref="Stop"/>. On by default.</summary>
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Calls <see cref="Play"/> whenever the component is enabled. On by default.</summary>
+    public bool PlayOnEnable { get; set; } = true;
+
+    public float LifetimeMin { get; set; } = 1f;
+    public float LifetimeMax { get; set; } = 1f;
+
+    /// <summary>Start speed range in world units per second.</summary>
+    public float StartSpeedMin { get; set; } = 1f;
+    public float StartSpeedMax { get; set; } = 1f;
+
+    /// <summary>Central emission direction in the emitter's local frame (normalised when used).</summary>
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+
+    /// <summary>Half-angle of the emission cone, degrees (0 = straight along <see cref="Direction"/>, 180 = all round).</summary>
+    public float SpreadAngle { get; set; } = 25f;
+
+    /// <summary>Particles start at a random point within this radius of the emitter (world units).</summary>
+    public float EmitRadius { get; set; }
+
+    public float GravityFactor { get; set; }
+
+    /// <summary>Diameters in world units at birth and at death.</summary>
+    public float StartSize { get; set; } = 0.2f;
+    public float EndSize { get; set; } = 0.2f;
+
+    public Rgba StartColor { get; set; } = Rgba.White;
+    public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0f);
+
+    /// <summary>Self-lit particles (sparks, glows).</summary>
+    public bool Emissive { get; set; }
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
+
+    /// <summary>Continuous emission is running.</summary>
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Emitting, or particles still alive.</summary>
+    public bool IsAlive => IsEmitting || _live > 0;
+
+    public int LiveCount => _live;
+
+    /// <summary>The live particles, in no particular order; positions in <see cref="SimulationSpace"/>.</summary>
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _live);
+
+    /// <summary>A live particle's position in the world.</summary>
+    public Vector3 WorldPosition(in Particle p) =>
+        SimulationSpace == SimulationSpace.World ? p.Position : Transform.TransformPoint(p.Position);
+
+    /// <summary>Emits <see cref="BurstCount"/> now and starts continuous emission (restarting its duration).</summary>
+    public void Play()
+    {
+        IsEmitting = EmissionRate > 0f && (Looping || Duration > 0f);
+        _emitClock = 0f;
+        _emitDebt = 0f;
+        if (BurstCount > 0) Emit(BurstCount);
+    }
+
+    /// <summary>Stops emitting; particles already out live their lives. With <paramref name="clear"/> they vanish too.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear) Clear();
+    }
+
+    public void Clear() => _live = 0;
+
+    /// <summary>Emits up to <paramref name="count"/> particles now (fewer when the pool is full), playing or not.</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0 || SceneObject == null) return;
+        Vector3 origin;
+        Quaternion rotation;
+        if (SimulationSpace == SimulationSpace.World) { origin = Transform.Position; rotation = Transform.Rotation; }
+        else { origin = Vector3.Zero; rotation = Quaternion.Identity; }
+        var axis = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Direction) : Vector3.UnitY;
+        axis = Vector3.Transform(axis, rotation);
+        for (int i = 0; i < count && _live < _particles.Length; i++)
+        {
+            ref var p = ref _particles[_live++];
+            p.Position = origin + (EmitRadius > 0f ? InsideSphere() * EmitRadius : Vector3.Zero);
+            p.Velocity = InCone(axis, SpreadAngle) * Rng.Range(StartSpeedMin, StartSpeedMax);
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(1e-3f, Rng.Range(LifetimeMin, LifetimeMax));
+            p.Size = StartSize;
+            p.Color = StartColor;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _system = World.Current.GetSystem<AnimationSystem>();
+        _system.Add(this);
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
+
+    /// <summary>Ages, moves and retires the live particles, then emits what the rate owes for this step.</summary>
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        var g = Gravity * GravityFactor;
+        if (SimulationSpace == SimulationSpace.Local) g = Transform.InverseTransformDirection(g);
+        for (int i = 0; i < _live;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_live];
+                continue;
+            }
+            p.Velocity += g * dt;
+            p.Position += p.Velocity * dt;
+            float t = p.Age / p.Lifetime;
+            p.Size = StartSize + (EndSize - StartSize) * t;
+            p.Color = Rgba.Lerp(StartColor, EndColor, t);
+            i++;
+        }
+        if (!IsEmitting) return;
+        float emitFor = dt;
+        if (!Looping)
+        {
+            emitFor = MathF.Min(dt, Duration - _emitClock);
+            _emitClock += dt;
+            if (_emitClock >= Duration) IsEmitting = false;
+        }
+        _emitDebt += EmissionRate * MathF.Max(0f, emitFor);
+        int n = (int)_emitDebt;
+        _emitDebt -= n;
+        Emit(n);
+    }
+
+    private static Vector3 InsideSphere()
+    {
+        // Rejection sampling: uniform in the unit ball.
+        for (int k = 0; k < 16; k++)
+        {
+            var v = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+        return Vector3.Zero;
+    }
+
+    /// <summary>A unit vector uniformly inside the cone of <paramref name="halfAngleDegrees"/> about <paramref name="axis"/>.</summary>
+    private static Vector3 InCone(Vector3 axis, float halfAngleDegrees)
+    {
+        float cosMax = MathF.Cos(Math.Clamp(halfAngleDegrees, 0f, 180f) * MathX.Deg2Rad);
+        float cos = 1f - Rng.Value * (1f - cosMax);
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float phi = Rng.Value * 2f * MathF.PI;
+        var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(side, axis));
+        var v = Vector3.Cross(axis, u);
+        return axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
+    }
+}

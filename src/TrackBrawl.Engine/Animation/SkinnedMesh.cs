@@ -1,0 +1,153 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Engine.Animation;
+
+/// <summary>
+/// Shows a <see cref="MeshData"/> deformed by its morph targets ("blend shapes"), weights 0–100 each.
+/// The mesh is placed by <see cref="LocalToWorld"/>: its own object's transform, or the transform of
+/// <see cref="Bone"/> when set (rigid binding; there is no per-vertex skinning). The deformed vertices are
+/// recomputed only when read after a weight changed; <see cref="Version"/> tells a renderer when to re-upload.
+/// </summary>
+public sealed class SkinnedMesh : Component
+{
+    private MeshData? _mesh;
+    private float[] _weights = Array.Empty<float>();
+    private Vector3[]? _positions;
+    private Vector3[]? _normals;
+    private bool _dirty;
+    private int _nonZero;
+    private AnimationSystem? _system;
+
+    /// <summary>The shared base mesh. Setting it clears every weight.</summary>
+    public MeshData? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            _weights = new float[value?.MorphTargets.Count ?? 0];
+            _positions = _normals = null;
+            _nonZero = 0;
+            _dirty = false;
+            Version++;
+        }
+    }
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Draws a blob shadow under the mesh.</summary>
+    public bool CastsShadow { get; set; }
+
+    /// <summary>When set, the mesh follows this transform instead of its own object's.</summary>
+    public Transform? Bone { get; set; }
+
+    /// <summary>Mesh frame to world (row-vector matrix, v * M).</summary>
+    public Matrix4x4 LocalToWorld => (Bone != null && !Bone.SceneObject.IsDestroyed ? Bone : Transform).LocalToWorld;
+
+    /// <summary>Morph targets of the mesh (targets added to the mesh later count from the next <see cref="Mesh"/> set).</summary>
+    public int BlendShapeCount => _weights.Length;
+
+    /// <summary>Bumped whenever the deformed vertices change (a weight changed, or the mesh was replaced).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True while some weight is above 0, so <see cref="Positions"/> is this object's own copy.</summary>
+    public bool IsDeformed => _nonZero > 0;
+
+    /// <summary>Weight of morph target <paramref name="index"/>, clamped to 0–100; the vertices move by weight/100 × delta.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        CheckIndex(index);
+        weight = Math.Clamp(weight, 0f, 100f);
+        float old = _weights[index];
+        if (old == weight) return;
+        if (old == 0f) _nonZero++;
+        else if (weight == 0f) _nonZero--;
+        _weights[index] = weight;
+        _dirty = true;
+        Version++;
+    }
+
+    public float GetBlendShapeWeight(int index)
+    {
+        CheckIndex(index);
+        return _weights[index];
+    }
+
+    /// <summary>Deformed positions, mesh frame. The base mesh's own array while no weight is set.</summary>
+    public ReadOnlySpan<Vector3> Positions
+    {
+        get
+        {
+            if (_mesh == null) return ReadOnlySpan<Vector3>.Empty;
+            if (_nonZero == 0) return _mesh.Positions;
+            Refresh();
+            return _positions;
+        }
+    }
+
+    /// <summary>Deformed unit normals, mesh frame.</summary>
+    public ReadOnlySpan<Vector3> Normals
+    {
+        get
+        {
+            if (_mesh == null) return ReadOnlySpan<Vector3>.Empty;
+            if (_nonZero == 0) return _mesh.Normals;
+            Refresh();
+            return _normals;
+        }
+    }
+
+    /// <summary>Triangle indices of the base mesh (shared; morphs do not change them).</summary>
+    public ReadOnlySpan<int> Indices => _mesh == null ? ReadOnlySpan<int>.Empty : _mesh.Indices;
+
+    protected internal override void OnEnable()
+    {
+        _system = World.Current.GetSystem<AnimationSystem>();
+        _system.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
+
+    private void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)_weights.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{SceneObject?.Name}' mesh '{_mesh?.Name}' has {_weights.Length} blend shapes; no index {index}.");
+    }
+
+    private void Refresh()
+    {
+        var mesh = _mesh!;
+        int n = mesh.VertexCount;
+        _positions ??= new Vector3[n];
+        _normals ??= new Vector3[n];
+        if (!_dirty) return;
+        _dirty = false;
+        Array.Copy(mesh.Positions, _positions, n);
+        Array.Copy(mesh.Normals, _normals, n);
+        var targets = mesh.MorphTargets;
+        for (int t = 0; t < _weights.Length; t++)
+        {
+            float w = _weights[t] * 0.01f;
+            if (w == 0f) continue;
+            var dp = targets[t].PositionDeltas;
+            var dn = targets[t].NormalDeltas;
+            for (int i = 0; i < n; i++)
+            {
+                _positions[i] += dp[i] * w;
+                _normals[i] += dn[i] * w;
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float len = _normals[i].Length();
+            _normals[i] = len > 1e-12f ? _normals[i] / len : mesh.Normals[i];
+        }
+    }
+}
