@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TrackBrawl.Engine.Storage;
 
 /// <summary>Where the program keeps what it writes: the save file, preferences and the log.</summary>
@@ -11,6 +13,7 @@ public static class AppPaths
     /// <c>~/.local/share/trackbrawl</c> (the local application-data folder on other systems).
     /// Setting it (the <c>--data-dir</c> option, tests) overrides the default; setting null restores it.
     /// </summary>
+    [AllowNull]
     public static string DataDirectory
     {
         get

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Core;
@@ -18,6 +19,7 @@ public abstract class Configuration
     internal static int Generation { get; private set; }
 
     /// <summary>The folder the records are read from; the program's <c>data/_Configuration</c> unless set (tests).</summary>
+    [AllowNull]
     public static string Directory
     {
         get => _directory ?? ConfigurationLoader.DefaultDirectory;

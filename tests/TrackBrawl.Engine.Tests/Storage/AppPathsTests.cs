@@ -16,7 +16,7 @@ public sealed class AppPathsTests
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", dir.Path);
-            AppPaths.DataDirectory = null!;
+            AppPaths.DataDirectory = null;
             Assert.Equal(Path.Combine(dir.Path, "trackbrawl"), AppPaths.DataDirectory);
             Assert.True(Directory.Exists(Path.Combine(dir.Path, "trackbrawl")));
 
@@ -32,7 +32,7 @@ public sealed class AppPathsTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
             Environment.SetEnvironmentVariable("HOME", savedHome);
-            AppPaths.DataDirectory = null!;
+            AppPaths.DataDirectory = null;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
-        AppPaths.DataDirectory = null!;
+        AppPaths.DataDirectory = null;
         Preferences.Reload();
         _dir.Dispose();
     }

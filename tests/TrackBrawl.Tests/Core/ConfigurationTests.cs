@@ -19,8 +19,8 @@ public sealed class ConfigurationTests : IDisposable
 
     public void Dispose()
     {
-        Configuration.Directory = null!;
-        AppPaths.DataDirectory = null!;
+        Configuration.Directory = null;
+        AppPaths.DataDirectory = null;
         Preferences.Reload();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
@@ -28,7 +28,7 @@ public sealed class ConfigurationTests : IDisposable
     [Fact]
     public void Every_shipped_record_loads_with_values_the_game_can_play_with()
     {
-        Configuration.Directory = null!;
+        Configuration.Directory = null;
         var files = new ConfigurationLoader().Files();
         Assert.Equal(6, files.Count);
 
@@ -88,7 +88,7 @@ public sealed class ConfigurationTests : IDisposable
     [Fact]
     public void A_record_set_by_hand_lasts_until_a_new_world_or_a_reset()
     {
-        Configuration.Directory = null!;
+        Configuration.Directory = null;
         var custom = new LevelsConfiguration { AllLevels = { "only" } };
 
         LevelsConfiguration.instance = custom;

@@ -29,7 +29,7 @@ public sealed class PlayerProgressTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        AppPaths.DataDirectory = null!;
+        AppPaths.DataDirectory = null;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
