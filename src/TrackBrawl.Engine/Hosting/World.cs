@@ -24,6 +24,7 @@ public sealed class World
         Scheduler = new Scheduler(Clock);
         _current = this;
         Application.Reset();
+        Haptics.Reset();
     }
 
     /// <summary>The world the static facades read. Set by the newest world.</summary>
