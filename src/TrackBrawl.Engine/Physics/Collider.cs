@@ -1,9 +1,63 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Physics;
 
-/// <summary>Base of the collision shapes. A trigger reports overlaps instead of blocking.</summary>
+/// <summary>
+/// Base of the collision shapes. A trigger reports overlaps instead of blocking. A collider belongs to the
+/// nearest enabled <see cref="RigidBody"/> on its object or its parents (so a body's children form one compound
+/// body); without one it is static: it never moves by itself, follows its transform if the game moves it, still
+/// reports triggers to bodies and is found by queries. The shape is built from the object's scale when the
+/// collider is enabled or its dimensions change; moving a child collider relative to its body afterwards is not
+/// tracked.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    /// <summary>Reports enter / stay / exit overlaps and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody { get; internal set; }
+
+    /// <summary>World-space box around the shape as it stands now; an empty box at the object's position while disabled.</summary>
+    public Bounds Bounds => Owner?.BoundsOf(this) ?? new Bounds(SceneObject.IsLive ? Transform.Position : Vector3.Zero, Vector3.Zero);
+
+    /// <summary>Stable order of colliders in reports and query results: assigned when first enabled, never reused.</summary>
+    internal int Id { get; set; }
+
+    internal PhysicsWorld? Owner { get; set; }
+    internal ColliderShape? Shape { get; set; }
+
+    /// <summary>The Jitter body that carries <see cref="Shape"/>: the attached body's or this collider's own static one.</summary>
+    internal Jitter2.Dynamics.RigidBody? Carrier { get; set; }
+
+    /// <summary>Own static body, when no rigid body carries the shape.</summary>
+    internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+
+    /// <summary>Last world pose the static body was placed at, to notice when the game moves the object.</summary>
+    internal Vector3 SyncedPosition;
+    internal Quaternion SyncedRotation;
+
+    internal bool Pending { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space (world units before scale).</summary>
+    public abstract Vector3 Center { get; set; }
+
+    /// <summary>The shape centred on its own origin, scaled by the object's world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion extraRotation);
+
+    /// <summary>Rebuilds the shape after a dimension changed.</summary>
+    protected void DimensionsChanged() => Owner?.Rebuild(this);
+
+    protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddCollider(this);
+
+    protected internal override void OnDisable() => Owner?.RemoveCollider(this);
 }

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using TrackBrawl.Engine.Objects;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace TrackBrawl.Engine.Physics;
+
+// Bodies, colliders and joints coming and going.
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.Owner == this) return;
+        if (rb.Id == 0) rb.Id = ++_nextBodyId;
+        rb.Owner = this;
+        var n = _world.CreateRigidBody();
+        n.Tag = rb;
+        rb.Native = n;
+        var t = rb.Transform;
+        rb.Depth = Depth(t);
+        Place(rb, t.Position, t.Rotation, updateTree: false);
+        rb.StepStartPosition = t.Position;
+        ApplySettings(rb);
+        UpdateMass(rb);
+        if (!rb.IsKinematic)
+        {
+            n.Velocity = rb.StoredVelocity;
+            n.AngularVelocity = rb.StoredAngularVelocityDegrees * MathX.Deg2Rad;
+        }
+        _bodies.Add(rb);
+        _bodyOrderDirty = true;
+        _jointsDirty = true;
+
+        // Colliders below this body that were static or belonged to a body further up now belong here.
+        _scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+            if (_scratchColliders[i].Owner == this) MarkPending(_scratchColliders[i]);
+        _scratchColliders.Clear();
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.Owner != this) return;
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(rb.Colliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            Detach(_scratchColliders[i]);
+            MarkPending(_scratchColliders[i]);
+        }
+        _scratchColliders.Clear();
+        rb.Colliders.Clear();
+        _world.Remove(rb.Native!);
+        rb.Native = null;
+        rb.Owner = null;
+        rb.DerivedVelocity = Vector3.Zero;
+        _bodies.Remove(rb);
+        _jointsDirty = true;
+    }
+
+    internal void ApplySettings(RigidBody rb)
+    {
+        var n = rb.Native;
+        if (n == null) return;
+        n.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        n.AffectedByGravity = rb.UseGravity;
+        n.AllowedMotion = ToMotionAxes(rb.Constraints);
+        if (rb.IsKinematic)
+        {
+            n.Velocity = rb.StoredVelocity;
+            n.AngularVelocity = rb.StoredAngularVelocityDegrees * MathX.Deg2Rad;
+        }
+        n.SetActivationState(true);
+    }
+
+    internal void UpdateMass(RigidBody rb) => rb.Native?.SetMassInertia(rb.Mass);
+
+    private static MotionAxes ToMotionAxes(RigidBodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Owner == this) return;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        c.Owner = this;
+        int index = _colliders.BinarySearch(c, ColliderOrder.Instance);
+        _colliders.Insert(index < 0 ? ~index : index, c);
+        MarkPending(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Owner != this) return;
+        Detach(c);
+        int index = _colliders.BinarySearch(c, ColliderOrder.Instance);
+        if (index >= 0) _colliders.RemoveAt(index);
+        c.Owner = null;
+    }
+
+    internal void Rebuild(Collider c)
+    {
+        if (c.Owner != this) return;
+        Detach(c);
+        MarkPending(c);
+    }
+
+    private void MarkPending(Collider c)
+    {
+        if (c.Pending) return;
+        c.Pending = true;
+        _pending.Add(c);
+    }
+
+    private void ResolvePending()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            c.Pending = false;
+            if (c.Owner == this && c.IsActiveAndEnabled) Attach(c);
+        }
+        _pending.Clear();
+    }
+
+    private void Attach(Collider c)
+    {
+        var rb = FindBody(c.Transform);
+        if (c.Shape != null && c.AttachedRigidBody == rb) return;
+        Detach(c);
+        var frame = rb != null ? rb.Transform : c.Transform;
+        var framePos = frame.Position;
+        var frameRot = frame.Rotation;
+        var t = c.Transform;
+        var baseShape = c.CreateShape(t.LossyScale, out var extraRotation);
+        var invFrame = Quaternion.Inverse(frameRot);
+        var offset = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
+        var relative = Quaternion.Normalize(invFrame * t.Rotation * extraRotation);
+        var shape = new ColliderShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(relative));
+        c.Shape = shape;
+        if (rb != null)
+        {
+            rb.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Add(c);
+            c.AttachedRigidBody = rb;
+            c.Carrier = rb.Native;
+            UpdateMass(rb);
+        }
+        else
+        {
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = framePos;
+            body.Orientation = frameRot;
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody = body;
+            c.Carrier = body;
+            c.SyncedPosition = framePos;
+            c.SyncedRotation = frameRot;
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Shape == null) return;
+        if (c.StaticBody != null)
+        {
+            _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.AttachedRigidBody is { Native: { } native } rb)
+        {
+            native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+        }
+        c.Shape = null;
+        c.Carrier = null;
+        c.AttachedRigidBody = null;
+    }
+
+    /// <summary>The nearest enabled body on the object or its parents.</summary>
+    private RigidBody? FindBody(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var components = p.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody rb && rb.Owner == this) return rb;
+        }
+        return null;
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.Owner == this) return;
+        j.Owner = this;
+        _joints.Add(j);
+        _jointsDirty = true;
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (j.Owner != this) return;
+        if (j.IsBuilt) Unpair(j);
+        j.Release(_world);
+        _joints.Remove(j);
+        j.Owner = null;
+    }
+
+    private void ResolveJoints()
+    {
+        _jointsDirty = false;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            bool wasBuilt = j.IsBuilt;
+            var oldOwn = j.OwnBody;
+            var oldOther = j.PairedWith;
+            if (!j.Resolve(_world)) continue;
+            if (wasBuilt) Unpair(oldOwn, oldOther);
+            if (j.IsBuilt)
+            {
+                j.PairedWith = j.ConnectedBody;
+                Pair(j.OwnBody, j.ConnectedBody, j.EnableCollision, +1);
+            }
+        }
+    }
+
+    private void Unpair(Joint j) => Unpair(j.OwnBody, j.PairedWith);
+
+    private void Unpair(RigidBody? a, RigidBody? b) => Pair(a, b, false, -1);
+
+    private void Pair(RigidBody? a, RigidBody? b, bool enableCollision, int delta)
+    {
+        if (a == null || b == null || (enableCollision && delta > 0)) return;
+        var key = PairKey(a.Id, b.Id);
+        _jointedPairs.TryGetValue(key, out int count);
+        count += delta;
+        if (count <= 0) _jointedPairs.Remove(key);
+        else _jointedPairs[key] = count;
+    }
+
+    private bool AreJointed(RigidBody? a, RigidBody? b) =>
+        a != null && b != null && _jointedPairs.Count > 0 && _jointedPairs.ContainsKey(PairKey(a.Id, b.Id));
+
+    private static ulong PairKey(int a, int b) =>
+        a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+
+    private sealed class ColliderOrder : IComparer<Collider>
+    {
+        public static readonly ColliderOrder Instance = new();
+        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
+    }
+
+    internal Bounds BoundsOf(Collider c)
+    {
+        if (c.Shape == null || c.Carrier == null) return new Bounds(c.Transform.Position, Vector3.Zero);
+        JQuaternion rot = c.Carrier.Orientation;
+        JVector pos = c.Carrier.Position;
+        c.Shape.CalculateBoundingBox(in rot, in pos, out JBoundingBox box);
+        return Bounds.FromMinMax(box.Min, box.Max);
+    }
+
+    internal Vector3 NearestPointOnBody(RigidBody rb, Vector3 point)
+    {
+        if (rb.Colliders.Count == 0) return rb.Native != null ? rb.Native.Position : rb.Transform.Position;
+        var bounds = BoundsOf(rb.Colliders[0]);
+        for (int i = 1; i < rb.Colliders.Count; i++) bounds = bounds.Encapsulate(BoundsOf(rb.Colliders[i]));
+        return bounds.ClosestPoint(point);
+    }
+}

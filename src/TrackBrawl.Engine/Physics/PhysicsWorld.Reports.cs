@@ -1,0 +1,206 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+
+namespace TrackBrawl.Engine.Physics;
+
+// The contact report pass after each step.
+//
+// A pair is reported when at least one side belongs to a rigid body with collision detection on, the layers
+// do not ignore each other, and the shapes overlap (a trigger on either side) or touch within ContactOffset
+// (two solids, not joined by a joint). Each report goes to the active, enabled behaviours of the collider's
+// object and, when the collider belongs to a body on another object, of the body's object too — so both the
+// trigger volume's owner and the runner hear of it. Order per step: every exit, then every enter, then every
+// stay, each by collider ids. A pair that ends because a side was disabled, destroyed or stopped detecting
+// collisions is reported as an exit at the next step, to the side that is still there.
+public sealed partial class PhysicsWorld
+{
+    private enum ReportKind { TriggerExit, TriggerEnter, CollisionEnter, TriggerStay }
+
+    private struct ContactPair
+    {
+        public ulong Key;
+        public Collider A;
+        public Collider B;
+        public bool Trigger;
+    }
+
+    private struct PendingReport
+    {
+        public ReportKind Kind;
+        public Collider A;
+        public Collider B;
+    }
+
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private List<ContactPair> _previousPairs = new();
+    private List<ContactPair> _currentPairs = new();
+    private readonly List<PendingReport> _reports = new();
+
+    private void Report()
+    {
+        FindPairs();
+        CompareWithPrevious();
+        (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        Dispatch(ReportKind.TriggerExit);
+        Dispatch(ReportKind.TriggerEnter);
+        Dispatch(ReportKind.CollisionEnter);
+        Dispatch(ReportKind.TriggerStay);
+        _reports.Clear();
+    }
+
+    private void FindPairs()
+    {
+        _currentPairs.Clear();
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.DetectCollisions) continue;
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                var c = rb.Colliders[k];
+                var shape = c.Shape;
+                if (shape == null) continue;
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, in box);
+                for (int m = 0; m < _candidates.Count; m++)
+                {
+                    if (_candidates[m] is not ColliderShape otherShape || otherShape == shape) continue;
+                    var o = otherShape.Collider;
+                    if (o.Owner != this || o.Carrier == c.Carrier || o.Carrier == null) continue;
+                    var orb = o.AttachedRigidBody;
+                    // Two bodies find each other; the pair is taken from the side with the smaller collider id.
+                    if (orb != null && (!orb.DetectCollisions || o.Id < c.Id)) continue;
+                    if (Ignores(c, o)) continue;
+                    bool trigger = c.IsTrigger || o.IsTrigger;
+                    if (!trigger && AreJointed(rb, orb)) continue;
+                    if (!(trigger ? Overlaps(c, o) : Touches(c, o))) continue;
+                    var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
+                    _currentPairs.Add(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
+                }
+            }
+        }
+        _currentPairs.Sort(PairOrder.Instance);
+        _candidates.Clear();
+    }
+
+    private void CompareWithPrevious()
+    {
+        int i = 0, j = 0;
+        while (i < _previousPairs.Count || j < _currentPairs.Count)
+        {
+            if (j >= _currentPairs.Count || (i < _previousPairs.Count && _previousPairs[i].Key < _currentPairs[j].Key))
+            {
+                var gone = _previousPairs[i++];
+                if (gone.Trigger) Queue(ReportKind.TriggerExit, gone);
+            }
+            else if (i >= _previousPairs.Count || _currentPairs[j].Key < _previousPairs[i].Key)
+            {
+                var added = _currentPairs[j++];
+                Queue(added.Trigger ? ReportKind.TriggerEnter : ReportKind.CollisionEnter, added);
+            }
+            else
+            {
+                var kept = _currentPairs[j++];
+                var was = _previousPairs[i++];
+                if (kept.Trigger && was.Trigger) Queue(ReportKind.TriggerStay, kept);
+                else if (kept.Trigger) Queue(ReportKind.TriggerEnter, kept);
+                else if (was.Trigger) Queue(ReportKind.TriggerExit, was);
+            }
+        }
+    }
+
+    private void Queue(ReportKind kind, ContactPair pair) => _reports.Add(new PendingReport { Kind = kind, A = pair.A, B = pair.B });
+
+    private void Dispatch(ReportKind kind)
+    {
+        for (int i = 0; i < _reports.Count; i++)
+        {
+            var r = _reports[i];
+            if (r.Kind != kind) continue;
+            if (kind == ReportKind.CollisionEnter)
+            {
+                var va = VelocityOf(r.A);
+                var vb = VelocityOf(r.B);
+                Deliver(r.A, kind, r.B, new Collision(r.B, vb - va));
+                Deliver(r.B, kind, r.A, new Collision(r.A, va - vb));
+            }
+            else
+            {
+                Deliver(r.A, kind, r.B, null);
+                Deliver(r.B, kind, r.A, null);
+            }
+        }
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.AttachedRigidBody?.Velocity ?? Vector3.Zero;
+
+    private static void Deliver(Collider self, ReportKind kind, Collider other, Collision? collision)
+    {
+        var obj = self.SceneObject;
+        DeliverTo(obj, kind, other, collision);
+        var bodyObject = self.AttachedRigidBody?.SceneObject;
+        if (bodyObject != null && bodyObject != obj) DeliverTo(bodyObject, kind, other, collision);
+    }
+
+    private static void DeliverTo(SceneObject obj, ReportKind kind, Collider other, Collision? collision)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ReportKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case ReportKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case ReportKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case ReportKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Lifecycle.ReportException(b, HookName(kind), e);
+            }
+        }
+    }
+
+    private static string HookName(ReportKind kind) => kind switch
+    {
+        ReportKind.TriggerEnter => "OnTriggerEnter",
+        ReportKind.TriggerStay => "OnTriggerStay",
+        ReportKind.TriggerExit => "OnTriggerExit",
+        _ => "OnCollisionEnter",
+    };
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        JQuaternion oa = a.Carrier!.Orientation, ob = b.Carrier!.Orientation;
+        JVector pa = a.Carrier.Position, pb = b.Carrier.Position;
+        return NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
+    }
+
+    private static bool Touches(Collider a, Collider b)
+    {
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        JQuaternion oa = a.Carrier!.Orientation, ob = b.Carrier!.Orientation;
+        JVector pa = a.Carrier.Position, pb = b.Carrier.Position;
+        if (!NarrowPhase.Distance(in sa, in sb, in oa, in ob, in pa, in pb, out _, out _, out _, out float distance)) return true;
+        return distance <= ContactOffset;
+    }
+
+    private sealed class PairOrder : IComparer<ContactPair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(ContactPair a, ContactPair b) => a.Key.CompareTo(b.Key);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace TrackBrawl.Engine.Physics;
+
+/// <summary>
+/// The physics of one world, stepped at the physics stage of the frame (0.02 s steps): brings bodies in line
+/// with transforms the game moved, steps Jitter2, writes simulated poses back to transforms (parents before
+/// children), then reports trigger and collision contacts. Get it with <c>World.Current.GetSystem&lt;PhysicsWorld&gt;()</c>;
+/// game code normally uses <see cref="Physics"/> and the components instead.
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldSystem
+{
+    /// <summary>Smallest shape extent in world units; smaller (or zero) dimensions are raised to it.</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    /// <summary>Solid shapes closer than this (world units) count as touching for collision reports.</summary>
+    internal const float ContactOffset = 0.02f;
+
+    private readonly JWorld _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly Dictionary<ulong, int> _jointedPairs = new();
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private int _nextColliderId;
+    private int _nextBodyId;
+    private bool _bodyOrderDirty;
+    private bool _jointsDirty;
+
+    public PhysicsWorld()
+    {
+        _world = new JWorld { SubstepCount = 2 };
+        _world.BroadPhaseFilter = new ContactFilter(this);
+    }
+
+    public FrameStage Stage => FrameStage.Physics;
+
+    /// <summary>Acceleration of gravity in world units per second², world frame. Default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Number of enabled colliders (for tests and diagnostics).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _ignoredLayers[layerA] |= 1u << layerB;
+            _ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _ignoredLayers[layerA] &= ~(1u << layerB);
+            _ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+    }
+
+    private bool Ignores(Collider a, Collider b) => (_ignoredLayers[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "Layer must be 0–31.");
+    }
+
+    // ---- the step ----
+
+    public void Step(float deltaTime)
+    {
+        PrepareForQueries(updateTree: false);
+        PrepareBodies(deltaTime);
+        _world.Step(deltaTime, multiThread: false);
+        WriteBack();
+        Report();
+    }
+
+    /// <summary>Attaches new colliders, follows moved transforms and builds joints, so the scene is current.</summary>
+    private void PrepareForQueries(bool updateTree)
+    {
+        ResolvePending();
+        SyncTransforms(updateTree);
+        if (_jointsDirty) ResolveJoints();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var n = rb.Native!;
+            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; }
+            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; }
+            if (rb.IsKinematic)
+            {
+                rb.DerivedVelocity = dt > 0f ? ((Vector3)n.Position - rb.StepStartPosition) / dt : Vector3.Zero;
+                rb.PendingForce = rb.PendingTorque = rb.PendingVelocityChange = rb.PendingAngularChange = Vector3.Zero;
+                continue;
+            }
+            rb.DerivedVelocity = Vector3.Zero;
+            if (rb.PendingForce != Vector3.Zero || rb.PendingVelocityChange != Vector3.Zero)
+            {
+                n.Velocity = (Vector3)n.Velocity + rb.PendingForce * (dt / n.Mass) + rb.PendingVelocityChange;
+                rb.PendingForce = rb.PendingVelocityChange = Vector3.Zero;
+            }
+            if (rb.PendingTorque != Vector3.Zero || rb.PendingAngularChange != Vector3.Zero)
+            {
+                n.AngularVelocity = (Vector3)n.AngularVelocity + ApplyInverseInertia(n, rb.PendingTorque * dt) + rb.PendingAngularChange;
+                rb.PendingTorque = rb.PendingAngularChange = Vector3.Zero;
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        if (_bodyOrderDirty)
+        {
+            _bodies.Sort(BodyOrder.Instance);
+            _bodyOrderDirty = false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var n = rb.Native!;
+            Vector3 pos = n.Position;
+            Quaternion rot = n.Orientation;
+            if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
+            {
+                rb.Transform.SetPositionAndRotation(pos, rot);
+                rb.SyncedPosition = pos;
+                rb.SyncedRotation = rot;
+                rb.TransformPosition = rb.Transform.Position;
+                rb.TransformRotation = rb.Transform.Rotation;
+            }
+            rb.StepStartPosition = pos;
+        }
+    }
+
+    /// <summary>Moves bodies and static colliders whose transforms the game changed since the last look.</summary>
+    private void SyncTransforms(bool updateTree)
+    {
+        if (_bodyOrderDirty)
+        {
+            _bodies.Sort(BodyOrder.Instance);
+            _bodyOrderDirty = false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos == rb.TransformPosition && rot == rb.TransformRotation) continue;
+            Place(rb, pos, rot, updateTree);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var body = c.StaticBody;
+            if (body == null) continue;
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
+            body.Position = pos;
+            body.Orientation = rot;
+            c.SyncedPosition = pos;
+            c.SyncedRotation = rot;
+            if (updateTree) _world.DynamicTree.Update(c.Shape!);
+        }
+    }
+
+    private void Place(RigidBody rb, Vector3 pos, Quaternion rot, bool updateTree)
+    {
+        var n = rb.Native!;
+        n.Position = pos;
+        n.Orientation = rot;
+        rb.SyncedPosition = n.Position;
+        rb.SyncedRotation = n.Orientation;
+        rb.TransformPosition = pos;
+        rb.TransformRotation = rot;
+        if (!updateTree) return;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+            if (rb.Colliders[i].Shape is { } shape) _world.DynamicTree.Update(shape);
+    }
+
+    /// <summary>The body follows its transform now (the game set its position or rotation through the body).</summary>
+    internal void SyncFromTransform(RigidBody rb)
+    {
+        if (rb.Native == null) return;
+        var t = rb.Transform;
+        Place(rb, t.Position, t.Rotation, updateTree: true);
+    }
+
+    internal static Vector3 ApplyInverseInertia(JBody body, Vector3 angularImpulse)
+    {
+        JVector l = angularImpulse;
+        return JVector.Transform(l, body.Data.InverseInertiaWorld);
+    }
+
+    private sealed class BodyOrder : IComparer<RigidBody>
+    {
+        public static readonly BodyOrder Instance = new();
+
+        public int Compare(RigidBody? a, RigidBody? b)
+        {
+            int d = a!.Depth.CompareTo(b!.Depth);
+            return d != 0 ? d : a.Id.CompareTo(b.Id);
+        }
+    }
+
+    /// <summary>Keeps Jitter2 from making contacts for triggers, switched-off bodies, ignored layers and jointed pairs.</summary>
+    private sealed class ContactFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _owner;
+
+        public ContactFilter(PhysicsWorld owner) => _owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (ca.AttachedRigidBody is { DetectCollisions: false } || cb.AttachedRigidBody is { DetectCollisions: false }) return false;
+            if (_owner.Ignores(ca, cb)) return false;
+            return !_owner.AreJointed(ca.AttachedRigidBody, cb.AttachedRigidBody);
+        }
+    }
+}
