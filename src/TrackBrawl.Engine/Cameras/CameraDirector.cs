@@ -145,7 +145,9 @@ public sealed class CameraDirector : Component
             t.LocalEulerAngles += _offsetEuler;
         }
         ClearOffsets();
-        if (_camera != null && !_camera.IsDestroyed) _camera.FieldOfView = fov;
+        // Looked up again only while missing, so a camera child added after the director is still found.
+        if (_camera == null || _camera.IsDestroyed) _camera = GetComponentInChildren<Camera>();
+        if (_camera != null) _camera.FieldOfView = fov;
     }
 
     private void SwitchTo(VirtualCamera? live)

@@ -167,4 +167,23 @@ public class CameraDirectorTests
         Assert.Equal(A, rig.Main.Position);
         Assert.Equal(Quaternion.Identity, rig.Main.Rotation);
     }
+
+    [Fact]
+    public void A_camera_on_a_child_keeps_its_local_offset_on_top_of_the_placement()
+    {
+        var game = new TrackBrawl.Engine.Hosting.HeadlessGame();
+        var rigRoot = Scene.CreateObject("Rig");
+        rigRoot.AddComponent<CameraDirector>().BlendTime = 0f;
+        var lens = Scene.CreateObject("Lens", rigRoot.Transform); // added after the director
+        var camera = lens.AddComponent<TrackBrawl.Engine.Rendering.Camera>();
+        var vcam = Scene.CreateObject("Gameplay").AddComponent<VirtualCamera>();
+        vcam.Transform.Position = A;
+        vcam.Transform.Rotation = MathX.Euler(0, 90, 0);
+        vcam.FieldOfView = 45f;
+
+        lens.Transform.LocalPosition = new Vector3(0, 0, 1); // a game-side offset, one unit forward
+        game.Step();
+        Assert.True(Vector3.Distance(A + new Vector3(1, 0, 0), lens.Transform.Position) < 1e-5f);
+        Assert.Equal(45f, camera.FieldOfView);
+    }
 }
