@@ -22,7 +22,9 @@ internal sealed class PoseBinding
 
     public PoseBinding(Transform root, IReadOnlyList<AnimationClip> clips)
     {
-        var paths = new List<string>();
+        // Slots are per bone, not per path: "ArmL" and "Hips/ArmL" may name the same transform.
+        var bones = new List<Transform?>();
+        var missing = new List<string>();
         for (int c = 0; c < clips.Count; c++)
         {
             var clip = clips[c];
@@ -31,14 +33,23 @@ internal sealed class PoseBinding
             for (int i = 0; i < slots.Length; i++)
             {
                 var path = clip.Channels[i].BonePath;
-                int slot = paths.IndexOf(path);
-                if (slot < 0) { slot = paths.Count; paths.Add(path); }
+                var bone = Resolve(root, path);
+                int slot = bone == null ? -1 : bones.IndexOf(bone);
+                if (bone == null)
+                {
+                    if (!missing.Contains(path))
+                    {
+                        missing.Add(path);
+                        Log.Warning($"No bone '{path}' under '{root.SceneObject.Name}'; its keys are ignored.");
+                    }
+                }
+                else if (slot < 0) { slot = bones.Count; bones.Add(bone); }
                 slots[i] = slot;
             }
             _slotsByClip[clip] = slots;
         }
-        int n = paths.Count;
-        _bones = new Transform?[n];
+        int n = bones.Count;
+        _bones = bones.ToArray();
         _restRotation = new Quaternion[n];
         _restPosition = new Vector3[n];
         _rotationKeyed = new bool[n];
@@ -49,15 +60,13 @@ internal sealed class PoseBinding
         _positionB = new Vector3[n];
         for (int s = 0; s < n; s++)
         {
-            var bone = Resolve(root, paths[s]);
-            if (bone == null) Log.Warning($"No bone '{paths[s]}' under '{root.SceneObject.Name}'; its keys are ignored.");
-            _bones[s] = bone;
-            _restRotation[s] = bone?.LocalRotation ?? Quaternion.Identity;
-            _restPosition[s] = bone?.LocalPosition ?? Vector3.Zero;
+            _restRotation[s] = _bones[s]!.LocalRotation;
+            _restPosition[s] = _bones[s]!.LocalPosition;
         }
         foreach (var (clip, slots) in _slotsByClip)
             for (int i = 0; i < slots.Length; i++)
             {
+                if (slots[i] < 0) continue;
                 _rotationKeyed[slots[i]] |= clip.Channels[i].HasRotation;
                 _positionKeyed[slots[i]] |= clip.Channels[i].HasPosition;
             }
@@ -92,8 +101,9 @@ internal sealed class PoseBinding
         int count = Math.Min(slots.Length, channels.Count);
         for (int i = 0; i < count; i++)
         {
-            var ch = channels[i];
             int s = slots[i];
+            if (s < 0) continue;
+            var ch = channels[i];
             if (ch.HasRotation) rotations[s] = ch.SampleRotation(time, clip.Interpolation);
             if (ch.HasPosition) positions[s] = ch.SamplePosition(time, clip.Interpolation);
         }
