@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld
         n.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         n.AffectedByGravity = rb.UseGravity;
         n.AllowedMotion = ToMotionAxes(rb.Constraints);
+        n.Damping = (DampingPerSubstep(rb.Drag), DampingPerSubstep(rb.AngularDrag));
         if (rb.IsKinematic)
         {
             n.Velocity = rb.StoredVelocity;
@@ -74,6 +76,10 @@ public sealed partial class PhysicsWorld
         }
         n.SetActivationState(true);
     }
+
+    /// <summary>Jitter2 damps once per substep by a factor; the components speak of a share lost per second.</summary>
+    private float DampingPerSubstep(float perSecond) =>
+        Math.Clamp(perSecond * World.Current.Clock.FixedDeltaTime / _world.SubstepCount, 0f, 1f);
 
     internal void UpdateMass(RigidBody rb) => rb.Native?.SetMassInertia(rb.Mass);
 
@@ -272,6 +278,7 @@ public sealed partial class PhysicsWorld
 
     internal Bounds BoundsOf(Collider c)
     {
+        if (_pending.Count > 0) ResolvePending();
         if (c.Shape == null || c.Carrier == null) return new Bounds(c.Transform.Position, Vector3.Zero);
         JQuaternion rot = c.Carrier.Orientation;
         JVector pos = c.Carrier.Position;
@@ -281,6 +288,7 @@ public sealed partial class PhysicsWorld
 
     internal Vector3 NearestPointOnBody(RigidBody rb, Vector3 point)
     {
+        if (_pending.Count > 0) ResolvePending();
         if (rb.Colliders.Count == 0) return rb.Native != null ? rb.Native.Position : rb.Transform.Position;
         var bounds = BoundsOf(rb.Colliders[0]);
         for (int i = 1; i < rb.Colliders.Count; i++) bounds = bounds.Encapsulate(BoundsOf(rb.Colliders[i]));

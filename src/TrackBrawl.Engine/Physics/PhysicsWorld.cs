@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private int _nextBodyId;
     private bool _bodyOrderDirty;
     private bool _jointsDirty;
+    private float _lastStepGameTime;
 
     public PhysicsWorld()
     {
@@ -91,7 +92,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     public void Step(float deltaTime)
     {
         PrepareForQueries(updateTree: false);
-        PrepareBodies(deltaTime);
+        // Transforms move in frames, not steps: speed is measured over the game time since the last step.
+        float now = World.Current.Clock.GameTime;
+        float elapsed = now - _lastStepGameTime;
+        _lastStepGameTime = now;
+        PrepareBodies(elapsed);
         _world.Step(deltaTime, multiThread: false);
         WriteBack();
         Report();
@@ -105,8 +110,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
         if (_jointsDirty) ResolveJoints();
     }
 
-    private void PrepareBodies(float dt)
+    private void PrepareBodies(float sinceLastStep)
     {
+        float dt = World.Current.Clock.FixedDeltaTime;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -115,7 +121,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; }
             if (rb.IsKinematic)
             {
-                rb.DerivedVelocity = dt > 0f ? ((Vector3)n.Position - rb.StepStartPosition) / dt : Vector3.Zero;
+                // A second step in the same frame has seen no transform move since; it keeps the last speed.
+                if (sinceLastStep > 0f) rb.DerivedVelocity = ((Vector3)n.Position - rb.StepStartPosition) / sinceLastStep;
                 rb.PendingForce = rb.PendingTorque = rb.PendingVelocityChange = rb.PendingAngularChange = Vector3.Zero;
                 continue;
             }

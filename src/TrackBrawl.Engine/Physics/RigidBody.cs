@@ -22,6 +22,8 @@ public sealed class RigidBody : Component
     private bool _useGravity = true;
     private bool _detectCollisions = true;
     private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
     private RigidBodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -87,6 +89,20 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Share of linear velocity lost per second of simulation (0 = none).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set { _drag = MathF.Max(0f, value); Owner?.ApplySettings(this); }
+    }
+
+    /// <summary>Share of angular velocity lost per second of simulation (0 = none).</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { _angularDrag = MathF.Max(0f, value); Owner?.ApplySettings(this); }
+    }
+
     /// <summary>World axes along which a simulated body may not move or turn.</summary>
     public RigidBodyConstraints Constraints
     {
@@ -127,7 +143,7 @@ public sealed class RigidBody : Component
     /// <summary>World position of the body (its object's origin). Setting it moves the body and the transform at once.</summary>
     public Vector3 Position
     {
-        get => Native != null ? Native.Position : Transform.Position;
+        get => Transform.Position;
         set
         {
             Transform.Position = value;
@@ -138,7 +154,7 @@ public sealed class RigidBody : Component
     /// <summary>World rotation of the body. Setting it turns the body and the transform at once.</summary>
     public Quaternion Rotation
     {
-        get => Native != null ? Native.Orientation : Transform.Rotation;
+        get => Transform.Rotation;
         set
         {
             Transform.Rotation = value;
