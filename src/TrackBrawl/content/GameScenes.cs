@@ -1,0 +1,54 @@
+using System.Numerics;
+using TrackBrawl.Ads;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Game;
+using TrackBrawl.UI;
+
+namespace TrackBrawl.Content;
+
+/// <summary>The start scene (the ad manager, which moves on to "Main") and the game scene "Main".</summary>
+public static class GameScenes
+{
+    public const string START = "Start";
+
+    public static void Register(World world)
+    {
+        world.SceneBuilders[START] = BuildStart;
+        world.SceneBuilders[Scenes.MAIN] = BuildMain;
+    }
+
+    private static void BuildStart() => Scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+
+    private static void BuildMain()
+    {
+        BuildEnvironment();
+        var camera = Scene.CreateObject("Main Camera");
+        camera.Tag = Tags.MAIN_CAMERA;
+        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
+        camera.Transform.Position = new Vector3(0f, 6f, -9f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 8f));
+
+        var gui = Scene.CreateObject("GUI");
+        Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>();
+        Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>();
+
+        // Last, so every screen is listening before the menu state is entered.
+        if (Scene.FindObjectOfType<GameManager>() == null) Scene.CreateObject("GameManager").AddComponent<GameManager>();
+    }
+
+    private static void BuildEnvironment()
+    {
+        var light = Scene.CreateObject("Sun");
+        light.AddComponent<SceneLight>();
+        light.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
+
+        var ground = Scene.CreateObject("Ground");
+        ground.Layer = Layers.GROUND_INT;
+        ground.Transform.Position = new Vector3(0f, -0.25f, 150f);
+        ground.Transform.LocalScale = new Vector3(800f, 1f, 800f);
+        ground.AddComponent(new MeshRenderer { Shape = Shape.Plane, Color = Rgba.FromHex(0x7CC46A) });
+    }
+}

@@ -1,0 +1,194 @@
+using TrackBrawl.Ads;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Timing;
+using TrackBrawl.Level;
+using TrackBrawl.UI;
+
+namespace TrackBrawl.Game;
+
+/// <summary>
+/// The spine of the game: owns the state, the progress record and the current level; loads, starts,
+/// restarts and ends levels; keeps this level's coins; saves progress when the app pauses or quits.
+/// Every state change is broadcast as "PreGameStateChange" and then "PostGameStateChange".
+/// </summary>
+public sealed partial class GameManager : SingletonBehaviour<GameManager>
+{
+    private static readonly DateTime Epoch = new(1, 1, 1, 0, 0, 0);
+
+    public PlayerProgress Progress = new();
+    private GameState _previousGameState;
+    private GameState _gameState = GameState.SplashScreen;
+    public LevelManager? currentLevel;
+    private bool _levelLoading;
+    private int _coinsThisLvl;
+
+    public GameState GameState
+    {
+        get => _gameState;
+        private set
+        {
+            _previousGameState = _gameState;
+            Messenger<GameState, GameState>.Broadcast(Message.PreGameStateChange, value, _previousGameState);
+            _gameState = value;
+            Messenger<GameState, GameState>.Broadcast(Message.PostGameStateChange, value, _previousGameState);
+            Log.Info("GameManager state change from " + _previousGameState + " to " + value);
+        }
+    }
+
+    public GameState PreviousGameState => _previousGameState;
+
+    /// <summary>Coins collected since the last level start.</summary>
+    public int CoinsThisLevel => _coinsThisLvl;
+
+    protected override void Awake()
+    {
+        if (instance != this)
+        {
+            Scene.Destroy(SceneObject);
+            return;
+        }
+        Progress = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+        Progress.appQuitDateTime = Epoch.AddMinutes(Progress.appQuitTime);
+        Application.TargetFrameRate = 60;
+        Scene.SurviveSceneLoad(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        _gameState = GameState.Menu;
+        GameState = GameState.Menu;
+        LoadLevel();
+    }
+
+    private void LoadLevel()
+    {
+        if (GameplayConfiguration.instance!.DEBUG_LEVEL)
+        {
+            currentLevel = Scene.FindObjectOfType<LevelManager>();
+            if (currentLevel != null) return;
+        }
+        AdsManager.instance.OpenBannerAD(null);
+        if (Progress.Level % 2 == 0)
+        {
+            Time.TimeScale = 0f;
+            AdsManager.instance.OpenInterstitialAD(OpenedFullScreenAD, FSAdWasClosed);
+            return;
+        }
+        currentLevel = InstantiateLevel();
+    }
+
+    private void OpenedFullScreenAD(bool succes)
+    {
+        Time.TimeScale = 0f;
+        if (succes) return;
+        currentLevel = InstantiateLevel();
+        Time.TimeScale = 1f;
+    }
+
+    private void FSAdWasClosed()
+    {
+        currentLevel = InstantiateLevel();
+        Time.TimeScale = 1f;
+    }
+
+    private LevelManager? InstantiateLevel()
+    {
+        var levels = LevelsConfiguration.instance!;
+        var name = levels.AllLevels[GetReapitingLevelIndex(Progress.Level)];
+        return LevelLibrary.Instantiate(name);
+    }
+
+    /// <summary>Plays the list once, then cycles from <c>LevelRepeatStartIndex</c> to its end.</summary>
+    private int GetReapitingLevelIndex(int index)
+    {
+        var levels = LevelsConfiguration.instance!;
+        int n = levels.AllLevels.Count;
+        int s = levels.LevelRepeatStartIndex;
+        if (index < n) return index % n;
+        return s + (index - s) % (n - s);
+    }
+
+    /// <summary>The level list index played for a given <c>Progress.Level</c>.</summary>
+    public int LevelIndexFor(int level) => GetReapitingLevelIndex(level);
+
+    public void StartLevel()
+    {
+        if (!_levelLoading) StartRoutine(StartLevelRoutine(true));
+    }
+
+    public void StartFirstLevel()
+    {
+        if (!_levelLoading) StartRoutine(StartLevelRoutine(false));
+    }
+
+    public void RestartLevel() => StartRoutine(RestartLevelRoutine());
+
+    public void GoToMenu()
+    {
+        DestroyCurrentLevel(immediately: false);
+        StartRoutine(GoToMenuRoutine());
+    }
+
+    internal void OnLevelWin() => WinWithMultiplier(WinMultiplier());
+
+    /// <summary>Enters the win with coin multiplier <paramref name="m"/>: the level's coins become about m times what was collected.</summary>
+    internal void WinWithMultiplier(float m)
+    {
+        GameState = GameState.GameOverWin;
+        Progress.coins += (int)MathF.Ceiling((m - 1f) * _coinsThisLvl);
+        Progress.Level += 1;
+    }
+
+    public void OnLevelLose() => GameState = GameState.GameOverLose;
+
+    public void AddCoins(int coins)
+    {
+        Progress.coins += coins;
+        GUIGameplayPanel.instance.OnCoinsUpdated();
+        _coinsThisLvl += coins;
+    }
+
+    public void AddBonusCoins(float multiplier)
+    {
+        Progress.coins += (int)MathF.Ceiling(_coinsThisLvl * multiplier);
+        GUIGameplayPanel.instance.OnCoinsUpdated();
+        _coinsThisLvl = 0;
+    }
+
+    public bool SpendCoins(int coins)
+    {
+        if (Progress.coins < coins) return false;
+        Progress.coins -= coins;
+        return true;
+    }
+
+    // Levels without a finale are won at ×1; the finale's chosen multiplier replaces this.
+    private static float WinMultiplier() => 1f;
+
+    public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
+
+    private void OnQuitTimeSave() => Progress.appQuitTime = (DateTime.Now - Epoch).TotalMinutes;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        OnQuitTimeSave();
+        UpdateProgress();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        OnQuitTimeSave();
+        UpdateProgress();
+    }
+
+    private void DestroyCurrentLevel(bool immediately)
+    {
+        if (currentLevel == null || currentLevel.IsDestroyed) return;
+        var root = currentLevel.SceneObject;
+        if (immediately) Scene.DestroyImmediate(root);
+        else Scene.Destroy(root);
+    }
+}

@@ -1,0 +1,94 @@
+using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Game;
+using TrackBrawl.Engine.Timing;
+using System.Numerics;
+
+namespace TrackBrawl.Level;
+
+/// <summary>
+/// The current level: its track path, its spawn points and the finish order. Spawns the player and the
+/// rivals when enabled (inside the level's instantiation).
+/// </summary>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>
+{
+    /// <summary>Seconds the player's "Won" pose shows before a level without a finale counts as won.</summary>
+    public const float WinWithoutFinaleDelay = 1.5f;
+
+    public SplineComponent? LevelSpline;
+    public BezierPathComponent? LevelBezierPath;
+    public Transform[] SpawnPoints = Array.Empty<Transform>();
+    public int EnemiesInLevel;
+    public bool SetAiStrategy;
+    public List<AiStrategy> AiStrategies = new();
+    public bool HasYardstick;
+    private int _charactersFinished;
+
+    /// <summary>The track every runner follows, in world coordinates.</summary>
+    public VertexPath LevelPath => LevelBezierPath!.VertexPath;
+
+    public float LevelLength => LevelPath.Length;
+
+    /// <summary>Runners that reached the finish in this run.</summary>
+    public int CharactersFinished => _charactersFinished;
+
+    protected override void OnEnable()
+    {
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+        SpawnRunners();
+    }
+
+    protected override void OnDisable() =>
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+
+    private void SpawnRunners()
+    {
+        var assets = AssetsConfiguration.instance!;
+        var world = World.Current;
+        Scene.Instantiate(world.GetTemplate(assets.PlayerTemplate), SpawnPoints[0].Position, Quaternion.Identity, Transform);
+        for (int i = 0; i < EnemiesInLevel; i++)
+        {
+            var rival = Scene.Instantiate(world.GetTemplate(assets.EnemyTemplate), SpawnPoints[i + 1].Position, Quaternion.Identity, Transform);
+            var controller = rival.GetComponent<EnemyMovementController>();
+            if (controller != null) controller.Strategy = SetAiStrategy ? AiStrategies[i] : (AiStrategy)Rng.Range(0, 4);
+        }
+    }
+
+    public void OnGameStateChange(GameState gameState, GameState previousGameState)
+    {
+        if (gameState != GameState.PreGameplay) return;
+        _charactersFinished = 0;
+        // No level holds a finale yet; the finale's controller is looked up here once it exists.
+        HasYardstick = false;
+    }
+
+    /// <summary>Called by a runner entering the finish volume; true when it is the first to finish.</summary>
+    public bool OnCharacterFinish(CharacterMovementController characterMovementController)
+    {
+        if (characterMovementController is PlayerMovementController)
+        {
+            if (_charactersFinished > 0) GameManager.instance.OnLevelLose();
+            else if (!HasYardstick) StartRoutine(WinWithoutFinale());
+        }
+        bool first = _charactersFinished == 0;
+        _charactersFinished++;
+        return first;
+    }
+
+    private static IEnumerator<Wait> WinWithoutFinale()
+    {
+        yield return Wait.Seconds(WinWithoutFinaleDelay);
+        if (GameManager.instance.GameState == GameState.Gameplay) GameManager.instance.OnLevelWin();
+    }
+
+    /// <summary>The spline parameter nearest to <paramref name="position"/>.</summary>
+    public float GetCurrentDistance(Vector3 position) => LevelSpline!.Spline.GetClosestParameter(position, 0.01f);
+
+    public Vector3 GetPositionAtDistance(float distance) => LevelSpline!.Spline.GetPoint(distance);
+
+    public Vector3 GetDirectionAtDistance(float distance) => LevelSpline!.Spline.GetDirection(distance);
+}

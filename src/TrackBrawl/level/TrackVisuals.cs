@@ -1,0 +1,49 @@
+using System.Numerics;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Level;
+
+/// <summary>The road drawn along a track: deck, red-and-white kerbs and dashed lane stripes.</summary>
+public static class TrackVisuals
+{
+    private const float PieceLength = 2.5f;
+    private static readonly Rgba Deck = Rgba.FromHex(0x4B5266);
+    private static readonly Rgba KerbRed = Rgba.FromHex(0xE2453C);
+    private static readonly Rgba KerbWhite = Rgba.FromHex(0xF4F4F4);
+    private static readonly Rgba Stripe = Rgba.FromHex(0xF7F3E3);
+
+    public static SceneObject Build(Transform parent, VertexPath path, float width, int lanes)
+    {
+        var road = new SceneObject("Road", parent);
+        int pieces = Math.Max(1, (int)MathF.Ceiling(path.Length / PieceLength));
+        float step = path.Length / pieces;
+        for (int i = 0; i < pieces; i++)
+        {
+            float d = (i + 0.5f) * step;
+            // Pieces overlap a little so curves show no gaps.
+            Piece(road, path, d, 0f, -0.1f, new Vector3(width, 0.2f, step * 1.08f), Deck);
+            var kerb = i % 2 == 0 ? KerbRed : KerbWhite;
+            Piece(road, path, d, -width / 2f - 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
+            Piece(road, path, d, width / 2f + 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
+            if (i % 2 == 1) continue;
+            for (int lane = 1; lane < lanes; lane++)
+            {
+                float offset = -width / 2f + width * lane / lanes;
+                Piece(road, path, d, offset, 0.005f, new Vector3(0.12f, 0.02f, step * 0.9f), Stripe);
+            }
+        }
+        return road;
+    }
+
+    private static void Piece(SceneObject road, VertexPath path, float distance, float offset, float height, Vector3 size, Rgba colour)
+    {
+        var (position, rotation) = TrackPlacement.At(path, distance, offset, height);
+        var piece = new SceneObject("RoadPiece", road.Transform);
+        piece.Transform.Position = position;
+        piece.Transform.Rotation = rotation;
+        piece.Transform.LocalScale = size;
+        piece.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour });
+    }
+}
