@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
@@ -84,16 +85,15 @@ public sealed partial class Animator : Component, IPlaybackOwner
     }
 
     /// <summary>A bool's or trigger's value; false for an unknown name.</summary>
-    public bool GetBool(string name) =>
-        _controller != null && _controller.TryGetParameter(name, out var p) && p.Type != AnimatorParameterType.Float && Fresh() && _bools[p.Index];
+    public bool GetBool(string name) => Lookup(name, out var p) && p.Type != AnimatorParameterType.Float && _bools[p.Index];
 
     public void SetFloat(string name, float value)
     {
         if (Find(name, AnimatorParameterType.Float, out int i)) _floats[i] = value;
     }
 
-    public float GetFloat(string name) =>
-        _controller != null && _controller.TryGetParameter(name, out var p) && p.Type == AnimatorParameterType.Float && Fresh() ? _floats[p.Index] : 0f;
+    /// <summary>A float's value; 0 for an unknown name.</summary>
+    public float GetFloat(string name) => Lookup(name, out var p) && p.Type == AnimatorParameterType.Float ? _floats[p.Index] : 0f;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/>.</summary>
     public void SetTrigger(string name)
@@ -169,10 +169,12 @@ public sealed partial class Animator : Component, IPlaybackOwner
         return false;
     }
 
-    private bool Fresh()
+    private bool Lookup(string name, [MaybeNullWhen(false)] out AnimatorParameter parameter)
     {
+        parameter = null;
+        if (_controller == null) return false;
         EnsureParameters();
-        return true;
+        return _controller.TryGetParameter(name, out parameter);
     }
 
     private void WarnNoController()
