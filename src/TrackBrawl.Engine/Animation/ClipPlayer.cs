@@ -1,4 +1,5 @@
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Animation;
 
@@ -6,7 +7,7 @@ namespace TrackBrawl.Engine.Animation;
 /// Plays one clip on its object's bones without a controller (spinning props, idle loops). Fires the clip's
 /// events like an <see cref="Animator"/>. Stepped at frame step 6 while active and enabled.
 /// </summary>
-public sealed class ClipPlayer : Objects.Component, IPlaybackOwner
+public sealed class ClipPlayer : Component, IPlaybackOwner
 {
     private AnimationClip? _clip;
     private ClipPlayback _head;
