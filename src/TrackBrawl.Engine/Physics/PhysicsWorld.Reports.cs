@@ -14,7 +14,7 @@ namespace TrackBrawl.Engine.Physics;
 // object and, when the collider belongs to a body on another object, of the body's object too — so both the
 // trigger volume's owner and the runner hear of it. Order per step: every exit, then every enter, then every
 // stay, each by collider ids. A pair that ends because a side was disabled, destroyed or stopped detecting
-// collisions is reported as an exit at the next step, to the side that is still there.
+// collisions is reported as an exit at the next step, to whichever behaviours are still active on either side.
 public sealed partial class PhysicsWorld
 {
     private enum ReportKind { TriggerExit, TriggerEnter, CollisionEnter, TriggerStay }

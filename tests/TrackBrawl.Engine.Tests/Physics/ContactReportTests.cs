@@ -1,0 +1,174 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Timing;
+using static TrackBrawl.Engine.Physics.Physics;
+using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
+
+namespace TrackBrawl.Engine.Tests.Physics;
+
+[Collection("World")]
+public class ContactReportTests
+{
+    private readonly HeadlessGame _game = new();
+    private readonly List<string> _journal = new();
+
+    /// <summary>A kinematic runner with its collider on a child, moved through a static trigger volume by its transform.</summary>
+    private (SceneObject runner, SceneObject volume) RunnerThroughVolume(int runnerLayer = 0, int volumeLayer = 0)
+    {
+        var volume = Box("Zone", new Vector3(0, 0, 5), new Vector3(4, 2, 1), trigger: true, layer: volumeLayer);
+        volume.Record(_journal);
+        var runner = Scene.CreateObject("Runner");
+        runner.Layer = runnerLayer;
+        runner.Body(kinematic: true);
+        runner.Record(_journal);
+        var body = new SceneObject("Body", runner.Transform) { Layer = runnerLayer };
+        body.AddComponent<CapsuleCollider>().Height = 1.8f;
+        return (runner, volume);
+    }
+
+    private void MoveTo(SceneObject obj, float z)
+    {
+        obj.Transform.Position = new Vector3(0, 0, z);
+        _game.StepSeconds(0.1f);
+    }
+
+    [Fact]
+    public void A_kinematic_runner_moved_through_a_volume_gets_enter_stay_exit_on_both_sides()
+    {
+        var (runner, _) = RunnerThroughVolume();
+        _game.Step();
+        MoveTo(runner, 0);
+        Assert.Empty(_journal);
+
+        MoveTo(runner, 5);
+        Assert.Equal(new[] { "Zone.Enter(Body)", "Runner.Enter(Zone)" }, _journal.Take(2));
+        int steps = _journal.Count(j => j == "Runner.Stay(Zone)");
+        Assert.True(steps >= 3, $"a stay each step inside, got {steps}");
+        Assert.Equal(steps, _journal.Count(j => j == "Zone.Stay(Body)"));
+
+        _journal.Clear();
+        MoveTo(runner, 10);
+        Assert.Equal(new[] { "Zone.Exit(Body)", "Runner.Exit(Zone)" }, _journal);
+        _journal.Clear();
+        MoveTo(runner, 12);
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void A_stay_is_reported_once_per_physics_step()
+    {
+        var (runner, _) = RunnerThroughVolume();
+        MoveTo(runner, 5);
+        _journal.Clear();
+        var stays = 0;
+        float before = _game.World.Clock.FixedTime;
+        _game.Step(30);
+        stays = _journal.Count(j => j == "Runner.Stay(Zone)");
+        Assert.Equal((int)MathF.Round((_game.World.Clock.FixedTime - before) / 0.02f), stays);
+    }
+
+    [Fact]
+    public void Ignored_layers_make_no_reports_and_no_contacts()
+    {
+        IgnoreLayerCollision(8, 9);
+        Assert.True(GetIgnoreLayerCollision(9, 8));
+        var (runner, _) = RunnerThroughVolume(runnerLayer: 8, volumeLayer: 9);
+        var ground = Box("Ground", new Vector3(0, -0.5f, 20), new Vector3(10, 1, 10), layer: 9);
+        var crate = Box("Crate", new Vector3(0, 1, 20), Vector3.One, layer: 8);
+        crate.Body();
+
+        MoveTo(runner, 5);
+        _game.StepSeconds(1.5f);
+
+        Assert.Empty(_journal);
+        Assert.True(crate.Transform.Position.Y < -2f, "the crate falls through ground it ignores");
+
+        IgnoreLayerCollision(8, 9, false);
+        Assert.False(GetIgnoreLayerCollision(8, 9));
+        MoveTo(runner, 5.2f);
+        Assert.Contains("Runner.Enter(Zone)", _journal);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_a_volume_reports_exit_to_behaviours_still_active()
+    {
+        var (runner, volume) = RunnerThroughVolume();
+        MoveTo(runner, 5);
+        _journal.Clear();
+
+        volume.GetComponent<BoxCollider>()!.Enabled = false;
+        _game.StepSeconds(0.1f);
+
+        Assert.Equal(new[] { "Zone.Exit(Body)", "Runner.Exit(Zone)" }, _journal.Where(j => !j.Contains("Stay")));
+        Assert.DoesNotContain("Runner.Stay(Zone)", _journal.SkipWhile(j => j != "Runner.Exit(Zone)"));
+
+        _journal.Clear();
+        Scene.DestroyImmediate(runner);
+        _game.StepSeconds(0.1f);
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void Switching_collision_detection_off_ends_the_overlap_and_back_on_enters_again()
+    {
+        var (runner, _) = RunnerThroughVolume();
+        MoveTo(runner, 5);
+        _journal.Clear();
+
+        var rb = runner.GetComponent<RigidBody>()!;
+        rb.DetectCollisions = false;
+        _game.StepSeconds(0.1f);
+        Assert.Equal(new[] { "Zone.Exit(Body)", "Runner.Exit(Zone)" }, _journal.Where(j => !j.Contains("Stay")));
+
+        _journal.Clear();
+        rb.DetectCollisions = true;
+        _game.StepSeconds(0.05f);
+        Assert.Equal(new[] { "Zone.Enter(Body)", "Runner.Enter(Zone)" }, _journal.Take(2));
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_pass_goes_on()
+    {
+        var (runner, _) = RunnerThroughVolume();
+        var thrower = runner.AddComponent<ContactRecorder>();
+        thrower.OnEnter = () => throw new InvalidOperationException("boom");
+        using var log = new LogRecorder();
+
+        MoveTo(runner, 5);
+
+        Assert.Contains(log.Errors, e => e.Contains("Runner (ContactRecorder).OnTriggerEnter threw InvalidOperationException: boom"));
+        Assert.Contains("Runner.Enter(Zone)", _journal);
+        Assert.Contains("Runner.Stay(Zone)", _journal);
+    }
+
+    [Fact]
+    public void A_falling_body_reports_one_collision_enter_to_both_sides_with_the_impact_velocity()
+    {
+        var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var groundRecorder = ground.Record(_journal);
+        var crate = Box("Crate", new Vector3(0, 2, 0), Vector3.One);
+        crate.Body();
+        var crateRecorder = crate.Record(_journal);
+
+        _game.StepSeconds(2f);
+
+        Assert.Equal(new[] { "Ground.Hit(Crate)", "Crate.Hit(Ground)" }, _journal);
+        var hit = Assert.Single(crateRecorder.Collisions);
+        Assert.Same(ground.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Null(hit.RigidBody);
+        Assert.True(hit.RelativeVelocity.Y > 3f, $"the ground comes up at the crate: {hit.RelativeVelocity}");
+        Assert.True(Assert.Single(groundRecorder.Collisions).RelativeVelocity.Y < -3f);
+    }
+
+    [Fact]
+    public void Two_static_colliders_report_nothing()
+    {
+        Box("Zone", Vector3.Zero, Vector3.One, trigger: true).Record(_journal);
+        Box("Wall", Vector3.Zero, Vector3.One).Record(_journal);
+        _game.StepSeconds(0.2f);
+        Assert.Empty(_journal);
+    }
+}
