@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Rendering;
@@ -11,6 +12,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Self-lit (gems, power-ups glow); ignores the light's shading.</summary>
     public bool Emissive { get; set; }
 
-    /// <summary>Drawn without a blob shadow or other extras; false by default.</summary>
+    /// <summary>Casts a soft blob shadow on the ground below (figures, pick-ups); false by default.</summary>
     public bool CastsShadow { get; set; }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

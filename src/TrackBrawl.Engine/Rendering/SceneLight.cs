@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Rendering;
@@ -13,4 +14,7 @@ public sealed class SceneLight : Component
     /// <summary>Distance (world units) at which fog starts, and at which it is complete.</summary>
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

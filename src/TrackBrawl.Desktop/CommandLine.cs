@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace TrackBrawl.Desktop;
+
+/// <summary>Turns the program's arguments into <see cref="LaunchOptions"/>. Unknown options are an error.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: TrackBrawl.Desktop [options]
+
+          --headless           no window; frames are stepped at a fixed 1/60 s as fast as possible
+          --frames N           quit normally (the quit hooks run) after N frames
+          --screenshot PATH    window mode: save a PNG of the last frame before quitting
+          --script PATH        scripted input: a JSON list of pointer and key events by frame
+          --data-dir DIR       where the save file, preferences and log go
+          --seed N             seed the shared generator
+          --stats              at exit print one line of frame statistics
+          --help               show this text
+
+        Development:
+          --bare               a window that only clears and swaps (compare --stats against it)
+          --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
+        """;
+
+    /// <param name="workingDirectory">Relative paths are resolved against it (the current directory by default).</param>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, string? workingDirectory = null)
+    {
+        string cwd = workingDirectory ?? Directory.GetCurrentDirectory();
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--stats" => options with { Stats = true },
+                "--bare" => options with { Bare = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--screenshot" => options with { ScreenshotPath = FullPath(cwd, Value(args, ref i)) },
+                "--script" => options with { ScriptPath = FullPath(cwd, Value(args, ref i)) },
+                "--data-dir" => options with { DataDirectory = FullPath(cwd, Value(args, ref i)) },
+                "--msaa" => options with { Msaa = Msaa(arg, Value(args, ref i)) },
+                _ => throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'."),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless.");
+        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new CommandLineException("--screenshot saves a PNG; give a path ending in .png.");
+        if (options.Headless && options.Bare)
+            throw new CommandLineException("--bare needs a window; it cannot be combined with --headless.");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new CommandLineException($"{option} expects a whole number, not '{text}'.");
+
+    private static int PositiveInt(string option, string text)
+    {
+        int n = Int(option, text);
+        return n > 0 ? n : throw new CommandLineException($"{option} expects a number of frames of 1 or more, not '{text}'.");
+    }
+
+    private static MsaaMode Msaa(string option, string text) => text switch
+    {
+        "auto" => MsaaMode.Auto,
+        "on" => MsaaMode.On,
+        "off" => MsaaMode.Off,
+        _ => throw new CommandLineException($"{option} expects auto, on or off, not '{text}'."),
+    };
+
+    private static string FullPath(string cwd, string path)
+    {
+        if (path.Length == 0) throw new CommandLineException("An empty path was given.");
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path.Length > 2 ? path[2..] : "");
+        return Path.GetFullPath(path, cwd);
+    }
+}

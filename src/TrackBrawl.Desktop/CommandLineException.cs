@@ -1,0 +1,4 @@
+namespace TrackBrawl.Desktop;
+
+/// <summary>The command line cannot be understood; the message says why (the usage text is printed with it).</summary>
+public sealed class CommandLineException(string message) : Exception(message);

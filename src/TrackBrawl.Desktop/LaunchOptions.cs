@@ -1,0 +1,26 @@
+namespace TrackBrawl.Desktop;
+
+/// <summary>How multisampling is chosen for the window.</summary>
+public enum MsaaMode { Auto, On, Off }
+
+/// <summary>What the command line asked for. Paths are absolute, resolved against the working directory.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Quit normally after this many frames; null runs until the game or the player quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public bool Stats { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Development: a window that only clears and swaps, to measure the cost of drawing against.</summary>
+    public bool Bare { get; init; }
+
+    /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL.</summary>
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using TrackBrawl.Content;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Storage;
+
+namespace TrackBrawl.Desktop;
+
+/// <summary>
+/// The program from arguments to exit code: 0 after a normal quit; 2 for a command line it cannot
+/// follow or a configuration, level or script file it cannot read (one paragraph on standard error
+/// naming the file, never a stack trace); 1 when no window can be opened.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitNoWindow = 1;
+    public const int ExitBadInput = 2;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"TrackBrawl: {e.Message}{Environment.NewLine}{Environment.NewLine}{CommandLine.Usage}");
+            return ExitBadInput;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        using var logFile = LogFileSink.Attach();
+        if (options.Seed is int seed) Rng.Seed(seed);
+
+        try
+        {
+            ScriptedInput? script = null;
+            if (options.ScriptPath != null)
+            {
+                if (!File.Exists(options.ScriptPath)) return Fail($"The script file {options.ScriptPath} does not exist.");
+                script = ScriptedInput.Load(options.ScriptPath);
+            }
+            var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
+            var world = new World();
+            GameSetup.Install(world);
+
+            if (options.Headless) HeadlessHost.Run(world, GameSetup.BootScene, options, script, stats);
+            else if (!WindowHost.Run(world, GameSetup.BootScene, options, script, stats))
+            {
+                Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display available?). Use --headless to run without one.");
+                return ExitNoWindow;
+            }
+
+            if (stats != null) Console.Out.WriteLine(stats.Line());
+            return ExitOk;
+        }
+        catch (Exception e) when (IsBadData(e))
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    private static bool IsBadData(Exception e) =>
+        e is ConfigurationException or FormatException or InvalidDataException or JsonException;
+
+    private static int Fail(string message)
+    {
+        // One paragraph: the loaders' messages may span lines.
+        Console.Error.WriteLine("TrackBrawl: " + string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
+        return ExitBadInput;
+    }
+}

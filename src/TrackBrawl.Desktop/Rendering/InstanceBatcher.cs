@@ -1,0 +1,97 @@
+using System.Numerics;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the frame's mesh renderers into instanced batches by shape, colour and emissive switch, and
+/// collects a blob shadow for each one that casts it. Batches and their buffers are kept from frame to
+/// frame, so a steady scene gathers without allocating.
+/// </summary>
+internal sealed class InstanceBatcher
+{
+    private const int MaxIdleBatches = 256;
+
+    private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
+    private readonly List<InstanceBatch> _active = new();
+    private readonly List<BatchKey> _stale = new();
+    private Matrix4x4[] _shadows = new Matrix4x4[32];
+    private int _frame;
+
+    /// <summary>This frame's batches, opaque ones first.</summary>
+    public IReadOnlyList<InstanceBatch> Batches => _active;
+
+    public Matrix4x4[] Shadows => _shadows;
+    public int ShadowCount { get; private set; }
+
+    public void Gather(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _frame++;
+        for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
+        _active.Clear();
+        ShadowCount = 0;
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var color = r.Color;
+            if (color.A <= 0f) continue;
+            var m = r.Transform.LocalToWorld;
+            if (IsDegenerate(m)) continue;
+            var key = new BatchKey(r.Shape, Colors.Pack(color), r.Emissive);
+            if (!_byKey.TryGetValue(key, out var batch))
+            {
+                batch = new InstanceBatch(key);
+                _byKey.Add(key, batch);
+            }
+            if (batch.LastUsedFrame != _frame)
+            {
+                batch.LastUsedFrame = _frame;
+                _active.Add(batch);
+            }
+            batch.Add(ViewFrame.ToRaylib(m));
+            if (r.CastsShadow) AddShadow(r, m);
+        }
+
+        // Opaque first, then translucent, so blended shapes are drawn over what stands behind them.
+        int opaque = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            if (_active[i].Translucent) continue;
+            (_active[opaque], _active[i]) = (_active[i], _active[opaque]);
+            opaque++;
+        }
+        if (_byKey.Count > MaxIdleBatches + _active.Count) DropIdleBatches();
+    }
+
+    private void AddShadow(MeshRenderer r, in Matrix4x4 m)
+    {
+        var position = m.Translation;
+        var sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        var sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        var sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        float bottom = position.Y - sy * UnitMeshes.HalfHeight(r.Shape);
+        var root = r.Transform.Root;
+        // A part of a figure shadows the ground its root stands on; a lone object its own base.
+        float ground = root == r.Transform ? bottom : MathF.Min(root.Position.Y, bottom);
+        float height = MathF.Max(0f, bottom - ground);
+        float size = MathF.Max(sx, sz) * 1.4f / (1f + height * 0.25f);
+        if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, ShadowCount * 2);
+        var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
+        _shadows[ShadowCount++] = ViewFrame.ToRaylib(placement);
+    }
+
+    private static bool IsDegenerate(in Matrix4x4 m) =>
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 < 1e-12f ||
+        m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 < 1e-12f ||
+        m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33 < 1e-12f;
+
+    // Colours that fade through many values leave batches behind; forget the ones not used this frame.
+    private void DropIdleBatches()
+    {
+        _stale.Clear();
+        foreach (var pair in _byKey)
+            if (pair.Value.LastUsedFrame != _frame) _stale.Add(pair.Key);
+        for (int i = 0; i < _stale.Count; i++) _byKey.Remove(_stale[i]);
+    }
+}

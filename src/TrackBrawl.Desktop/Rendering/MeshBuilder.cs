@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Builds an indexed triangle mesh on the managed side, then copies it into Raylib's memory and uploads it.
+/// Triangles wind counter-clockwise seen from outside (the right-handed convention Raylib's meshes use).
+/// </summary>
+internal sealed class MeshBuilder
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<ushort> _indices = new();
+
+    public int VertexCount => _positions.Count;
+
+    public int Vertex(Vector3 position, Vector3 normal)
+    {
+        _positions.Add(position);
+        _normals.Add(Vector3.Normalize(normal));
+        return _positions.Count - 1;
+    }
+
+    /// <summary>Direction from the origin to the triangle's centre: outward for shapes centred on the origin.</summary>
+    public Vector3 Centroid(int a, int b, int c) => (_positions[a] + _positions[b] + _positions[c]) / 3f;
+
+    /// <summary>Adds a triangle, flipping it if needed so it faces along <paramref name="outward"/>.</summary>
+    public void Triangle(int a, int b, int c, Vector3 outward)
+    {
+        var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
+        _indices.Add((ushort)a);
+        _indices.Add((ushort)b);
+        _indices.Add((ushort)c);
+    }
+
+    /// <summary>Two triangles a-b-c, a-c-d facing along <paramref name="outward"/>.</summary>
+    public void Quad(int a, int b, int c, int d, Vector3 outward)
+    {
+        Triangle(a, b, c, outward);
+        Triangle(a, c, d, outward);
+    }
+
+    public unsafe Mesh Upload()
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = _positions.Count,
+            TriangleCount = _indices.Count / 3,
+        };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_positions.Count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(_normals.Count * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Count * sizeof(ushort)));
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            mesh.Vertices[i * 3] = _positions[i].X;
+            mesh.Vertices[i * 3 + 1] = _positions[i].Y;
+            mesh.Vertices[i * 3 + 2] = _positions[i].Z;
+            mesh.Normals[i * 3] = _normals[i].X;
+            mesh.Normals[i * 3 + 1] = _normals[i].Y;
+            mesh.Normals[i * 3 + 2] = _normals[i].Z;
+        }
+        for (int i = 0; i < _indices.Count; i++) mesh.Indices[i] = _indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

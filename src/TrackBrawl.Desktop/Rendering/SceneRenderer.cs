@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Draws the live scene of a world from <see cref="Engine.Rendering.Camera.Main"/>: the sky gradient, the
+/// mesh renderers in instanced batches with the lit shader, blob shadows, then the screen text. Call between
+/// BeginDrawing and EndDrawing, after the frame's update. A steady frame allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly SceneLight _defaultLight = new();
+    private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly UnitMeshes _meshes = new();
+    private readonly LitShader _lit = new();
+    private readonly BlobShadowShader _shadow = new();
+    private readonly InstanceBatcher _batcher = new();
+    private readonly TextRenderer _text = new();
+
+    public unsafe void Draw(World world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var registry = world.GetSystem<RenderRegistry>();
+        var light = registry.Lights.Count > 0 ? registry.Lights[0] : _defaultLight;
+        var lightDirection = registry.Lights.Count > 0 ? light.Transform.Forward : _defaultLightDirection;
+        var camera = Engine.Rendering.Camera.Main;
+
+        float horizon = camera == null ? height : HorizonY(camera, height);
+        Raylib.ClearBackground(Colors.ToColor(light.SkyHorizon));
+        if (horizon > 0f)
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), Colors.ToColor(light.SkyTop), Colors.ToColor(light.SkyHorizon));
+
+        if (camera != null)
+        {
+            var placement = camera.Transform;
+            var position = placement.Position;
+            ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
+            _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
+                Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd, position);
+            _batcher.Gather(registry.MeshRenderers);
+            var batches = _batcher.Batches;
+            int i = 0;
+            for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
+            if (_batcher.ShadowCount > 0)
+            {
+                Rlgl.DisableDepthMask();
+                Raylib.DrawMeshInstanced(_meshes[Shape.Plane], _shadow.Material, _batcher.Shadows, _batcher.ShadowCount);
+                Rlgl.EnableDepthMask();
+            }
+            for (; i < batches.Count; i++) DrawBatch(batches[i]);
+            ViewFrame.End();
+        }
+
+        _text.Draw(registry.Texts, height);
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _shadow.Dispose();
+        _lit.Dispose();
+        _meshes.Dispose();
+    }
+
+    private void DrawBatch(InstanceBatch batch)
+    {
+        _lit.SetBatch(Colors.Unpack(batch.Key.Rgba), batch.Key.Emissive);
+        Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _lit.Material, batch.Transforms, batch.Count);
+    }
+
+    /// <summary>Screen row (pixels from the top) where the horizon lies, from the camera's pitch; roll is ignored.</summary>
+    private static float HorizonY(Engine.Rendering.Camera camera, int height)
+    {
+        var forward = camera.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float halfFov = camera.FieldOfView * 0.5f * MathX.Deg2Rad;
+        float y = height * 0.5f * (1f - MathF.Tan(-pitch) / MathF.Tan(halfFov));
+        return Math.Clamp(y, 0f, height);
+    }
+}

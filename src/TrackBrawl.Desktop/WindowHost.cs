@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TrackBrawl.Desktop.Rendering;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Platform;
+
+namespace TrackBrawl.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window: real input, the scene drawn every frame, frames paced to
+/// <see cref="Application.TargetFrameRate"/> by a sleep after the swap. Focus lost or minimised pauses the
+/// game (OnApplicationPause), the close button quits it (OnApplicationQuit). F11 and Alt+Enter toggle
+/// borderless full screen.
+/// </summary>
+internal static class WindowHost
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const string Title = "TrackBrawl";
+
+    /// <summary>False when no window could be opened (no display).</summary>
+    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats)
+    {
+        NativeHeap.KeepHeapResident();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Open(options.Msaa)) return false;
+        try
+        {
+            if (options.Bare) RunBare(options, stats);
+            else RunGame(world, bootScene, options, script, stats);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return true;
+    }
+
+    private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats)
+    {
+        using var renderer = new SceneRenderer();
+        var loop = new GameLoop(world);
+        var keyboardAndMouse = new RaylibInput();
+        var input = script ?? keyboardAndMouse;
+        UpdateScreenSize();
+        world.MakeCurrent();
+        world.LoadSceneNow(bootScene);
+
+        int limit = options.Frames ?? int.MaxValue;
+        bool paused = false;
+        long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
+        for (int frame = 0; frame < limit && !Application.QuitRequested && !Raylib.WindowShouldClose(); frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            float delta = (float)((start - previous) / (double)Stopwatch.Frequency);
+            previous = start;
+
+            HandleFullScreenKeys();
+            bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                loop.NotifyPause(paused);
+            }
+            UpdateScreenSize();
+            keyboardAndMouse.FrameSeconds = delta;
+
+            loop.BeginFrame(delta, input);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Raylib.EndDrawing();
+            loop.EndFrame();
+
+            stats?.EndFrame(start);
+            FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            // The last frame has been swapped away; the world is unchanged, so drawing it again gives the same picture.
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            Screenshot.Save(options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+        loop.NotifyQuit();
+    }
+
+    /// <summary>Clear and swap only: the floor under every frame's cost, for comparing <c>--stats</c>.</summary>
+    private static void RunBare(LaunchOptions options, FrameStats? stats)
+    {
+        int limit = options.Frames ?? int.MaxValue;
+        var sky = new Color(205, 232, 255, 255);
+        for (int frame = 0; frame < limit && !Raylib.WindowShouldClose(); frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            Raylib.EndDrawing();
+            stats?.EndFrame(start);
+            FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
+        }
+        if (options.ScreenshotPath != null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            Screenshot.Save(options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window. Multisampling is asked for up front (it cannot be added later); under software
+    /// OpenGL, where it costs several milliseconds a frame, the automatic choice reopens the window without.
+    /// </summary>
+    private static bool Open(MsaaMode msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        bool multisample = msaa != MsaaMode.Off;
+        if (!OpenWith(flags | (multisample ? ConfigFlags.Msaa4xHint : 0))) return false;
+        string renderer = GlInfo.Renderer();
+        if (multisample && msaa == MsaaMode.Auto && GlInfo.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            multisample = false;
+            if (!OpenWith(flags)) return false;
+        }
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{renderer}', MSAA {(multisample ? "4x" : "off")}");
+        return true;
+    }
+
+    private static bool OpenWith(ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, Title);
+        // Escape is the game's back key, not Raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return Raylib.IsWindowReady();
+    }
+
+    private static void HandleFullScreenKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
+            (RaylibInput.AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+    }
+}

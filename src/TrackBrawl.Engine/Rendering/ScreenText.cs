@@ -1,0 +1,25 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+
+namespace TrackBrawl.Engine.Rendering;
+
+/// <summary>
+/// A line (or lines, split at '\n') of text drawn over the scene in screen pixels. The host draws it with
+/// a proportional TrueType font loaded at <see cref="Size"/>.
+/// </summary>
+public sealed class ScreenText : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Bottom-left corner of the text's box, in pixels from the screen's bottom-left corner (y up).</summary>
+    public Vector2 Position { get; set; }
+
+    /// <summary>Height of one line in pixels.</summary>
+    public float Size { get; set; } = 32f;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
+}
