@@ -132,6 +132,7 @@ internal static class WindowHost
 
     private static bool OpenWith(ConfigFlags flags)
     {
+        if (!DisplayCheck.DisplayAvailable()) return false;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, Title);
         // Escape is the game's back key, not Raylib's quit key.

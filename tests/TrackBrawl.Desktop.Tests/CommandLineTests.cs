@@ -1,0 +1,43 @@
+namespace TrackBrawl.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private const string Cwd = "/home/player/games";
+
+    [Fact]
+    public void Reads_every_option_and_resolves_paths_against_the_working_directory()
+    {
+        var o = CommandLine.Parse(
+            ["--headless", "--frames", "120", "--script", "taps.json", "--data-dir", "../save", "--seed", "-7", "--stats"], Cwd);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/home/player/games/taps.json", o.ScriptPath);
+        Assert.Equal("/home/player/save", o.DataDirectory);
+        Assert.Equal(-7, o.Seed);
+        Assert.True(o.Stats);
+        Assert.Null(o.ScreenshotPath);
+
+        var window = CommandLine.Parse(["--screenshot", "/tmp/a/shot.png", "--msaa", "off"], Cwd);
+        Assert.False(window.Headless);
+        Assert.Equal("/tmp/a/shot.png", window.ScreenshotPath);
+        Assert.Equal(MsaaMode.Off, window.Msaa);
+        Assert.Null(window.Frames);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --stats", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames expects a whole number, not 'ten'")]
+    [InlineData("--frames 0", "1 or more")]
+    [InlineData("--seed 1.5", "--seed expects a whole number")]
+    [InlineData("--msaa 8x", "auto, on or off")]
+    [InlineData("level3", "Unexpected argument 'level3'")]
+    [InlineData("--headless --screenshot s.png", "cannot be combined with --headless")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    public void Rejects_what_it_cannot_follow(string args, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));
+        Assert.Contains(message, e.Message);
+    }
+}

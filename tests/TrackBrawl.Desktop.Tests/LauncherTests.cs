@@ -1,0 +1,78 @@
+using TrackBrawl.Engine.Storage;
+
+namespace TrackBrawl.Desktop.Tests;
+
+/// <summary>The program end to end without a window: exit codes and what it prints.</summary>
+[Collection("World")]
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-launcher-").FullName;
+
+    public void Dispose()
+    {
+        AppPaths.DataDirectory = null!;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private (int Code, string Out, string Error) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            int code = Launcher.Run([.. args, "--data-dir", _dir]);
+            return (code, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_quits_after_its_frames_prints_stats_and_logs_to_the_data_directory()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "30", "--stats", "--seed", "3");
+        Assert.Equal(Launcher.ExitOk, code);
+        var stats = output.Split('\n').Single(l => l.StartsWith("stats {"));
+        Assert.Contains("\"frames\":30,", stats);
+        Assert.True(File.Exists(Path.Combine(_dir, LogFileSink.FileName)));
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_with_2()
+    {
+        var (code, _, error) = Run("--turbo");
+        Assert.Equal(Launcher.ExitBadInput, code);
+        Assert.Contains("Unknown option '--turbo'", error);
+        Assert.Contains("--data-dir DIR", error);
+    }
+
+    [Theory]
+    [InlineData("[{\"frame\": 1, \"pointer\": \"down\", \"x\": 1}]", "event 0: \"y\" must be a number")]
+    [InlineData("[{\"frame\": 1,\n \"key\": }]", "line 2")]
+    public void A_broken_script_stops_the_program_with_one_paragraph_naming_the_file(string script, string message)
+    {
+        string path = Path.Combine(_dir, "taps.json");
+        File.WriteAllText(path, script);
+        var (code, output, error) = Run("--headless", "--script", path);
+        Assert.Equal(Launcher.ExitBadInput, code);
+        Assert.Contains(path, error);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.DoesNotContain("stats", output);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_named()
+    {
+        var (code, _, error) = Run("--headless", "--script", Path.Combine(_dir, "nope.json"));
+        Assert.Equal(Launcher.ExitBadInput, code);
+        Assert.Contains("nope.json does not exist", error);
+    }
+}
