@@ -25,11 +25,7 @@ public static class GameScenes
     private static void BuildMain()
     {
         BuildEnvironment();
-        var camera = Scene.CreateObject("Main Camera");
-        camera.Tag = Tags.MAIN_CAMERA;
-        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
-        camera.Transform.Position = new Vector3(0f, 6f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 8f));
+        CameraRig.Build();
 
         var gui = Scene.CreateObject("GUI");
         Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>();

@@ -26,7 +26,7 @@ public static class PlaceholderScene
         cameraObject.Tag = "MainCamera";
         cameraObject.Transform.Position = new Vector3(0f, 5.5f, -9f);
         cameraObject.Transform.Rotation = MathX.Euler(22f, 0f, 0f);
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
 
         Shape(Engine.Rendering.Shape.Plane, "Ground", new Vector3(0, 0, 40), Vector3.Zero, new Vector3(400, 1, 400), 0x6DBE5A);
         Shape(Engine.Rendering.Shape.Box, "Track", new Vector3(0, 0.05f, 40), Vector3.Zero, new Vector3(6, 0.1f, 120), 0x9AA3B8);
