@@ -48,6 +48,9 @@ public abstract class Collider : Component
 
     internal bool Pending { get; set; }
 
+    /// <summary>Attached, rebuilt or (static) moved since the last report pass.</summary>
+    internal bool ContactDirty;
+
     /// <summary>Centre of the shape in the object's local space (world units before scale).</summary>
     public abstract Vector3 Center { get; set; }
 

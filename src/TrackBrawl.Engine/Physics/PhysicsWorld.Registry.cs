@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
         rb.Depth = Depth(t);
         Place(rb, t.Position, t.Rotation, updateTree: false);
         rb.StepStartPosition = t.Position;
+        rb.StepStartRotation = t.Rotation;
         ApplySettings(rb);
         UpdateMass(rb);
         if (!rb.IsKinematic)
@@ -161,6 +162,7 @@ public sealed partial class PhysicsWorld
         var relative = Quaternion.Normalize(invFrame * t.Rotation * extraRotation);
         var shape = new ColliderShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(relative));
         c.Shape = shape;
+        c.ContactDirty = true;
         if (rb != null)
         {
             rb.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -35,8 +35,12 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private List<ContactPair> _previousPairs = new();
-    private List<ContactPair> _currentPairs = new();
+    // Pairs sorted by key; arrays rather than lists so sorting runs without a comparer delegate.
+    private ContactPair[] _previousPairs = new ContactPair[64];
+    private ContactPair[] _currentPairs = new ContactPair[64];
+    private ulong[] _currentKeys = new ulong[64];
+    private int _previousCount;
+    private int _currentCount;
     private readonly List<PendingReport> _reports = new();
 
     private void Report()
@@ -44,6 +48,8 @@ public sealed partial class PhysicsWorld
         FindPairs();
         CompareWithPrevious();
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        _previousCount = _currentCount;
+        Array.Clear(_currentPairs, 0, _currentPairs.Length);
         Dispatch(ReportKind.TriggerExit);
         Dispatch(ReportKind.TriggerEnter);
         Dispatch(ReportKind.CollisionEnter);
@@ -53,7 +59,7 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs()
     {
-        _currentPairs.Clear();
+        _currentCount = 0;
         var tree = _world.DynamicTree;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -78,27 +84,57 @@ public sealed partial class PhysicsWorld
                     if (Ignores(c, o)) continue;
                     bool trigger = c.IsTrigger || o.IsTrigger;
                     if (!trigger && AreJointed(rb, orb)) continue;
-                    if (!(trigger ? Overlaps(c, o) : Touches(c, o))) continue;
+                    // Resting solids that neither moved nor changed keep touching without another test.
+                    bool unchanged = !trigger && !rb.ContactDirty && !c.ContactDirty && !o.ContactDirty && orb is not { ContactDirty: true };
+                    if (!(unchanged && TouchedBefore(c, o)) && !(trigger ? Overlaps(c, o) : Touches(c, o))) continue;
                     var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
-                    _currentPairs.Add(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
+                    AddCurrent(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
                 }
             }
         }
-        _currentPairs.Sort(PairOrder.Instance);
+        Array.Sort(_currentKeys, _currentPairs, 0, _currentCount);
         _candidates.Clear();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ContactDirty = false;
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ContactDirty = false;
+    }
+
+    private void AddCurrent(in ContactPair pair)
+    {
+        if (_currentCount == _currentPairs.Length)
+        {
+            Array.Resize(ref _currentPairs, _currentCount * 2);
+            Array.Resize(ref _currentKeys, _currentCount * 2);
+        }
+        _currentKeys[_currentCount] = pair.Key;
+        _currentPairs[_currentCount++] = pair;
+    }
+
+    private bool TouchedBefore(Collider a, Collider b)
+    {
+        var key = PairKey(a.Id, b.Id);
+        int lo = 0, hi = _previousCount - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var k = _previousPairs[mid].Key;
+            if (k == key) return !_previousPairs[mid].Trigger;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
     }
 
     private void CompareWithPrevious()
     {
         int i = 0, j = 0;
-        while (i < _previousPairs.Count || j < _currentPairs.Count)
+        while (i < _previousCount || j < _currentCount)
         {
-            if (j >= _currentPairs.Count || (i < _previousPairs.Count && _previousPairs[i].Key < _currentPairs[j].Key))
+            if (j >= _currentCount || (i < _previousCount && _previousPairs[i].Key < _currentPairs[j].Key))
             {
                 var gone = _previousPairs[i++];
                 if (gone.Trigger) Queue(ReportKind.TriggerExit, gone);
             }
-            else if (i >= _previousPairs.Count || _currentPairs[j].Key < _previousPairs[i].Key)
+            else if (i >= _previousCount || _currentPairs[j].Key < _previousPairs[i].Key)
             {
                 var added = _currentPairs[j++];
                 Queue(added.Trigger ? ReportKind.TriggerEnter : ReportKind.CollisionEnter, added);
@@ -196,11 +232,5 @@ public sealed partial class PhysicsWorld
         JVector pa = a.Carrier.Position, pb = b.Carrier.Position;
         if (!NarrowPhase.Distance(in sa, in sb, in oa, in ob, in pa, in pb, out _, out _, out _, out float distance)) return true;
         return distance <= ContactOffset;
-    }
-
-    private sealed class PairOrder : IComparer<ContactPair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(ContactPair a, ContactPair b) => a.Key.CompareTo(b.Key);
     }
 }

@@ -117,8 +117,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         {
             var rb = _bodies[i];
             var n = rb.Native!;
-            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; }
-            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; }
+            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; rb.ContactDirty = true; }
+            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; rb.ContactDirty = true; }
             if (rb.IsKinematic)
             {
                 // A second step in the same frame has seen no transform move since; it keeps the last speed.
@@ -161,7 +161,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
                 rb.TransformPosition = rb.Transform.Position;
                 rb.TransformRotation = rb.Transform.Rotation;
             }
+            if (pos != rb.StepStartPosition || rot != rb.StepStartRotation) rb.ContactDirty = true;
             rb.StepStartPosition = pos;
+            rb.StepStartRotation = rot;
         }
     }
 
@@ -195,6 +197,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             body.Orientation = rot;
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
+            c.ContactDirty = true;
             if (updateTree) _world.DynamicTree.Update(c.Shape!);
         }
     }
@@ -208,6 +211,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.SyncedRotation = n.Orientation;
         rb.TransformPosition = pos;
         rb.TransformRotation = rot;
+        rb.ContactDirty = true;
         if (!updateTree) return;
         for (int i = 0; i < rb.Colliders.Count; i++)
             if (rb.Colliders[i].Shape is { } shape) _world.DynamicTree.Update(shape);

@@ -40,6 +40,10 @@ public sealed class RigidBody : Component
     internal Vector3 TransformPosition;
     internal Quaternion TransformRotation;
     internal Vector3 StepStartPosition;
+    internal Quaternion StepStartRotation = Quaternion.Identity;
+
+    /// <summary>Moved or changed shape since the last report pass, so its touching pairs must be tested again.</summary>
+    internal bool ContactDirty;
     internal Vector3 DerivedVelocity;
     internal bool HasMovePosition;
     internal bool HasMoveRotation;
@@ -182,6 +186,9 @@ public sealed class RigidBody : Component
         HasMoveRotation = true;
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }
+
+    /// <summary>An instant push in newton-seconds at the centre of mass; world frame.</summary>
+    public void AddImpulse(Vector3 impulse) => AddForce(impulse, ForceMode.Impulse);
 
     /// <summary>Pushes the body at its centre of mass; world frame. Ignored by kinematic and disabled bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -171,4 +171,32 @@ public class ContactReportTests
         _game.StepSeconds(0.2f);
         Assert.Empty(_journal);
     }
+
+    [Fact]
+    public void Stepping_a_scene_with_resting_bodies_and_staying_triggers_allocates_nothing()
+    {
+        Box("Zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true);
+        var runner = Sphere("Runner", Vector3.Zero, 0.5f);
+        runner.Body(kinematic: true);
+        var counter = runner.AddComponent<StayCounter>();
+        Box("Ground", new Vector3(0, -0.5f, 20), new Vector3(10, 1, 10));
+        for (int i = 0; i < 4; i++) Box($"Crate{i}", new Vector3(i * 1.5f, 0.5f, 20), Vector3.One).Body();
+        _game.StepSeconds(3f);
+        var physics = _game.World.GetSystem<PhysicsWorld>();
+        physics.Step(0.02f);
+        int stays = counter.Stays;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) physics.Step(0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(stays + 20, counter.Stays);
+    }
+
+    private sealed class StayCounter : Behaviour
+    {
+        public int Stays;
+        protected override void OnTriggerStay(Collider other) => Stays++;
+    }
 }
