@@ -18,8 +18,18 @@ public abstract class Joint : Component
     private JBody? _body1;
     private JBody? _body2;
 
-    /// <summary>The other body, or null to fix this body to the world.</summary>
-    public RigidBody? ConnectedBody { get; set; }
+    private RigidBody? _connectedBody;
+
+    /// <summary>The other body, or null to fix this body to the world. Changing it rebuilds the joint at the next step.</summary>
+    public RigidBody? ConnectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            _connectedBody = value;
+            Owner?.MarkJointsDirty();
+        }
+    }
 
     /// <summary>The shared point, in this object's local space (world units before scale).</summary>
     public Vector3 Anchor { get; set; }
@@ -43,7 +53,7 @@ public abstract class Joint : Component
     {
         OwnBody = GetComponent<RigidBody>();
         var b1 = OwnBody?.Native;
-        var b2 = ConnectedBody == null ? world.NullBody : ConnectedBody.Native;
+        var b2 = _connectedBody == null ? world.NullBody : _connectedBody.Native;
         if (b1 != null && b2 != null && b1 == _body1 && b2 == _body2 && AllValid()) return false;
         bool had = IsBuilt;
         Release(world);

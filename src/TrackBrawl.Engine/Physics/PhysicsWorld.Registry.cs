@@ -233,6 +233,8 @@ public sealed partial class PhysicsWorld
         j.Owner = null;
     }
 
+    internal void MarkJointsDirty() => _jointsDirty = true;
+
     private void ResolveJoints()
     {
         _jointsDirty = false;
