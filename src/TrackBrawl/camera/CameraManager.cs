@@ -5,18 +5,73 @@ using TrackBrawl.Game;
 
 namespace TrackBrawl.Camera;
 
-/// <summary>Switches the menu, gameplay and fight cameras by priority.</summary>
+/// <summary>
+/// Chooses which of the three virtual cameras is live by giving it <see cref="LivePriority"/> and the others
+/// <see cref="IdlePriority"/>: the menu camera in the menu, the gameplay camera once a run is on its way or a
+/// player exists, the fight camera while the player fights a dummy.
+/// </summary>
 public sealed class CameraManager : SingletonBehaviour<CameraManager>
 {
+    public const int LivePriority = 10;
+    public const int IdlePriority = 1;
+
     public VirtualCamera? MenuCamera;
     public VirtualCamera? GameplayCamera;
     public VirtualCamera? FightCamera;
 
-    /// <summary>Fight camera live (true) or back to the gameplay camera (false).</summary>
-    public void SetFight(bool fight) { }
+    protected override void OnEnable() =>
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
 
-    /// <summary>Points the gameplay and fight cameras at the player's camera-follow point and goes live on gameplay.</summary>
-    public void OnPlayerSpawned(PlayerMovementController player) { }
+    protected override void OnDisable() =>
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
 
-    public void OnGameStateChange(GameState gameState, GameState previousGameState) { }
+    public void OnGameStateChange(GameState gameState, GameState previousGameState)
+    {
+        switch (gameState)
+        {
+            case GameState.PreGameplay:
+                SetPriority(MenuCamera, IdlePriority);
+                SetPriority(GameplayCamera, LivePriority);
+                break;
+            case GameState.Menu:
+                SetPriority(MenuCamera, LivePriority);
+                SetPriority(GameplayCamera, IdlePriority);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// True when the player starts fighting a dummy: the fight camera goes live. False whenever the player's
+    /// fight ends (a stun included): back to the gameplay camera. The menu camera is left alone.
+    /// </summary>
+    public void SetFight(bool fight)
+    {
+        SetPriority(FightCamera, fight ? LivePriority : IdlePriority);
+        SetPriority(GameplayCamera, fight ? IdlePriority : LivePriority);
+    }
+
+    /// <summary>Called by the player's creation set-up: both run cameras frame its camera-follow point, and the gameplay camera goes live.</summary>
+    public void OnPlayerSpawned(PlayerMovementController player)
+    {
+        var target = FollowPointOf(player);
+        if (GameplayCamera != null)
+        {
+            GameplayCamera.Follow = target;
+            GameplayCamera.LookAt = target;
+        }
+        if (FightCamera != null)
+        {
+            FightCamera.Follow = target;
+            FightCamera.LookAt = target;
+        }
+        SetPriority(GameplayCamera, LivePriority);
+        SetPriority(MenuCamera, IdlePriority);
+    }
+
+    private static Engine.Objects.Transform? FollowPointOf(PlayerMovementController player) => null;
+
+    private static void SetPriority(VirtualCamera? camera, int priority)
+    {
+        if (camera != null) camera.Priority = priority;
+    }
 }

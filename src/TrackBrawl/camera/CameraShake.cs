@@ -1,15 +1,153 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Camera;
 
-/// <summary>Shakes a camera object through its <see cref="CameraTransformManager"/>.</summary>
+/// <summary>
+/// Shakes a camera object by handing random offsets to the <see cref="CameraTransformManager"/> on its object
+/// or below it. A strong shake and a small one each run on their own countdown; asking again while one runs
+/// extends it to a full length from now. Only one instance lives in a world: a second removes itself.
+/// The hits of the game shake the rig through impulses instead.
+/// </summary>
 public sealed class CameraShake : Behaviour
 {
-    public static CameraShake? instance;
+    private static CameraShake? _instance;
+    private static World? _instanceWorld;
 
-    public void Shake() { }
-    public void SmallShake() { }
-    public void StopShake() { }
-    public void StopSmallShake() { }
-    public void ResetPosition() { }
+    /// <summary>Radius of the strong shake's random offset, world units.</summary>
+    public float Amplitude = 0.025f;
+    /// <summary>Length of a strong shake, seconds.</summary>
+    public float Duration = 0.5f;
+    /// <summary>Seconds between two offsets of a strong shake.</summary>
+    public float ShakeRate = 0.01f;
+    public float SmallShakeAmplitude = 0.02f;
+    public float SmallShakeDuration = 0.2f;
+    public float SmallShakeShakeRate = 0.005f;
+
+    private bool _isSmallShaking;
+    private float _remainingShakeDuration;
+    private float _remainingSmallShakeDuration;
+    private CameraTransformManager? _transformManager;
+
+    /// <summary>The one live shake component of the current world, or null.</summary>
+    public static CameraShake? instance
+    {
+        get
+        {
+            if (_instance != null && (_instance.IsDestroyed || !ReferenceEquals(_instanceWorld, World.Current))) _instance = null;
+            return _instance;
+        }
+    }
+
+    public bool IsShaking => _remainingShakeDuration > 0f;
+    public bool IsSmallShaking => _isSmallShaking;
+    public float RemainingShakeDuration => _remainingShakeDuration;
+    public float RemainingSmallShakeDuration => _remainingSmallShakeDuration;
+
+    protected override void Awake()
+    {
+        var current = instance;
+        if (current != null && current != this)
+        {
+            Scene.Destroy(this);
+            return;
+        }
+        _instance = this;
+        _instanceWorld = World.Current;
+        _transformManager = GetComponentInChildren<CameraTransformManager>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Starts a strong shake, or stretches the running one to a full <see cref="Duration"/> from now.</summary>
+    public void Shake()
+    {
+        if (_remainingShakeDuration == 0f)
+        {
+            StartShake();
+            ScheduleRepeating(nameof(StartShake), ShakeRate, ShakeRate);
+        }
+        _remainingShakeDuration = Duration;
+    }
+
+    /// <summary>
+    /// Starts a small shake unless a shake of either kind runs; its countdown restarts in every case, and its end
+    /// puts the object back on its rest placement even when a strong shake was moving it.
+    /// </summary>
+    public void SmallShake()
+    {
+        if (_remainingSmallShakeDuration == 0f && _remainingShakeDuration == 0f)
+        {
+            StartSmallShake();
+            ScheduleRepeating(nameof(StartSmallShake), SmallShakeShakeRate, SmallShakeShakeRate);
+            _isSmallShaking = true;
+        }
+        _remainingSmallShakeDuration = SmallShakeDuration;
+    }
+
+    public void StartShake() => Jolt(Amplitude);
+
+    public void StartSmallShake() => Jolt(SmallShakeAmplitude);
+
+    /// <summary>Stops the strong shake's offsets; the object keeps the last one.</summary>
+    public void StopShake() => CancelScheduled(nameof(StartShake));
+
+    public void StopSmallShake()
+    {
+        CancelScheduled(nameof(StartSmallShake));
+        _isSmallShaking = false;
+        TransformManager?.ResetPosition();
+    }
+
+    public void ResetPosition() => TransformManager?.ResetPosition();
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_remainingShakeDuration > 0f) _remainingShakeDuration -= dt;
+        if (_remainingSmallShakeDuration > 0f) _remainingSmallShakeDuration -= dt;
+        if (_remainingShakeDuration < 0f)
+        {
+            StopShake();
+            _remainingShakeDuration = 0f;
+        }
+        if (_remainingSmallShakeDuration < 0f)
+        {
+            StopSmallShake();
+            _remainingSmallShakeDuration = 0f;
+        }
+    }
+
+    // Found again while missing, so a lens built after the shake is still reached.
+    private CameraTransformManager? TransformManager
+    {
+        get
+        {
+            if (_transformManager == null || _transformManager.IsDestroyed) _transformManager = GetComponentInChildren<CameraTransformManager>();
+            return _transformManager;
+        }
+    }
+
+    private void Jolt(float amplitude)
+    {
+        var manager = TransformManager;
+        if (manager == null) return;
+        manager.ResetPosition();
+        manager.ChangePositionBy(InsideUnitSphere() * amplitude);
+    }
+
+    private static Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
 }

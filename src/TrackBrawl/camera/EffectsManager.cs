@@ -1,19 +1,63 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Cameras;
+using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Camera;
 
-/// <summary>Freeze frames and camera shakes for hits.</summary>
+/// <summary>
+/// Makes blows felt: a light shake that may freeze the game for an instant, and a strong shake, both with a
+/// vibration. Freezes are gated on real time, so at most one per <see cref="FreezeGateSeconds"/> however fast
+/// the player taps, and they never overlap.
+/// </summary>
 public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
 {
+    /// <summary>Real seconds one freeze holds the game still.</summary>
+    public const float FreezeSeconds = 0.04f;
+    public const float FreezeGateSeconds = 0.2f;
+    public const float LightShakeVibration = 0.4f;
+    public const float StrongShakeVibration = 0.7f;
+
+    /// <summary>The light shake.</summary>
     public ShakeImpulse? Shake;
+    /// <summary>The strong shake.</summary>
     public ShakeImpulse? BigShake;
+    private readonly OnceInSeconds _freezeFrameTime = new(FreezeGateSeconds, scaledTime: false);
 
-    /// <summary>Light shake for a normal blow: may freeze for an instant, vibrates softly.</summary>
-    public void CameraShake() { }
+    protected override void Start() => Time.TimeScale = 1f;
 
-    /// <summary>Strong shake for a kill: no freeze, vibrates harder.</summary>
-    public void BigCameraShake() { }
+    /// <summary>A freeze with a light shake, when the freeze gate opens; no vibration. For scene bindings.</summary>
+    public void FreezeFrame()
+    {
+        if (!_freezeFrameTime.Check()) return;
+        Shake?.GenerateImpulse();
+        StartRoutine(FreezeFrameRoutine());
+    }
 
-    public void FreezeFrame() { }
+    /// <summary>A normal blow of the player: a freeze when the gate opens, then always a light shake and a soft vibration.</summary>
+    public void CameraShake()
+    {
+        if (_freezeFrameTime.Check()) StartRoutine(FreezeFrameRoutine());
+        Shake?.GenerateImpulse();
+        HapticsManager.instance.PlayImpactVibrations(LightShakeVibration);
+    }
+
+    /// <summary>A killing blow or the finale's launch: a strong shake and a harder vibration, no freeze.</summary>
+    public void BigCameraShake()
+    {
+        BigShake?.GenerateImpulse();
+        HapticsManager.instance.PlayImpactVibrations(StrongShakeVibration);
+    }
+
+    public void DEBUG_Shake() => Shake?.GenerateImpulse();
+
+    public void DEBUG_BigShake() => BigShake?.GenerateImpulse();
+
+    /// <summary>Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found.</summary>
+    public IEnumerator<Wait> FreezeFrameRoutine()
+    {
+        float scale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        yield return Wait.RealSeconds(FreezeSeconds);
+        Time.TimeScale = scale;
+    }
 }

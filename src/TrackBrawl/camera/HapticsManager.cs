@@ -3,17 +3,40 @@ using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Camera;
 
-/// <summary>Vibrations for impacts, knock-downs and the win.</summary>
+/// <summary>
+/// Vibrations for impacts, knock-downs and the win. Impacts are rate limited on game time, so a freeze frame
+/// does not let the next one through sooner. The output level is global and stays at the last value set.
+/// </summary>
 public sealed class HapticsManager : SingletonBehaviour<HapticsManager>
 {
-    public HapticClip ObstacleHitClip = new("ObstacleHit");
-    public HapticClip WinClip = new("Win");
-    public HapticClip ImpactClip = new("Impact");
+    public const float ImpactGateSeconds = 0.3f;
+    public const float ObstacleLevel = 0.6f;
+    public const float WinLevel = 0.5f;
 
-    /// <summary>Impact vibration at output level <paramref name="power"/> (0 to 1), rate limited.</summary>
-    public void PlayImpactVibrations(float power) { }
+    public HapticClip ObstacleHitClip = new("ObstacleHit", 0.25f, 1f);
+    public HapticClip WinClip = new("Win", 0.5f, 1f);
+    public HapticClip ImpactClip = new("Impact", 0.06f, 0.8f);
+    private readonly OnceInSeconds _hapticsTimer = new(ImpactGateSeconds);
 
-    public void PlayObstacleVibrations() { }
+    /// <summary>Plays the impact clip at output level <paramref name="power"/> (0 to 1) when the gate opens; otherwise nothing.</summary>
+    public void PlayImpactVibrations(float power)
+    {
+        if (!_hapticsTimer.Check()) return;
+        Haptics.OutputLevel = power;
+        Haptics.Play(ImpactClip);
+    }
 
-    public void PlayWinVibrations() { }
+    /// <summary>The player was knocked down. Not gated.</summary>
+    public void PlayObstacleVibrations()
+    {
+        Haptics.OutputLevel = ObstacleLevel;
+        Haptics.Play(ObstacleHitClip);
+    }
+
+    /// <summary>The player finished first. Not gated.</summary>
+    public void PlayWinVibrations()
+    {
+        Haptics.OutputLevel = WinLevel;
+        Haptics.Play(WinClip);
+    }
 }
