@@ -1,4 +1,5 @@
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
 
@@ -7,7 +8,26 @@ namespace TrackBrawl.UI;
 /// <summary>The gameplay screen: level progress, the tap meter during fights, and the coin total.</summary>
 public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
 {
+    /// <summary>The tap meter's object, shown only while the player fights.</summary>
+    public SceneObject? TapMeterPanel;
+
+    /// <summary>The tap meter's gauge, filled with the normalised tap rate.</summary>
+    public Image? TapMeterProgressImage;
+
     public TextLabel? GemsCountText;
+
+    /// <summary>Empties the gauge and shows or hides the tap meter.</summary>
+    public void SetTapMeterActive(bool active)
+    {
+        SetTapMeter(0f);
+        TapMeterPanel?.SetActive(active);
+    }
+
+    /// <summary>Fills the gauge to <paramref name="value"/> (0 to 1).</summary>
+    public void SetTapMeter(float value)
+    {
+        if (TapMeterProgressImage != null) TapMeterProgressImage.FillAmount = value;
+    }
 
     /// <summary>Refreshes the coin label from the progress record.</summary>
     public void OnCoinsUpdated()
