@@ -1,8 +1,80 @@
+using System.Numerics;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.UI;
+using TrackBrawl.Game;
+using TrackBrawl.Level;
 
 namespace TrackBrawl.Characters;
 
-/// <summary>The runner shared by the player and the rivals.</summary>
-public abstract class CharacterMovementController : Behaviour
+/// <summary>
+/// The runner shared by the player and the rivals: advances along the level's track path at a side offset,
+/// reacts to what it touches, and owns the knock-down and get-up. What differs between the player and a
+/// rival is left to the virtual hooks.
+/// </summary>
+public abstract partial class CharacterMovementController : Behaviour
 {
+    public const string fight_b = "Fight";
+    public const string fightSpeed_f = "FightSpeed";
+    public const string running_t = "Running";
+    public const string instantKill_t = "InstantKill";
+    public const string won_b = "Won";
+    public const string lost_b = "Lost";
+    public const string gettingUpState = "GettingUp";
+
+    /// <summary>Seconds between the get-up animation starting and the runner running again.</summary>
+    public const float GetUpTime = 1.3f;
+
+    public int PowerLevel = 1;
+    public WorldLabel? PowerLevelText;
+    public CharacterRagdoll? Ragdoll;
+    public CharacterVisualsController? VisualsController;
+    public ParticleEmitter? HitParticle;
+    public SceneObject? SpeedUpParticle;
+
+    internal RigidBody? _rb;
+    internal Animator? _animator;
+    internal VertexPath _levelPath = null!;
+    internal float _sidePos;
+    internal float _currentDistance;
+    internal Vector3 _nearestPathPoint;
+    internal Quaternion _nearestPathPointRotation = Quaternion.Identity;
+    internal bool _isFighting;
+    internal bool _isPausePostFight;
+    internal ZuTime _lastTimeWallFight;
+    internal bool _isStunned;
+    internal ZuTime _speedUpTimer;
+    internal bool _isSlowDown;
+    internal Vector3 _hitParticleDefualtPos;
+    internal bool _runEnd;
+
+    /// <summary>Sideways offset from the path along the runner's right direction, world units (positive is right).</summary>
+    public float SidePos => _sidePos;
+
+    /// <summary>True from a knock-down until the get-up animation has ended.</summary>
+    public bool IsStunned => _isStunned;
+
+    /// <summary>True while a fight runs.</summary>
+    public bool IsFighting => _isFighting;
+
+    /// <summary>True once the runner has reached the finish.</summary>
+    public bool RunEnd => _runEnd;
+
+    /// <summary>True while a speed-up lasts.</summary>
+    public bool IsSpeedUp => _speedUpTimer.IsSet();
+
+    /// <summary>True while inside a slow-down zone.</summary>
+    public bool IsSlowDown => _isSlowDown;
+
+    /// <summary>The text a runner's power label shows: "1K" from 1000 up, the number below.</summary>
+    public static string PowerText(int powerLevel) => powerLevel >= 1000 ? "1K" : powerLevel.ToString();
+
+    /// <summary>Shows <see cref="PowerLevel"/> on the label with the "1K" rule.</summary>
+    public void UpdatePowerLevelText()
+    {
+        if (PowerLevelText != null) PowerLevelText.Text = PowerText(PowerLevel);
+    }
 }

@@ -1,0 +1,89 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Fight;
+using TrackBrawl.Level;
+
+namespace TrackBrawl.Characters;
+
+public abstract partial class CharacterMovementController
+{
+    // Contact reactions run whatever the game state, and after the finish too.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string tag = other.SceneObject.Tag;
+        if (tag == Tags.DUMMY || tag == Tags.WALL)
+        {
+            var target = other.GetComponent<FightableController>();
+            if (target != null) FightRules.OnTargetContact(this, target);
+        }
+        else if (tag == Tags.SPEED_UP)
+        {
+            RefreshSpeedUp();
+        }
+        else if (tag == Tags.SLOW_DOWN)
+        {
+            _isSlowDown = true;
+        }
+        else if (tag == Tags.COLLECTIBLE)
+        {
+            var collectible = other.GetComponent<Collectible>();
+            if (collectible != null)
+            {
+                OnPickupCollectible(collectible.Type);
+                collectible.OnCollect();
+            }
+        }
+        else if (tag == Tags.FINISH)
+        {
+            OnFinish();
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.SceneObject.Tag == Tags.SPEED_UP) RefreshSpeedUp();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Tag == Tags.SLOW_DOWN) _isSlowDown = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var body = collision.RigidBody;
+        if (body != null && body.SceneObject.CompareTag(Tags.OBSTACLE))
+            SetStunned(-Transform.Forward, body.Velocity.Length());
+    }
+
+    /// <summary>Applies a pick-up: a gem goes to <see cref="OnGemCollected"/>, a power-up adds one power.</summary>
+    public void OnPickupCollectible(CollectibleType type)
+    {
+        switch (type)
+        {
+            case CollectibleType.Gem:
+                OnGemCollected();
+                break;
+            case CollectibleType.PowerUp:
+                PowerLevel += 1;
+                UpdatePowerLevelText();
+                VisualsController?.OnCharacterPowerLevelUpdated(PowerLevel);
+                break;
+        }
+    }
+
+    private void RefreshSpeedUp() => _speedUpTimer.Set(Engine.Timing.Time.GameTime + GameplayConfiguration.instance!.SpeedUpTime);
+
+    private void OnFinish()
+    {
+        bool first = LevelManager.instance.OnCharacterFinish(this);
+        if (first && LevelManager.instance.HasYardstick && this is PlayerMovementController)
+        {
+            // The finale walks the player on from here; no finish pose.
+            _runEnd = true;
+            return;
+        }
+        _animator?.SetBool(first ? won_b : lost_b, true);
+        _runEnd = true;
+    }
+}

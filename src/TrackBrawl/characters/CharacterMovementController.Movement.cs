@@ -1,0 +1,92 @@
+using System.Numerics;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.Timing;
+using TrackBrawl.Game;
+using TrackBrawl.Level;
+
+namespace TrackBrawl.Characters;
+
+public abstract partial class CharacterMovementController
+{
+    private bool _listening;
+
+    /// <summary>Creation set-up; subclasses that extend it call this first.</summary>
+    protected override void Awake()
+    {
+        _rb = GetComponent<RigidBody>();
+        _animator = GetComponentInChildren<Animator>();
+        VisualsController = GetComponentInChildren<CharacterVisualsController>();
+        _levelPath = LevelManager.instance.LevelPath;
+        Vector3 position = Transform.Position;
+        _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
+        _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;
+        if (PowerLevelText != null) PowerLevelText.Text = PowerLevel.ToString();
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+        _listening = true;
+        if (HitParticle != null) _hitParticleDefualtPos = HitParticle.Transform.LocalPosition;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_listening) return;
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+        _listening = false;
+    }
+
+    public void OnGameStateChange(GameState gameState, GameState previousGameState)
+    {
+        if (gameState == GameState.PreGameplay) _animator?.SetTrigger(running_t);
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.instance.GameState != GameState.Gameplay || _isPausePostFight || _runEnd) return;
+
+        if (_isStunned)
+        {
+            OnStunnedUpdate();
+            return;
+        }
+
+        if (_isFighting)
+        {
+            _animator?.SetFloat(fightSpeed_f, 2f * GetTapSpeed() + 1f);
+            return;
+        }
+
+        var config = GameplayConfiguration.instance!;
+        float speed;
+        if (_speedUpTimer.IsSet())
+        {
+            speed = config.SpeedupSpeed;
+            SpeedUpParticle?.SetActive(true);
+            if (_speedUpTimer.Passed())
+            {
+                _speedUpTimer.Reset();
+                SpeedUpParticle?.SetActive(false);
+            }
+        }
+        else
+        {
+            speed = config.CharacterSpeed;
+        }
+        if (_isSlowDown) speed *= 0.5f;
+
+        _currentDistance += speed * Time.DeltaTime;
+        UpdateSideOffset();
+        UpdatePosition();
+    }
+
+    /// <summary>Places the runner on the path at its distance and side offset; past the end it stays at the last point.</summary>
+    public void UpdatePosition()
+    {
+        _nearestPathPoint = _levelPath.GetPointAtDistance(_currentDistance, EndOfPathInstruction.Stop);
+        _nearestPathPointRotation = _levelPath.GetRotationAtDistance(_currentDistance, EndOfPathInstruction.Stop);
+        Transform.Position = _nearestPathPoint + _sidePos * Transform.Right;
+        Transform.Rotation = _nearestPathPointRotation;
+        OnPositionUpdate();
+    }
+}

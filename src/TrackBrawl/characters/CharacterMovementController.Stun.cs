@@ -1,0 +1,52 @@
+using System.Numerics;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Timing;
+
+namespace TrackBrawl.Characters;
+
+public abstract partial class CharacterMovementController
+{
+    /// <summary>
+    /// Knocks the runner down: ends any fight, drops it as a rag-doll pushed with
+    /// <paramref name="forceDir"/> × (StunHitForce + <paramref name="additionalForce"/>) (world frame, an impulse)
+    /// and starts the timed get-up.
+    /// </summary>
+    public void SetStunned(Vector3 forceDir, float additionalForce)
+    {
+        if (_rb != null) _rb.DetectCollisions = false;
+        _isFighting = false;
+        _animator?.SetBool(fight_b, false);
+        _fightingTarget = null;
+        OnFightEnd();
+        _isStunned = true;
+        if (_animator != null) _animator.Enabled = false;
+        var config = GameplayConfiguration.instance!;
+        Ragdoll?.StartRoutine(Ragdoll.EnableRoutine(forceDir * (config.StunHitForce + additionalForce)));
+        StartRoutine(WaitAndGetUpRoutine());
+        OnStunnedEffects();
+    }
+
+    public IEnumerator<Wait> WaitAndGetUpRoutine()
+    {
+        yield return Wait.Seconds(GameplayConfiguration.instance!.StunTime);
+        if (Ragdoll != null)
+        {
+            // The first body lies above the ground; the runner keeps its own height.
+            Vector3 lying = Ragdoll.GetRagdollPosition();
+            Transform.Position = new Vector3(lying.X, Transform.Position.Y, lying.Z);
+            Ragdoll.DisableRagdoll();
+        }
+        Vector3 position = Transform.Position;
+        _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
+        _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;
+        OnGetUp();
+        if (_animator != null)
+        {
+            _animator.Enabled = true;
+            _animator.Play(gettingUpState);
+        }
+        yield return Wait.Seconds(GetUpTime);
+        _isStunned = false;
+        if (_rb != null) _rb.DetectCollisions = true;
+    }
+}

@@ -1,0 +1,93 @@
+using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Timing;
+
+namespace TrackBrawl.Characters;
+
+/// <summary>
+/// Changes a runner's body as its power grows: fitter, then muscled, with four successive accessory sets.
+/// Steps play one every 0.2 seconds, each announced by a level-up burst.
+/// </summary>
+public sealed class CharacterVisualsController : Behaviour
+{
+    public const int BodyFitBlendShape = 5;
+    public const int MusclesBlendShape = 0;
+    public const float HalfStepTime = 0.1f;
+
+    public ParticleEmitter? LevelUpParticle;
+    public SkinnedMesh? BodyRenderer;
+    public SkinnedMesh? MusclesRenderer;
+    public SceneObject[] AccesoriesLevel0 = Array.Empty<SceneObject>();
+    public SceneObject[] AccesoriesLevel1 = Array.Empty<SceneObject>();
+    public SceneObject[] AccesoriesLevel2 = Array.Empty<SceneObject>();
+    public SceneObject[] AccesoriesLevel3 = Array.Empty<SceneObject>();
+
+    private int _currentLevel;
+
+    /// <summary>The power level up to which steps have been applied.</summary>
+    public int CurrentLevel => _currentLevel;
+
+    /// <summary>Called by the runner after every change of its power level.</summary>
+    public void OnCharacterPowerLevelUpdated(int powerLevel)
+    {
+        var actions = new List<Action>();
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.HalfFit, actions, () => SetBodyFit(50f));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Fit, actions, () => SetBodyFit(100f));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.FirstAccesory, actions, () => EnableAccesoriesForLevel(0));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles0, actions, ShowMuscles);
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.SecondAccesory, actions, () => EnableAccesoriesForLevel(1));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles025, actions, () => SetMuscles(25f));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles05, actions, () => SetMuscles(50f));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.ThirdAccesory, actions, () => EnableAccesoriesForLevel(2));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles075, actions, () => SetMuscles(75f));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.FourthAccesory, actions, () => EnableAccesoriesForLevel(3));
+        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muslces1, actions, () => SetMuscles(100f));
+        _currentLevel = powerLevel;
+        StartRoutine(ShowPowerUpsRoutine(actions));
+    }
+
+    /// <summary>Appends <paramref name="action"/> when the power reaches a threshold not applied yet.</summary>
+    public void AddActionIfPowerLevelIsHigherThen(int powerLevel, int neededPowerLevel, List<Action> actions, Action action)
+    {
+        if (powerLevel >= neededPowerLevel && _currentLevel < neededPowerLevel) actions.Add(action);
+    }
+
+    /// <summary>Shows accessory set <paramref name="accesoryLevel"/> (0 to 3) and hides the one before it.</summary>
+    public void EnableAccesoriesForLevel(int accesoryLevel)
+    {
+        switch (accesoryLevel)
+        {
+            case 0: SetActive(AccesoriesLevel0, true); break;
+            case 1: SetActive(AccesoriesLevel0, false); SetActive(AccesoriesLevel1, true); break;
+            case 2: SetActive(AccesoriesLevel1, false); SetActive(AccesoriesLevel2, true); break;
+            case 3: SetActive(AccesoriesLevel2, false); SetActive(AccesoriesLevel3, true); break;
+        }
+    }
+
+    public IEnumerator<Wait> ShowPowerUpsRoutine(List<Action> actions)
+    {
+        for (int i = 0; i < actions.Count; i++)
+        {
+            LevelUpParticle?.Play();
+            yield return Wait.Seconds(HalfStepTime);
+            actions[i]();
+            yield return Wait.Seconds(HalfStepTime);
+        }
+    }
+
+    private void SetBodyFit(float weight) => BodyRenderer?.SetBlendShapeWeight(BodyFitBlendShape, weight);
+
+    private void ShowMuscles()
+    {
+        if (MusclesRenderer == null) return;
+        MusclesRenderer.SetBlendShapeWeight(MusclesBlendShape, 0f);
+        MusclesRenderer.SceneObject.SetActive(true);
+    }
+
+    private void SetMuscles(float weight) => MusclesRenderer?.SetBlendShapeWeight(MusclesBlendShape, weight);
+
+    private static void SetActive(SceneObject[] set, bool active)
+    {
+        for (int i = 0; i < set.Length; i++) set[i].SetActive(active);
+    }
+}
