@@ -1,11 +1,77 @@
+using System.Numerics;
+using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Physics;
+
 namespace TrackBrawl.Fight;
 
-/// <summary>A training dummy: flinches at blows and flies off as a rag-doll when it dies.</summary>
+/// <summary>
+/// A training dummy that faces the oncoming runners: it takes a stance while fought, flinches at blows and
+/// flies off as a rag-doll when it dies. A "1K" kill kicks it far down the track, breaking walls and
+/// knocking rivals down in its path.
+/// </summary>
 public sealed class DummyController : FightableController
 {
     public const string fight_b = "Fight";
     public const string onHit_t = "OnHit";
 
+    /// <summary>How far behind the dummy a "1K" kick reaches, world units.</summary>
+    public const float SweepDistance = 10f;
+    public const float SweepRadius = 0.5f;
+
+    /// <summary>Seconds from a "1K" kill to the walls and rivals in its path breaking.</summary>
+    public const float SweepDelay = 0.1f;
+
+    private static readonly RaycastHit[] _sweepHits = new RaycastHit[64];
+    private static readonly int _sweepMask = Layers.GetMask(Layers.DEFAULT, Layers.CHARACTER);
+
     /// <summary>Set when the dummy died to a "1K" blow.</summary>
     public bool KickedBy1K;
+
+    private Animator? _animator;
+    private CharacterRagdoll? _ragdoll;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animator = GetComponentInChildren<Animator>();
+        _ragdoll = GetComponentInChildren<CharacterRagdoll>();
+    }
+
+    protected override void OnFightStart() => _animator?.SetBool(fight_b, true);
+
+    protected override void OnHit() => _animator?.SetTrigger(onHit_t);
+
+    protected override void OnDeath(int powerDiff, bool over1K)
+    {
+        base.OnDeath(powerDiff, over1K);
+        if (_animator != null) _animator.Enabled = false;
+        var config = GameplayConfiguration.instance!;
+        var up = Vector3.UnitY;
+        var forward = Transform.Forward;
+        if (!over1K)
+        {
+            float force = MathF.Min(config.RagdollHitForce * powerDiff, config.MaxRagdollHitForce);
+            _ragdoll?.EnableRagdollAndAddForce(force * (0.5f * up - forward));
+            return;
+        }
+        _ragdoll?.EnableRagdollAndAddForce(config.KHitForce * (0.2f * up - forward));
+        Sweep1K();
+    }
+
+    private void Sweep1K()
+    {
+        var origin = Transform.Position + 0.1f * Vector3.UnitY;
+        int count = Physics.SphereCastAll(origin, SweepRadius, -Transform.Forward, _sweepHits, SweepDistance, _sweepMask);
+        for (int i = 0; i < count; i++)
+        {
+            var collider = _sweepHits[i].Collider;
+            var wall = collider.GetComponentInParent<WallController>();
+            if (wall != null) this.Invoke(() => wall.SetInstantDeath(1000), SweepDelay);
+            var rival = collider.GetComponentInParent<EnemyMovementController>();
+            if (rival != null) this.Invoke(() => FightRules.KnockDown(rival, rival.Transform.Forward), SweepDelay);
+        }
+    }
 }

@@ -1,15 +1,60 @@
+using System.Numerics;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.Tweens;
 using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Fight;
 
-/// <summary>Pops up the power of each blow a target receives, reusing a few labels.</summary>
+/// <summary>
+/// Pops up the power of each blow a target receives: the number jumps, drifts aside and shrinks away. A few
+/// labels are reused, so several numbers can be in the air at once; a label whose object is inactive is free.
+/// </summary>
 public sealed class FightFeedbackController : Behaviour
 {
+    public static readonly Vector3 StartPosition = new(0f, -0.4f, 0f);
+    public static readonly Vector3 EndPosition = new(0.4f, 0.2f, 0f);
+
     public WorldLabel[] Texts = Array.Empty<WorldLabel>();
     private Routine?[] _routines = Array.Empty<Routine?>();
 
-    /// <summary>Shows <paramref name="power"/> as a floating number at the target.</summary>
-    public void ShowAttackPower(int power) { }
+    protected override void Awake() => _routines = new Routine?[Texts.Length];
+
+    /// <summary>Shows <paramref name="power"/> on the first free label, or takes label 0 over when all are busy.</summary>
+    public void ShowAttackPower(int power)
+    {
+        int slot = -1;
+        for (int i = 0; i < Texts.Length; i++)
+        {
+            if (!Texts[i].SceneObject.ActiveSelf)
+            {
+                slot = i;
+                break;
+            }
+        }
+        if (slot < 0)
+        {
+            // Its tweens keep running; the new routine resets position and scale anyway.
+            Texts[0].SceneObject.SetActive(false);
+            StopRoutine(_routines[0]);
+            slot = 0;
+        }
+        _routines[slot] = StartRoutine(FightTextRoutine(Texts[slot], power));
+    }
+
+    /// <summary>One number's life on <paramref name="label"/>: 0.7 seconds of game time.</summary>
+    public IEnumerator<Wait> FightTextRoutine(WorldLabel label, int power)
+    {
+        var t = label.Transform;
+        label.Text = power.ToString();
+        t.LocalPosition = StartPosition;
+        t.LocalScale = Vector3.One;
+        label.SceneObject.SetActive(true);
+        Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce);
+        yield return Wait.Seconds(0.2f);
+        Tween.MoveLocal(t, EndPosition, 0.5f);
+        Tween.Scale(t, 0f, 0.3f);
+        yield return Wait.Seconds(0.5f);
+        label.SceneObject.SetActive(false);
+    }
 }

@@ -1,22 +1,103 @@
+using System.Numerics;
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Fight;
 
 /// <summary>
-/// The runner's side of fighting: what happens when a runner touches a target, and the fight's blows and end.
-/// The runner's own <c>StartFight</c>, <c>FightOnHit</c> and <c>OnFightingTargetDied</c> forward here.
+/// The runner's side of fighting: what happens when a runner touches a target, and a fight's start, blows and
+/// end. The runner's own <c>StartFight</c>, <c>FightOnHit</c> and <c>OnFightingTargetDied</c> forward here.
 /// </summary>
 public static class FightRules
 {
-    /// <summary>A runner entered the trigger volume of <paramref name="target"/> (tagged "Dummy" or "Wall").</summary>
-    public static void OnTargetContact(CharacterMovementController runner, FightableController target) { }
+    /// <summary>Seconds a runner stands still after winning a fight.</summary>
+    public const float PausePostFight = 0.3f;
 
-    /// <summary>Starts a fight of <paramref name="runner"/> against <paramref name="target"/>.</summary>
-    public static void StartFight(CharacterMovementController runner, FightableController target) { }
+    /// <summary>Seconds after winning a fight against a wall during which other walls are ignored.</summary>
+    public const float WallLockout = 1f;
 
-    /// <summary>One blow of <paramref name="runner"/> on the target it is fighting.</summary>
-    public static void FightOnHit(CharacterMovementController runner) { }
+    /// <summary>
+    /// A runner entered the trigger volume of <paramref name="target"/> (tagged "Dummy" or "Wall"): start a fight
+    /// when the target is at least as strong, knock it out at once when weaker; a target already being fought goes
+    /// to the stronger of the two runners and the weaker one is knocked down (ties keep the runner already fighting).
+    /// </summary>
+    public static void OnTargetContact(CharacterMovementController runner, FightableController target)
+    {
+        if (target.IsDead) return;
+        bool isWall = target is WallController;
+        if (isWall && runner._lastTimeWallFight.IsSet() && runner._lastTimeWallFight.TimeFromNow() < WallLockout) return;
 
-    /// <summary>The target <paramref name="runner"/> was fighting died; <paramref name="powerLevel"/> is what the runner absorbs.</summary>
-    public static void OnFightingTargetDied(CharacterMovementController runner, int powerLevel) { }
+        int p = runner.PowerLevel;
+        var forward = runner.Transform.Forward;
+        var holder = target.IsFree ? null : target.FightingWith;
+        bool takeover = holder != null && p > holder.PowerLevel;
+        if (holder != null && !takeover)
+        {
+            KnockDown(runner, -forward);
+            return;
+        }
+
+        bool fight = target.PowerLevel >= p;
+        if (holder != null)
+        {
+            KnockDown(holder, fight && isWall ? -forward : forward);
+            target.ResetFight();
+        }
+        if (fight) StartFight(runner, target);
+        else InstantKill(runner, target);
+    }
+
+    /// <summary>Starts a fight of <paramref name="runner"/> against <paramref name="target"/>: the runner stops and punches.</summary>
+    public static void StartFight(CharacterMovementController runner, FightableController target)
+    {
+        target.SetFight(runner);
+        runner._fightingTarget = target;
+        runner._isFighting = true;
+        runner._animator?.SetBool(CharacterMovementController.fight_b, true);
+        runner.OnFightStart(target);
+        runner.SpeedUpParticle?.SetActive(false);
+    }
+
+    /// <summary>One blow of <paramref name="runner"/>'s whole power on the target it is fighting.</summary>
+    public static void FightOnHit(CharacterMovementController runner)
+    {
+        bool isKill = runner._fightingTarget!.OnHit(runner.PowerLevel);
+        runner.OnHitEffects(isKill);
+    }
+
+    /// <summary>
+    /// The target <paramref name="runner"/> was fighting died: the fight ends, the runner stands still for
+    /// <see cref="PausePostFight"/> seconds and absorbs <paramref name="powerLevel"/> when the target grants it.
+    /// </summary>
+    public static void OnFightingTargetDied(CharacterMovementController runner, int powerLevel)
+    {
+        runner._animator?.SetBool(CharacterMovementController.fight_b, false);
+        runner.OnFightEnd();
+        runner._isFighting = false;
+        runner._isPausePostFight = true;
+        runner.Invoke(() => runner._isPausePostFight = false, PausePostFight);
+        var target = runner._fightingTarget!;
+        if (target is WallController) runner._lastTimeWallFight.Set(Time.GameTime);
+        if (target.GainPowerAfterKill) GainPower(runner, powerLevel);
+    }
+
+    /// <summary>Knocks <paramref name="runner"/> down towards <paramref name="direction"/> (world frame), with no extra force.</summary>
+    public static void KnockDown(CharacterMovementController runner, Vector3 direction) => runner.SetStunned(direction, 0f);
+
+    private static void InstantKill(CharacterMovementController runner, FightableController target)
+    {
+        int p = runner.PowerLevel;
+        if (target.GainPowerAfterKill) GainPower(runner, target.PowerLevel);
+        target.SetInstantDeath(p);
+        runner.OnHitEffects(true);
+        runner._animator?.SetTrigger(CharacterMovementController.instantKill_t);
+    }
+
+    private static void GainPower(CharacterMovementController runner, int power)
+    {
+        runner.PowerLevel += power;
+        runner.UpdatePowerLevelText();
+        runner.VisualsController?.OnCharacterPowerLevelUpdated(runner.PowerLevel);
+    }
 }

@@ -5,17 +5,26 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Fight;
 
-/// <summary>Anything a runner can fight: a power level that blows wear down until the target dies.</summary>
+/// <summary>
+/// Anything a runner can fight: a power level that each blow lowers by the attacker's whole power until it
+/// reaches 0 and the target dies. A target is free, then busy with one runner, and dead for good.
+/// </summary>
 public class FightableController : Behaviour
 {
+    /// <summary>Current power; never below 0.</summary>
     public int PowerLevel;
     public WorldLabel? PowerLevelText;
     public FightFeedbackController FeedbackController = null!;
     public bool IsFree = true;
     public bool IsDead;
     public CharacterMovementController? FightingWith;
+
+    /// <summary>Whether the runner that kills this target absorbs its power.</summary>
     public bool GainPowerAfterKill;
+
+    /// <summary>The collider on the "AiTrigger" layer through which the rivals' look-ahead sees the target.</summary>
     public Collider? AiTrigger;
+
     private int _startPowerLevel;
 
     /// <summary>The power this target had when it was created.</summary>
@@ -24,6 +33,7 @@ public class FightableController : Behaviour
     protected override void Awake()
     {
         _startPowerLevel = PowerLevel;
+        ShowPower();
     }
 
     /// <summary>Marks the target busy with <paramref name="runner"/>.</summary>
@@ -41,15 +51,56 @@ public class FightableController : Behaviour
         IsFree = true;
     }
 
-    /// <summary>Takes one blow of <paramref name="power"/>; true when it killed the target.</summary>
-    public bool OnHit(int power) => false;
+    /// <summary>
+    /// Takes one blow of <paramref name="power"/> from <see cref="FightingWith"/>. A killing blow ends that
+    /// runner's fight, granting this target's starting power when <see cref="GainPowerAfterKill"/> is set.
+    /// </summary>
+    /// <returns>True when the blow killed the target.</returns>
+    public bool OnHit(int power)
+    {
+        FeedbackController.ShowAttackPower(power);
+        int remaining = PowerLevel - power;
+        PowerLevel = Math.Max(0, remaining);
+        ShowPower();
+        if (PowerLevel > 0)
+        {
+            OnHit();
+            return false;
+        }
+        var killer = FightingWith!;
+        int powerDiff = remaining < 0 ? -remaining : 1;
+        OnDeath(powerDiff, killer.PowerLevel + _startPowerLevel >= 1000);
+        FightRules.OnFightingTargetDied(killer, GainPowerAfterKill ? _startPowerLevel : 0);
+        return true;
+    }
 
-    /// <summary>Kills the target at once, struck with <paramref name="power"/>.</summary>
-    public void SetInstantDeath(int power) { }
+    /// <summary>Kills the target at once, struck with <paramref name="power"/>; its power drops by that much, not below 0.</summary>
+    public void SetInstantDeath(int power)
+    {
+        PowerLevel = Math.Max(0, PowerLevel - power);
+        ShowPower();
+        OnDeath(power - _startPowerLevel, power + _startPowerLevel >= 1000);
+    }
 
     protected virtual void OnFightStart() { }
 
+    /// <summary>A blow that left the target standing.</summary>
     protected virtual void OnHit() { }
 
-    protected virtual void OnDeath(int powerDiff, bool over1K) { }
+    /// <summary>
+    /// The target died. <paramref name="powerDiff"/> is how far the killing power exceeded what was left (it can be 0
+    /// or negative for an instant kill of a worn target); <paramref name="over1K"/> marks a "1K" kill.
+    /// </summary>
+    protected virtual void OnDeath(int powerDiff, bool over1K)
+    {
+        PowerLevelText?.SceneObject.SetActive(false);
+        if (AiTrigger != null) AiTrigger.Enabled = false;
+        if (over1K && this is DummyController dummy) dummy.KickedBy1K = true;
+        IsDead = true;
+    }
+
+    private void ShowPower()
+    {
+        if (PowerLevelText != null) PowerLevelText.Text = PowerLevel.ToString();
+    }
 }
