@@ -53,7 +53,7 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     /// <summary>Called by the player's creation set-up: both run cameras frame its camera-follow point, and the gameplay camera goes live.</summary>
     public void OnPlayerSpawned(PlayerMovementController player)
     {
-        var target = FollowPointOf(player);
+        var target = player.CameraFollow;
         if (GameplayCamera != null)
         {
             GameplayCamera.Follow = target;
@@ -67,8 +67,6 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         SetPriority(GameplayCamera, LivePriority);
         SetPriority(MenuCamera, IdlePriority);
     }
-
-    private static Engine.Objects.Transform? FollowPointOf(PlayerMovementController player) => null;
 
     private static void SetPriority(VirtualCamera? camera, int priority)
     {

@@ -1,18 +1,110 @@
 using System.Numerics;
+using TrackBrawl.Camera;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Content;
 
-/// <summary>Builds the main camera, the three virtual cameras and the shake sources of "Main".</summary>
+/// <summary>
+/// The camera rig of "Main": the main camera placed by the director, the menu, gameplay and fight virtual
+/// cameras under the camera manager, and the effects and haptics managers with their shake sources.
+/// Every level starts at the origin heading +z with the runners a few units in, so the menu camera is placed
+/// once for all of them.
+/// </summary>
 public static class CameraRig
 {
+    /// <summary>Where the runners line up, give or take their side offsets.</summary>
+    private static readonly Vector3 StartLine = new(0f, 1f, 3f);
+
     public static void Build()
     {
-        var camera = Scene.CreateObject("Main Camera");
-        camera.Tag = Tags.MAIN_CAMERA;
-        camera.AddComponent(new Engine.Rendering.Camera { FieldOfView = 60f, FarClip = 400f });
-        camera.Transform.Position = new Vector3(0f, 6f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 8f));
+        BuildMainCamera();
+        BuildVirtualCameras();
+        BuildEffects();
+    }
+
+    private static void BuildMainCamera()
+    {
+        var root = Scene.CreateObject("Main Camera");
+        root.Tag = Tags.MAIN_CAMERA;
+        root.AddComponent(new CameraDirector { BlendTime = 0.8f });
+        root.Transform.Position = new Vector3(0f, 5f, -6f);
+        root.Transform.LookAt(StartLine);
+
+        // The lens rides on the director's pose, so the offsets of the transform manager stack on top of it.
+        var lens = Scene.CreateObject("Lens", root.Transform);
+        lens.Tag = Tags.MAIN_CAMERA;
+        lens.AddComponent(new Engine.Rendering.Camera { FieldOfView = 60f, FarClip = 400f });
+        lens.AddComponent<CameraTransformManager>();
+        root.AddComponent<CameraShake>();
+    }
+
+    private static void BuildVirtualCameras()
+    {
+        var holder = Scene.CreateObject("Cameras");
+        var menu = AddCamera(holder, "MenuCamera", CameraManager.LivePriority);
+        menu.FieldOfView = 50f;
+        // From ahead and to the right of the line-up, looking back at the runners' faces.
+        menu.Transform.Position = new Vector3(3.2f, 2.4f, 9.5f);
+        menu.Transform.LookAt(StartLine + new Vector3(-0.4f, 0f, 0f));
+
+        var gameplay = AddCamera(holder, "GameplayCamera", CameraManager.IdlePriority);
+        gameplay.FollowOffset = new Vector3(0f, 4.2f, -6.5f);
+        gameplay.LookAtOffset = new Vector3(0f, 1f, 0f);
+        gameplay.PositionDamping = 0.15f;
+        gameplay.RotationDamping = 0.12f;
+        gameplay.FieldOfView = 60f;
+        gameplay.Transform.Position = new Vector3(0f, 4.2f, -3.5f);
+        gameplay.Transform.LookAt(StartLine + new Vector3(0f, 0f, 4f));
+
+        var fight = AddCamera(holder, "FightCamera", CameraManager.IdlePriority);
+        fight.FollowOffset = new Vector3(3.6f, 2.2f, -1.2f);
+        fight.LookAtOffset = new Vector3(0f, 1.1f, 0f);
+        fight.PositionDamping = 0.25f;
+        fight.RotationDamping = 0.15f;
+        fight.FieldOfView = 55f;
+
+        holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
+    }
+
+    private static VirtualCamera AddCamera(SceneObject holder, string name, int priority)
+    {
+        var obj = Scene.CreateObject(name, holder.Transform);
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.Priority = priority;
+        obj.AddComponent(new ShakeListener { Gain = 1f, RotationGain = 12f });
+        return camera;
+    }
+
+    private static void BuildEffects()
+    {
+        var effects = Scene.CreateObject("EffectsManager");
+        var light = Scene.CreateObject("Shake", effects.Transform).AddComponent(new ShakeImpulse
+        {
+            Shape = ImpulseShape.Bump,
+            Strength = 0.12f,
+            Duration = 0.18f,
+            Decay = 1f,
+            DefaultVelocity = new Vector3(0.3f, -1f, 0f),
+        });
+        var strong = Scene.CreateObject("BigShake", effects.Transform).AddComponent(new ShakeImpulse
+        {
+            Shape = ImpulseShape.Rumble,
+            Strength = 0.22f,
+            Duration = 0.45f,
+            Decay = 1.5f,
+            Frequency = 18f,
+            DefaultVelocity = new Vector3(0f, -1f, 0f),
+        });
+        effects.AddComponent(new EffectsManager { Shake = light, BigShake = strong });
+
+        Scene.CreateObject("HapticsManager").AddComponent(new HapticsManager
+        {
+            ObstacleHitClip = new HapticClip("ObstacleHit", 0.25f, 1f),
+            WinClip = new HapticClip("Win", 0.5f, 1f),
+            ImpactClip = new HapticClip("Impact", 0.06f, 0.8f),
+        });
     }
 }

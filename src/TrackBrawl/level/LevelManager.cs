@@ -1,3 +1,4 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
@@ -72,7 +73,11 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         if (characterMovementController is PlayerMovementController)
         {
             if (_charactersFinished > 0) GameManager.instance.OnLevelLose();
-            else if (!HasYardstick) StartRoutine(WinWithoutFinale());
+            else
+            {
+                HapticsManager.instance.PlayWinVibrations();
+                if (!HasYardstick) StartRoutine(WinWithoutFinale());
+            }
         }
         bool first = _charactersFinished == 0;
         _charactersFinished++;
