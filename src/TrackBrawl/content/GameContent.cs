@@ -12,5 +12,6 @@ public static class GameContent
         GameScenes.Register(world);
         RunnerTemplates.Register(world);
         LevelTemplates.Register(world);
+        TargetTemplates.Register(world);
     }
 }

@@ -29,7 +29,7 @@ public static class GameScenes
 
         var gui = Scene.CreateObject("GUI");
         Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>();
-        Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>();
+        GameplayScreen.Build(Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>());
 
         // Last, so every screen is listening before the menu state is entered.
         if (Scene.FindObjectOfType<GameManager>() == null) Scene.CreateObject("GameManager").AddComponent<GameManager>();
