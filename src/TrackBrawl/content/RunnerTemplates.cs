@@ -1,31 +1,88 @@
 using System.Numerics;
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.UI;
+using TrackBrawl.Fight;
 
 namespace TrackBrawl.Content;
 
-/// <summary>The player's and the rivals' runner templates.</summary>
+/// <summary>The player's and the rivals' runner templates: a humanoid with its label, effects, accessories and rag-doll.</summary>
 public static class RunnerTemplates
 {
     public const string PLAYER = "runner.player";
     public const string ENEMY = "runner.enemy";
 
+    public static readonly HumanoidLook PlayerLook = HumanoidLook.Of(Rgba.FromHex(0x2F80ED), Rgba.FromHex(0x1B3A6B));
+
+    /// <summary>Rivals take these in turn, so each one in a level has its own colour.</summary>
+    public static readonly HumanoidLook[] RivalLooks =
+    {
+        HumanoidLook.Of(Rgba.FromHex(0xEB5757), Rgba.FromHex(0x6B1B1B)),
+        HumanoidLook.Of(Rgba.FromHex(0x9B51E0), Rgba.FromHex(0x3D1F5C)),
+        HumanoidLook.Of(Rgba.FromHex(0xF2994A), Rgba.FromHex(0x6B3D12)),
+        HumanoidLook.Of(Rgba.FromHex(0x27AE60), Rgba.FromHex(0x10472A)),
+    };
+
+    private static int _rivalsBuilt;
+
     public static void Register(World world)
     {
-        world.RegisterTemplate(new Template(PLAYER, () => Build<PlayerMovementController>("Player", Rgba.FromHex(0x2F80ED))));
-        world.RegisterTemplate(new Template(ENEMY, () => Build<EnemyMovementController>("Enemy", Rgba.FromHex(0xEB5757))));
+        // Rag-doll parts never collide with their own runner's capsule.
+        world.GetSystem<PhysicsWorld>().IgnoreLayerCollision(Layers.CHARACTER_INT, Layers.RAGDOLL_INT, true);
+        world.RegisterTemplate(new Template(PLAYER, BuildPlayer));
+        world.RegisterTemplate(new Template(ENEMY, BuildEnemy));
     }
 
-    private static SceneObject Build<T>(string name, Rgba colour) where T : CharacterMovementController, new()
+    private static SceneObject BuildPlayer()
     {
-        var root = new SceneObject(name);
-        root.AddComponent<T>();
-        var body = new SceneObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        body.Transform.LocalScale = new Vector3(0.7f, 0.5f, 0.7f);
-        body.AddComponent(new MeshRenderer { Shape = Shape.Capsule, Color = colour, CastsShadow = true });
+        var root = Build<PlayerMovementController>("Player", PlayerLook, out var runner);
+        root.Tag = Tags.PLAYER;
+        var follow = new SceneObject("CameraFollow", root.Transform);
+        follow.Transform.LocalPosition = Vector3.Zero;
+        ((PlayerMovementController)runner).CameraFollow = follow.Transform;
+        return root;
+    }
+
+    private static SceneObject BuildEnemy()
+    {
+        var look = RivalLooks[_rivalsBuilt++ % RivalLooks.Length];
+        var root = Build<EnemyMovementController>("Enemy", look, out _);
+        root.Tag = Tags.ENEMY;
+        return root;
+    }
+
+    private static SceneObject Build<T>(string name, HumanoidLook look, out CharacterMovementController runner) where T : CharacterMovementController, new()
+    {
+        var root = new SceneObject(name) { Layer = Layers.CHARACTER_INT };
+        var rb = root.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+
+        var humanoid = HumanoidBuilder.Build(root.Transform, look);
+        humanoid.Model.AddComponent<AnimationEventRelay>();
+        var visuals = humanoid.Model.AddComponent<CharacterVisualsController>();
+        visuals.BodyRenderer = humanoid.Body;
+        visuals.MusclesRenderer = humanoid.Muscles;
+        Accessories.Add(humanoid, visuals);
+        visuals.LevelUpParticle = Effects.LevelUpBurst(root.Transform);
+
+        runner = root.AddComponent<T>();
+        runner.Ragdoll = humanoid.Ragdoll;
+        runner.VisualsController = visuals;
+        runner.HitParticle = Effects.HitSparks(root.Transform);
+        runner.SpeedUpParticle = Effects.SpeedTrail(root.Transform);
+
+        var labelObject = new SceneObject("PowerLabel", root.Transform);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
+        runner.PowerLevelText = labelObject.AddComponent(new WorldLabel
+        {
+            Text = runner.PowerLevel.ToString(), Color = Rgba.White, OutlineColor = Rgba.Lerp(look.Shirt, Rgba.Black, 0.5f), PixelHeight = 52f,
+        });
         return root;
     }
 }

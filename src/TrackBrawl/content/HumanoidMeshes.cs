@@ -1,0 +1,49 @@
+using System.Numerics;
+using TrackBrawl.Engine.Animation;
+
+namespace TrackBrawl.Content;
+
+/// <summary>
+/// The torso and muscle meshes shared by every humanoid. The torso's targets 0–4 are small shape variations;
+/// target 5 is the fit body (broad chest, narrow waist). The muscles shell's target 0 sizes the muscles.
+/// </summary>
+public static class HumanoidMeshes
+{
+    public const float TorsoHeight = 0.62f;
+
+    private static MeshData? _torso;
+    private static MeshData? _muscles;
+
+    public static MeshData Torso => _torso ??= BuildTorso();
+    public static MeshData Muscles => _muscles ??= BuildMuscles();
+
+    private static MeshData BuildTorso()
+    {
+        var mesh = MeshBuilder.TaperedCapsule(0.17f, 0.2f, TorsoHeight, segments: 10, rings: 3, name: "torso");
+        // Height share along the torso: 0 at the waist, 1 at the shoulders.
+        static float Up(Vector3 p) => Math.Clamp(p.Y / TorsoHeight + 0.5f, 0f, 1f);
+        mesh.AddMorphTarget(MorphTarget.Inflate("Belly", mesh, p => 0.05f * Bell(Up(p), 0.3f) * MathF.Max(0f, p.Z) * 6f));
+        mesh.AddMorphTarget(MorphTarget.Inflate("Slim", mesh, p => -0.03f));
+        mesh.AddMorphTarget("Tall", (p, n) => new Vector3(0f, p.Y * 0.1f, 0f));
+        mesh.AddMorphTarget("Hunch", (p, n) => new Vector3(0f, 0f, 0.05f * Up(p) * Up(p)));
+        mesh.AddMorphTarget("Wide", (p, n) => new Vector3(p.X * 0.12f, 0f, 0f));
+        mesh.AddMorphTarget("Fit", (p, n) =>
+        {
+            float u = Up(p);
+            float chest = 0.45f * Bell(u, 0.75f);
+            float waist = -0.12f * Bell(u, 0.15f);
+            return new Vector3(p.X * (chest + waist), 0f, p.Z * (chest * 0.6f + waist));
+        });
+        return mesh;
+    }
+
+    private static MeshData BuildMuscles()
+    {
+        // A shell over chest and shoulders; at weight 0 it just hugs the fit torso.
+        var mesh = MeshBuilder.Sphere(0.5f, 10, 8, "muscles");
+        mesh.AddMorphTarget("Bulk", (p, n) => p * 0.4f);
+        return mesh;
+    }
+
+    private static float Bell(float x, float centre) => MathF.Exp(-(x - centre) * (x - centre) * 18f);
+}
