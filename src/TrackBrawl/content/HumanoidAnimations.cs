@@ -66,7 +66,7 @@ public static class HumanoidAnimations
     }
 
     // Every clip keys every bone, so a pose left by the rag-doll is always overwritten.
-    private static AnimationClip Pose(string name, float length, bool looping, params (float time, Pose pose)[] keys)
+    private static AnimationClip Pose(string name, float length, bool looping, params (float time, HumanoidPose pose)[] keys)
     {
         var clip = new AnimationClip(name, length, looping) { Interpolation = KeyInterpolation.Smooth };
         foreach (var (time, pose) in keys)
@@ -78,26 +78,26 @@ public static class HumanoidAnimations
     }
 
     private static AnimationClip IdleClip() => Pose(Idle, 2f, true,
-        (0f, new Pose().Arms(8f, 6f)),
-        (1f, new Pose { HipsDrop = -0.02f }.Arms(10f, 10f).Set("Spine", 4f, 0f, 0f)),
-        (2f, new Pose().Arms(8f, 6f)));
+        (0f, new HumanoidPose().Arms(8f, 6f)),
+        (1f, new HumanoidPose { HipsDrop = -0.02f }.Arms(10f, 10f).Set("Spine", 4f, 0f, 0f)),
+        (2f, new HumanoidPose().Arms(8f, 6f)));
 
     private static AnimationClip RunClip()
     {
-        Pose Stride(float s) => new Pose { HipsDrop = -0.04f }
+        HumanoidPose Stride(float s) => new HumanoidPose { HipsDrop = -0.04f }
             .Set("Spine", 12f, 0f, 0f).Set("Head", -8f, 0f, 0f)
             .Set("LegL", -40f * s, 0f, 0f).Set("LegR", 40f * s, 0f, 0f)
             .Set("ShinL", s > 0 ? 20f : 70f, 0f, 0f).Set("ShinR", s > 0 ? 70f : 20f, 0f, 0f)
             .Set("ArmL", 40f * s, 0f, -8f).Set("ArmR", -40f * s, 0f, 8f)
             .Set("ForeArmL", -70f, 0f, 0f).Set("ForeArmR", -70f, 0f, 0f);
-        var up = new Pose { HipsDrop = 0.03f }.Set("Spine", 12f, 0f, 0f).Set("ShinL", 40f, 0f, 0f).Set("ShinR", 40f, 0f, 0f)
+        var up = new HumanoidPose { HipsDrop = 0.03f }.Set("Spine", 12f, 0f, 0f).Set("ShinL", 40f, 0f, 0f).Set("ShinR", 40f, 0f, 0f)
             .Set("ForeArmL", -70f, 0f, 0f).Set("ForeArmR", -70f, 0f, 0f);
         return Pose(Run, 0.6f, true, (0f, Stride(1f)), (0.15f, up), (0.3f, Stride(-1f)), (0.45f, up), (0.6f, Stride(1f)));
     }
 
     private static AnimationClip PunchClip()
     {
-        Pose Guard() => new Pose { HipsDrop = -0.08f }
+        HumanoidPose Guard() => new HumanoidPose { HipsDrop = -0.08f }
             .Set("LegL", -25f, 0f, 0f).Set("ShinL", 30f, 0f, 0f).Set("LegR", 15f, 0f, 0f).Set("ShinR", 25f, 0f, 0f)
             .Set("Spine", 10f, 0f, 0f)
             .Set("ArmL", -60f, 0f, -10f).Set("ForeArmL", -110f, 0f, 0f)
@@ -114,44 +114,44 @@ public static class HumanoidAnimations
 
     private static AnimationClip KickClip()
     {
-        var wind = new Pose().Set("LegR", 30f, 0f, 0f).Set("ShinR", 60f, 0f, 0f).Arms(-20f, 20f);
-        var kick = new Pose { HipsForward = -0.1f }.Set("LegR", -95f, 0f, 0f).Set("ShinR", 0f, 0f, 0f).Set("Spine", -15f, 0f, 0f)
+        var wind = new HumanoidPose().Set("LegR", 30f, 0f, 0f).Set("ShinR", 60f, 0f, 0f).Arms(-20f, 20f);
+        var kick = new HumanoidPose { HipsForward = -0.1f }.Set("LegR", -95f, 0f, 0f).Set("ShinR", 0f, 0f, 0f).Set("Spine", -15f, 0f, 0f)
             .Set("ArmL", -30f, 0f, -60f).Set("ArmR", 20f, 0f, 60f);
-        return Pose(Kick, 0.45f, false, (0f, wind), (0.18f, kick), (0.45f, new Pose().Arms(10f, 10f)));
+        return Pose(Kick, 0.45f, false, (0f, wind), (0.18f, kick), (0.45f, new HumanoidPose().Arms(10f, 10f)));
     }
 
     private static AnimationClip WonClip()
     {
-        var cheer = new Pose().Set("ArmL", 0f, 0f, -160f).Set("ArmR", 0f, 0f, 160f).Set("Head", -15f, 0f, 0f);
-        var jump = new Pose { HipsDrop = 0.15f }.Set("ArmL", 0f, 0f, -170f).Set("ArmR", 0f, 0f, 170f).Set("Head", -20f, 0f, 0f)
+        var cheer = new HumanoidPose().Set("ArmL", 0f, 0f, -160f).Set("ArmR", 0f, 0f, 160f).Set("Head", -15f, 0f, 0f);
+        var jump = new HumanoidPose { HipsDrop = 0.15f }.Set("ArmL", 0f, 0f, -170f).Set("ArmR", 0f, 0f, 170f).Set("Head", -20f, 0f, 0f)
             .Set("ShinL", 30f, 0f, 0f).Set("ShinR", 30f, 0f, 0f);
         return Pose(Won, 0.8f, true, (0f, cheer), (0.4f, jump), (0.8f, cheer));
     }
 
     private static AnimationClip LostClip()
     {
-        var slump = new Pose { HipsDrop = -0.05f }.Set("Spine", 25f, 0f, 0f).Set("Head", 35f, 0f, 0f).Arms(5f, 3f);
-        var sigh = new Pose { HipsDrop = -0.07f }.Set("Spine", 30f, 0f, 0f).Set("Head", 40f, 10f, 0f).Arms(8f, 3f);
+        var slump = new HumanoidPose { HipsDrop = -0.05f }.Set("Spine", 25f, 0f, 0f).Set("Head", 35f, 0f, 0f).Arms(5f, 3f);
+        var sigh = new HumanoidPose { HipsDrop = -0.07f }.Set("Spine", 30f, 0f, 0f).Set("Head", 40f, 10f, 0f).Arms(8f, 3f);
         return Pose(Lost, 2f, true, (0f, slump), (1f, sigh), (2f, slump));
     }
 
     private static AnimationClip GettingUpClip()
     {
-        var lying = new Pose { HipsDrop = -0.7f, HipsForward = -0.3f }.Set("Hips", -80f, 0f, 0f).Set("ArmL", -90f, 0f, -30f).Set("ArmR", -90f, 0f, 30f)
+        var lying = new HumanoidPose { HipsDrop = -0.7f, HipsForward = -0.3f }.Set("Hips", -80f, 0f, 0f).Set("ArmL", -90f, 0f, -30f).Set("ArmR", -90f, 0f, 30f)
             .Set("LegL", 0f, 0f, -10f).Set("LegR", 0f, 0f, 10f);
-        var kneel = new Pose { HipsDrop = -0.45f }.Set("Spine", 40f, 0f, 0f).Set("LegL", -90f, 0f, 0f).Set("ShinL", 90f, 0f, 0f)
+        var kneel = new HumanoidPose { HipsDrop = -0.45f }.Set("Spine", 40f, 0f, 0f).Set("LegL", -90f, 0f, 0f).Set("ShinL", 90f, 0f, 0f)
             .Set("LegR", -10f, 0f, 0f).Set("ShinR", 110f, 0f, 0f).Set("ArmL", -40f, 0f, 0f).Set("ArmR", -20f, 0f, 0f);
-        var crouch = new Pose { HipsDrop = -0.2f }.Set("Spine", 20f, 0f, 0f).Set("LegL", -40f, 0f, 0f).Set("ShinL", 60f, 0f, 0f)
+        var crouch = new HumanoidPose { HipsDrop = -0.2f }.Set("Spine", 20f, 0f, 0f).Set("LegL", -40f, 0f, 0f).Set("ShinL", 60f, 0f, 0f)
             .Set("LegR", -30f, 0f, 0f).Set("ShinR", 60f, 0f, 0f).Arms(10f, 20f);
-        return Pose(GettingUp, 1.3f, false, (0f, lying), (0.45f, kneel), (0.9f, crouch), (1.3f, new Pose().Arms(8f, 6f)));
+        return Pose(GettingUp, 1.3f, false, (0f, lying), (0.45f, kneel), (0.9f, crouch), (1.3f, new HumanoidPose().Arms(8f, 6f)));
     }
 
     private static AnimationClip UppercutClip()
     {
-        var load = new Pose { HipsDrop = -0.15f }.Set("Spine", 20f, -25f, 0f).Set("ArmR", 30f, 0f, 10f).Set("ForeArmR", -120f, 0f, 0f)
+        var load = new HumanoidPose { HipsDrop = -0.15f }.Set("Spine", 20f, -25f, 0f).Set("ArmR", 30f, 0f, 10f).Set("ForeArmR", -120f, 0f, 0f)
             .Set("LegL", -30f, 0f, 0f).Set("ShinL", 40f, 0f, 0f).Set("LegR", 10f, 0f, 0f).Set("ShinR", 40f, 0f, 0f).Set("ArmL", -50f, 0f, -10f).Set("ForeArmL", -100f, 0f, 0f);
-        var strike = new Pose { HipsDrop = 0.05f }.Set("Spine", -15f, 20f, 0f).Set("ArmR", -170f, 0f, 0f).Set("ForeArmR", -20f, 0f, 0f)
+        var strike = new HumanoidPose { HipsDrop = 0.05f }.Set("Spine", -15f, 20f, 0f).Set("ArmR", -170f, 0f, 0f).Set("ForeArmR", -20f, 0f, 0f)
             .Set("Head", -20f, 0f, 0f).Set("ArmL", -20f, 0f, -20f);
-        return Pose(Uppercut, 1f, false, (0f, new Pose()), (0.35f, load), (0.55f, strike), (1f, strike));
+        return Pose(Uppercut, 1f, false, (0f, new HumanoidPose()), (0.35f, load), (0.55f, strike), (1f, strike));
     }
 }

@@ -68,14 +68,14 @@ public static class RunnerTemplates
         var visuals = humanoid.Model.AddComponent<CharacterVisualsController>();
         visuals.BodyRenderer = humanoid.Body;
         visuals.MusclesRenderer = humanoid.Muscles;
-        Accessories.Add(humanoid, visuals);
-        visuals.LevelUpParticle = Effects.LevelUpBurst(root.Transform);
+        HumanoidAccessories.Add(humanoid, visuals);
+        visuals.LevelUpParticle = HumanoidEffects.LevelUpBurst(root.Transform);
 
         runner = root.AddComponent<T>();
         runner.Ragdoll = humanoid.Ragdoll;
         runner.VisualsController = visuals;
-        runner.HitParticle = Effects.HitSparks(root.Transform);
-        runner.SpeedUpParticle = Effects.SpeedTrail(root.Transform);
+        runner.HitParticle = HumanoidEffects.HitSparks(root.Transform);
+        runner.SpeedUpParticle = HumanoidEffects.SpeedTrail(root.Transform);
 
         var labelObject = new SceneObject("PowerLabel", root.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);

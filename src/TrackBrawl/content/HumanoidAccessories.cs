@@ -6,7 +6,7 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Content;
 
 /// <summary>The four accessory sets a runner earns with power: headband, boxing gloves, champion's belt, crown. All start hidden.</summary>
-public static class Accessories
+public static class HumanoidAccessories
 {
     private static readonly Rgba Headband = Rgba.FromHex(0xFF3B30);
     private static readonly Rgba Glove = Rgba.FromHex(0xD7261E);

@@ -6,7 +6,7 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Content;
 
 /// <summary>The runners' particle effects: hit sparks, the speed-up trail and the level-up burst.</summary>
-public static class Effects
+public static class HumanoidEffects
 {
     public static ParticleEmitter HitSparks(Transform parent)
     {
