@@ -51,8 +51,8 @@ public static class CameraRig
         menu.Transform.LookAt(StartLine + new Vector3(-0.4f, 0f, 0f));
 
         var gameplay = AddCamera(holder, "GameplayCamera", CameraManager.IdlePriority);
-        gameplay.FollowOffset = new Vector3(0f, 4.2f, -6.5f);
-        gameplay.LookAtOffset = new Vector3(0f, 1f, 0f);
+        gameplay.FollowOffset = new Vector3(0f, 4.5f, -6.5f);
+        gameplay.LookAtOffset = new Vector3(0f, 2f, 0f);
         gameplay.PositionDamping = 0.15f;
         gameplay.RotationDamping = 0.12f;
         gameplay.FieldOfView = 60f;
@@ -60,7 +60,7 @@ public static class CameraRig
         gameplay.Transform.LookAt(StartLine + new Vector3(0f, 0f, 4f));
 
         var fight = AddCamera(holder, "FightCamera", CameraManager.IdlePriority);
-        fight.FollowOffset = new Vector3(3.6f, 2.2f, -1.2f);
+        fight.FollowOffset = new Vector3(3.6f, 2.6f, -1.5f);
         fight.LookAtOffset = new Vector3(0f, 1.1f, 0f);
         fight.PositionDamping = 0.25f;
         fight.RotationDamping = 0.15f;

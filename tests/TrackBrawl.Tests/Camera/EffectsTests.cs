@@ -1,4 +1,5 @@
 using TrackBrawl.Camera;
+using TrackBrawl.Characters;
 using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
@@ -124,5 +125,23 @@ public class EffectsTests
             new[] { ("ObstacleHit", 0.6f), ("ObstacleHit", 0.6f), ("Win", 0.5f) },
             Haptics.Calls.Where(c => c.Kind == HapticsCallKind.Play).Select(c => (c.ClipName!, c.Level)));
         Assert.Equal(0.5f, Haptics.OutputLevel);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_player_finishing_first_vibrates_the_win(bool playerFirst)
+    {
+        using var t = new TestGame();
+        t.TapToStart();
+        var level = t.Game.currentLevel!;
+        var player = level.SceneObject.GetComponentInChildren<PlayerMovementController>()!;
+        var rival = level.SceneObject.GetComponentInChildren<EnemyMovementController>()!;
+        Haptics.ClearRecorded();
+
+        if (!playerFirst) level.OnCharacterFinish(rival);
+        level.OnCharacterFinish(player);
+
+        Assert.Equal(playerFirst ? 1 : 0, Haptics.Calls.Count(c => c.Kind == HapticsCallKind.Play && c.ClipName == "Win" && c.Level == 0.5f));
     }
 }
