@@ -11,6 +11,7 @@ public static class GameContent
     {
         GameScenes.Register(world);
         RunnerTemplates.Register(world);
+        TrackObjectTemplates.Register(world);
         LevelTemplates.Register(world);
         TargetTemplates.Register(world);
     }

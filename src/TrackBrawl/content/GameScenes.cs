@@ -46,5 +46,11 @@ public static class GameScenes
         ground.Transform.Position = new Vector3(0f, -0.25f, 150f);
         ground.Transform.LocalScale = new Vector3(800f, 1f, 800f);
         ground.AddComponent(new MeshRenderer { Shape = Shape.Plane, Color = Rgba.FromHex(0x7CC46A) });
+
+        // What rag-dolls and bricks land on; its top is the road's surface.
+        var floor = Scene.CreateObject("Floor");
+        floor.Layer = Layers.GROUND_INT;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 150f);
+        floor.AddComponent(new TrackBrawl.Engine.Physics.BoxCollider { Size = new Vector3(1600f, 1f, 1600f) });
     }
 }

@@ -1,0 +1,49 @@
+using System.Numerics;
+using TrackBrawl.Characters;
+using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Objects;
+
+namespace TrackBrawl.Tests.Characters;
+
+[Collection("World")]
+public class KnockDownTests
+{
+    [Fact]
+    public void An_obstacle_drops_the_runner_as_a_pushed_rag_doll_and_it_gets_up_on_the_track_later()
+    {
+        using var r = new RunnerRun();
+        var player = r.Player;
+        float d = player.CurrentDistance;
+        var obstacle = r.Obstacle(d + 3f);
+        Assert.True(r.Game.Host.RunUntil(() => player.IsStunned, 120), "the obstacle never knocked the runner down");
+        Scene.Destroy(obstacle);
+        float stunDistance = player.CurrentDistance;
+        Vector3 forward = player.Transform.Forward;
+        Vector3 standing = player.Ragdoll!.GetRagdollPosition();
+
+        r.Step(2);
+        Assert.All(player.Ragdoll.Bodies, b => Assert.False(b.IsKinematic));
+        Assert.All(player.Ragdoll.Colliders, c => Assert.True(c.Enabled));
+        Assert.False(player.GetComponentInChildren<Animator>()!.Enabled);
+
+        r.StepSeconds(0.5f);
+        Assert.True(Vector3.Dot(player.Ragdoll.GetRagdollPosition() - standing, forward) < -0.2f, "the push goes backwards");
+        Assert.Equal(stunDistance, player.CurrentDistance);
+
+        r.StepSeconds(r.Config.StunTime - 0.5f + 1.2f);
+        Assert.True(player.IsStunned, "still getting up 0.1 s before the end");
+        Assert.All(player.Ragdoll.Bodies, b => Assert.True(b.IsKinematic));
+        var animator = player.GetComponentInChildren<Animator>()!;
+        Assert.True(animator.Enabled);
+        Assert.Equal(CharacterMovementController.gettingUpState, animator.CurrentStateName);
+        Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(player.SidePos, -r.Config.GameAreaWidth, r.Config.GameAreaWidth);
+
+        r.StepSeconds(0.2f);
+        Assert.False(player.IsStunned);
+        float back = player.CurrentDistance;
+        Assert.True(back < stunDistance, "it got up where the rag-doll lay, behind the obstacle");
+        r.StepSeconds(0.5f);
+        Assert.True(player.CurrentDistance > back + 1f, "and runs on");
+    }
+}
