@@ -111,33 +111,35 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// Opens the window. Multisampling is asked for up front (it cannot be added later); under software
-    /// OpenGL, where it costs several milliseconds a frame, the automatic choice reopens the window without.
+    /// Opens the window. Multisampling has to be chosen before the window exists; the automatic choice asks
+    /// the GL driver first and leaves it off under software rendering, where it costs milliseconds a frame.
     /// </summary>
     private static bool Open(MsaaMode msaa)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        bool multisample = msaa != MsaaMode.Off;
-        if (!OpenWith(flags | (multisample ? ConfigFlags.Msaa4xHint : 0))) return false;
-        string renderer = GlInfo.Renderer();
-        if (multisample && msaa == MsaaMode.Auto && GlInfo.IsSoftware(renderer))
+        bool multisample = msaa switch
         {
-            Raylib.CloseWindow();
-            multisample = false;
-            if (!OpenWith(flags)) return false;
-        }
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{renderer}', MSAA {(multisample ? "4x" : "off")}");
-        return true;
-    }
-
-    private static bool OpenWith(ConfigFlags flags)
-    {
+            MsaaMode.On => true,
+            MsaaMode.Off => false,
+            _ => !ProbablySoftware(),
+        };
         if (!DisplayCheck.DisplayAvailable()) return false;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Width, Height, Title);
         // Escape is the game's back key, not Raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady()) return false;
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}', MSAA {(multisample ? "4x" : "off")}");
+        return true;
+    }
+
+    private static bool ProbablySoftware()
+    {
+        string? renderer = null;
+        try { renderer = GlProbe.RendererBeforeWindow(); }
+        catch (EntryPointNotFoundException) { }
+        if (renderer != null) return GlInfo.IsSoftware(renderer);
+        return Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ||
+               GlInfo.IsSoftware(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? "");
     }
 
     private static void HandleFullScreenKeys()

@@ -15,6 +15,7 @@ internal sealed class InstanceBatcher
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _active = new();
     private readonly List<BatchKey> _stale = new();
+    private readonly List<InstanceBatch> _scratch = new();
     private Matrix4x4[] _shadows = new Matrix4x4[32];
     private int _frame;
 
@@ -53,15 +54,25 @@ internal sealed class InstanceBatcher
             if (r.CastsShadow) AddShadow(r, m);
         }
 
-        // Opaque first, then translucent, so blended shapes are drawn over what stands behind them.
-        int opaque = 0;
-        for (int i = 0; i < _active.Count; i++)
-        {
-            if (_active[i].Translucent) continue;
-            (_active[opaque], _active[i]) = (_active[i], _active[opaque]);
-            opaque++;
-        }
+        // Opaque shapes, then opaque planes (the ground: drawn last, most of it is hidden behind the rest and
+        // the depth test rejects those pixels before shading), then translucent shapes over what they cover.
+        int end = Partition(0, static b => !b.Translucent && b.Key.Shape != Shape.Plane);
+        Partition(end, static b => !b.Translucent);
         if (_byKey.Count > MaxIdleBatches + _active.Count) DropIdleBatches();
+    }
+
+    /// <summary>Moves the batches from <paramref name="from"/> on that match to the front of that range, keeping their order.</summary>
+    private int Partition(int from, Func<InstanceBatch, bool> first)
+    {
+        _scratch.Clear();
+        int next = from;
+        for (int i = from; i < _active.Count; i++)
+        {
+            if (first(_active[i])) _active[next++] = _active[i];
+            else _scratch.Add(_active[i]);
+        }
+        for (int i = 0; i < _scratch.Count; i++) _active[next + i] = _scratch[i];
+        return next;
     }
 
     private void AddShadow(MeshRenderer r, in Matrix4x4 m)

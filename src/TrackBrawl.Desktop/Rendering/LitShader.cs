@@ -4,64 +4,59 @@ using Raylib_cs;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The instanced lit material: one directional light with a hemispheric ambient, a soft rim, distance fog
+/// The instanced lit material: one directional light with a hemispheric ambient, distance fog
 /// toward the horizon colour, and an emissive switch. The model matrix comes per instance through the
 /// <c>instanceTransform</c> attribute (Raylib's instanced draw feeds the model-matrix location).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Lighting is worked out per vertex (the shapes are low-poly and flat-faced, so it looks the same) and
+    // only the fog per pixel: under software OpenGL the cost of a frame is mostly pixels of large surfaces.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float emissive;
+        out vec3 shaded;
         void main()
         {
             vec4 p = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             // For rotation times scale, dividing by the squared axis lengths gives the normal matrix.
             vec3 invScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            worldNormal = m * (vertexNormal * invScale2);
-            worldPosition = p.xyz;
+            vec3 n = normalize(m * (vertexNormal * invScale2));
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Ambient from the sky above, less from the ground; with the sun a face in full light comes out
+            // near its own colour rather than burnt white.
+            float sky = 0.7 + 0.25 * n.y;
+            vec3 lit = colDiffuse.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
+            shaded = mix(lit, colDiffuse.rgb, emissive);
             gl_Position = mvp * p;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
+        in vec3 shaded;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 cameraPosition;
-        uniform float emissive;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(worldNormal);
-            vec3 toCamera = cameraPosition - worldPosition;
-            float distance = length(toCamera);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Ambient from the sky above, less from the ground; together with the sun a face in full light
-            // comes out near its own colour rather than burnt white.
-            float sky = 0.7 + 0.25 * n.y;
-            float rim = pow(1.0 - max(dot(n, toCamera / max(distance, 1e-4)), 0.0), 3.0) * 0.15;
-            vec3 lit = colDiffuse.rgb * (ambientColor * sky + lightColor * diffuse * 0.75) + rim * lightColor;
-            vec3 glow = colDiffuse.rgb + rim * 0.6;
-            vec3 color = mix(lit, glow, emissive);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            // Fog by view depth (1 / w), which costs one division where the distance would cost a square root.
+            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(shaded, fogColor, fog), colDiffuse.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange, _cameraPosition, _emissive;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange, _emissive;
     private float _currentEmissive = -1f;
 
     public LitShader()
@@ -73,7 +68,6 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -82,16 +76,15 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
 
-    /// <summary>Per-frame environment, all in engine world coordinates.</summary>
+    /// <summary>Per-frame environment: the light's travel direction in engine world coordinates, fog distances in world units.</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor,
-        float fogStart, float fogEnd, Vector3 cameraPosition)
+        float fogStart, float fogEnd)
     {
         Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _cameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f)), ShaderUniformDataType.Vec2);
         _currentEmissive = -1f;
     }
 

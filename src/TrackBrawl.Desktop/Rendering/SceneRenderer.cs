@@ -33,7 +33,13 @@ internal sealed class SceneRenderer : IDisposable
         float horizon = camera == null ? height : HorizonY(camera, height);
         Raylib.ClearBackground(Colors.ToColor(light.SkyHorizon));
         if (horizon > 0f)
+        {
+            // Opaque, so drawn without blending (which would read every pixel back first).
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), Colors.ToColor(light.SkyTop), Colors.ToColor(light.SkyHorizon));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         if (camera != null)
         {
@@ -41,11 +47,14 @@ internal sealed class SceneRenderer : IDisposable
             var position = placement.Position;
             ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
             _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
-                Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd, position);
+                Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
             _batcher.Gather(registry.MeshRenderers);
             var batches = _batcher.Batches;
             int i = 0;
+            // Blending reads back every pixel written; opaque shapes do without it.
+            Rlgl.DisableColorBlend();
             for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
+            Rlgl.EnableColorBlend();
             if (_batcher.ShadowCount > 0)
             {
                 Rlgl.DisableDepthMask();

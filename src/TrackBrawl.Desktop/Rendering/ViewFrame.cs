@@ -7,7 +7,7 @@ namespace TrackBrawl.Desktop.Rendering;
 /// The one place where the engine's frame meets OpenGL's. The engine's world is left-handed (x right,
 /// y up, z forward); OpenGL's is right-handed. Mirroring x turns one into the other, and we do it once, at
 /// the front of the view matrix: meshes, instance transforms, normals, the light direction, the camera
-/// position for fog and rim light all reach the shaders in engine coordinates, untouched. A mirror
+/// reach the shaders in engine coordinates, untouched. A mirror
 /// reverses the winding of every triangle on screen, so while the mirrored view is on, the culled face is
 /// GL's front face.
 /// </summary>
