@@ -9,7 +9,7 @@ namespace TrackBrawl.Bench;
 /// <summary>
 /// Measures the headless frame loop on a scene: frame time percentiles and main-thread bytes allocated per
 /// frame over the second half of the run. Measurements to compare by hand, not tests.
-/// Usage: TrackBrawl.Bench [--frames N] [--scene NAME]
+/// Usage: TrackBrawl.Bench [--frames N] [--scene NAME] (the placeholder scene, or any scene the game registers)
 /// </summary>
 public static class Program
 {
@@ -31,6 +31,7 @@ public static class Program
         Log.WriteToConsole = false;
         var game = new HeadlessGame();
         GameSetup.Install(game.World);
+        PlaceholderScene.Register(game.World);
         game.LoadScene(scene);
 
         var times = new double[frames];
