@@ -30,7 +30,7 @@ public static class Program
 
         Log.WriteToConsole = false;
         var game = new HeadlessGame();
-        GameSetup.Install(game.World);
+        GameContent.Install(game.World);
         PlaceholderScene.Register(game.World);
         game.LoadScene(scene);
 

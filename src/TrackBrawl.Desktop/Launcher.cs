@@ -50,10 +50,10 @@ public static class Launcher
             }
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             var world = new World();
-            GameSetup.Install(world);
+            GameContent.Install(world);
 
-            if (options.Headless) HeadlessHost.Run(world, GameSetup.BootScene, options, script, stats);
-            else if (!WindowHost.Run(world, GameSetup.BootScene, options, script, stats))
+            if (options.Headless) HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
+            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats))
             {
                 Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display available?). Use --headless to run without one.");
                 return ExitNoWindow;

@@ -5,6 +5,12 @@ public sealed class Clock
 {
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>
+    /// Waits count as done this close to their moment: sums of 1/60 s frames fall a hair short of round
+    /// durations in single precision, and a 0.1 s wait must end on the sixth frame, not the seventh.
+    /// </summary>
+    public const float WaitTolerance = 1e-4f;
+
     public float GameTime { get; internal set; }
     public float RealTime { get; internal set; }
     public float DeltaTime { get; internal set; }

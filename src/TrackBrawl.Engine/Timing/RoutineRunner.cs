@@ -72,8 +72,8 @@ public sealed class RoutineRunner
         return w.Kind switch
         {
             WaitKind.NextFrame => _clock.FrameCount > r.YieldFrame,
-            WaitKind.Seconds => _clock.GameTime >= r.ResumeAt && _clock.FrameCount > r.YieldFrame,
-            WaitKind.RealSeconds => _clock.RealTime >= r.ResumeAt && _clock.FrameCount > r.YieldFrame,
+            WaitKind.Seconds => _clock.GameTime >= r.ResumeAt - Clock.WaitTolerance && _clock.FrameCount > r.YieldFrame,
+            WaitKind.RealSeconds => _clock.RealTime >= r.ResumeAt - Clock.WaitTolerance && _clock.FrameCount > r.YieldFrame,
             WaitKind.Until => w.Condition!(),
             WaitKind.Routine => w.Inner == null || !w.Inner.IsRunning,
             _ => false,

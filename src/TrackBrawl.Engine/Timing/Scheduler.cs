@@ -53,7 +53,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.DueAt > _clock.GameTime) continue;
+            if (e.Cancelled || e.DueAt - Clock.WaitTolerance > _clock.GameTime) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Period < 0f) e.Cancelled = true;
             else e.DueAt += e.Period;

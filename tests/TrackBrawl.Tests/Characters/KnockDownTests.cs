@@ -39,8 +39,7 @@ public class KnockDownTests
         Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
         Assert.InRange(player.SidePos, -r.Config.GameAreaWidth, r.Config.GameAreaWidth);
 
-        r.StepSeconds(0.2f);
-        Assert.False(player.IsStunned);
+        Assert.True(r.Game.Host.RunUntil(() => !player.IsStunned, 12), "up within 0.2 s");
         float back = player.CurrentDistance;
         Assert.True(back < stunDistance, "it got up where the rag-doll lay, behind the obstacle");
         r.StepSeconds(0.5f);
