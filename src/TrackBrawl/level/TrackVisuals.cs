@@ -1,6 +1,8 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Level;
@@ -22,8 +24,10 @@ public static class TrackVisuals
         for (int i = 0; i < pieces; i++)
         {
             float d = (i + 0.5f) * step;
-            // Pieces overlap a little so curves show no gaps.
-            Piece(road, path, d, 0f, -0.1f, new Vector3(width, 0.2f, step * 1.08f), Deck);
+            // Pieces overlap a little so curves show no gaps; the deck is solid for rag-dolls and bricks.
+            var deck = Piece(road, path, d, 0f, -0.1f, new Vector3(width, 0.2f, step * 1.08f), Deck);
+            deck.Layer = Layers.GROUND_INT;
+            deck.AddComponent<BoxCollider>();
             var kerb = i % 2 == 0 ? KerbRed : KerbWhite;
             Piece(road, path, d, -width / 2f - 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
             Piece(road, path, d, width / 2f + 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
@@ -37,7 +41,7 @@ public static class TrackVisuals
         return road;
     }
 
-    private static void Piece(SceneObject road, VertexPath path, float distance, float offset, float height, Vector3 size, Rgba colour)
+    private static SceneObject Piece(SceneObject road, VertexPath path, float distance, float offset, float height, Vector3 size, Rgba colour)
     {
         var (position, rotation) = TrackPlacement.At(path, distance, offset, height);
         var piece = new SceneObject("RoadPiece", road.Transform);
@@ -45,5 +49,6 @@ public static class TrackVisuals
         piece.Transform.Rotation = rotation;
         piece.Transform.LocalScale = size;
         piece.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour });
+        return piece;
     }
 }
