@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Ads;
+using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
@@ -26,6 +27,8 @@ public static class GameScenes
     {
         BuildEnvironment();
         CameraRig.Build();
+
+        Scene.CreateObject("TapMeter").AddComponent<TapMeter>();
 
         var gui = Scene.CreateObject("GUI");
         Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>();
