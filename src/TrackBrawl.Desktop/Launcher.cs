@@ -51,6 +51,7 @@ public static class Launcher
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             var world = new World();
             GameContent.Install(world);
+            GameContent.CheckData();
 
             if (options.Headless) HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
             else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats))

@@ -1,4 +1,6 @@
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Level;
 
 namespace TrackBrawl.Content;
 
@@ -15,4 +17,22 @@ public static class GameContent
         LevelTemplates.Register(world);
         TargetTemplates.Register(world);
     }
+
+    /// <summary>
+    /// Reads every configuration record and builds every listed level once, so bad data stops the program
+    /// at start-up with the file, the line and the entry at fault instead of surfacing mid-game.
+    /// </summary>
+    public static void CheckData()
+    {
+        Require<GameplayConfiguration>();
+        Require<GUIConfiguration>();
+        Require<AssetsConfiguration>();
+        Configuration.Load<AudioConfiguration>();
+        Configuration.Load<EditorConfiguration>();
+        var levels = Require<LevelsConfiguration>();
+        LevelLibrary.CheckAll(levels, Path.Combine(Configuration.Directory, "Levels.json"));
+    }
+
+    private static T Require<T>() where T : Configuration =>
+        Configuration.Load<T>() ?? throw new FormatException($"{Configuration.Directory}: no {typeof(T).Name} record is there.");
 }
