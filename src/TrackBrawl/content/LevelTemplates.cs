@@ -2,6 +2,7 @@ using System.Numerics;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Level;
 
@@ -24,6 +25,8 @@ public static class LevelTemplates
     {
         var root = new SceneObject("Finish") { Tag = Tags.FINISH };
         float width = (GameplayConfiguration.instance?.GameAreaWidth ?? 6f) + 1f;
+        // The volume runners report to the level when they enter it.
+        root.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 2f, 0.5f), Size = new Vector3(width + 2f, 4f, 1f) });
         // A chequered line across the road and an arch over it.
         const int squares = 12;
         for (int row = 0; row < 2; row++)
