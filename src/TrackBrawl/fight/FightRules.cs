@@ -59,10 +59,15 @@ public static class FightRules
         runner.SpeedUpParticle?.SetActive(false);
     }
 
-    /// <summary>One blow of <paramref name="runner"/>'s whole power on the target it is fighting.</summary>
+    /// <summary>
+    /// One blow of <paramref name="runner"/>'s whole power on the target it is fighting. A punch clip fading out
+    /// after the killing blow or a knock-down still delivers its hit events; those land on nothing.
+    /// </summary>
     public static void FightOnHit(CharacterMovementController runner)
     {
-        bool isKill = runner._fightingTarget!.OnHit(runner.PowerLevel);
+        var target = runner._fightingTarget;
+        if (!runner._isFighting || target == null) return;
+        bool isKill = target.OnHit(runner.PowerLevel);
         runner.OnHitEffects(isKill);
     }
 

@@ -87,6 +87,26 @@ public class FightResolutionTests
         Assert.False(arena.Rival.IsFighting);
     }
 
+    [Fact]
+    public void Hit_events_of_a_punch_fading_out_after_the_kill_or_a_knock_down_land_on_nothing()
+    {
+        using var arena = new FightArena();
+        var relay = arena.Player.SceneObject.GetComponentInChildren<AnimationEventRelay>()!;
+        arena.Player.PowerLevel = 5;
+        var target = arena.Recording(5, gain: true);
+        FightRules.OnTargetContact(arena.Player, target);
+        relay.AnimationOnHit();
+        relay.AnimationOnHit();
+        Assert.Equal(1, target.Deaths);
+        Assert.Equal(10, arena.Player.PowerLevel);
+
+        var next = arena.Recording(50);
+        FightRules.OnTargetContact(arena.Player, next);
+        FightRules.KnockDown(arena.Player, -arena.Player.Transform.Forward);
+        relay.AnimationOnHit();
+        Assert.Equal(50, next.PowerLevel);
+    }
+
     public static TheoryData<int, int, int, bool> Contests => new()
     {
         // holder, newcomer, target → the newcomer wins
