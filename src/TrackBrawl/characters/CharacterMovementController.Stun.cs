@@ -6,6 +6,8 @@ namespace TrackBrawl.Characters;
 
 public abstract partial class CharacterMovementController
 {
+    private Routine? _getUpRoutine;
+
     /// <summary>
     /// Knocks the runner down: ends any fight, drops it as a rag-doll pushed with
     /// <paramref name="forceDir"/> × (StunHitForce + <paramref name="additionalForce"/>) (world frame, an impulse)
@@ -22,7 +24,9 @@ public abstract partial class CharacterMovementController
         if (_animator != null) _animator.Enabled = false;
         var config = GameplayConfiguration.instance!;
         Ragdoll?.StartRoutine(Ragdoll.EnableRoutine(forceDir * (config.StunHitForce + additionalForce)));
-        StartRoutine(WaitAndGetUpRoutine());
+        // A knock-down while already down starts the fall and the get-up over; the earlier get-up would stand it up too soon.
+        StopRoutine(_getUpRoutine);
+        _getUpRoutine = StartRoutine(WaitAndGetUpRoutine());
         OnStunnedEffects();
     }
 
@@ -48,5 +52,6 @@ public abstract partial class CharacterMovementController
         yield return Wait.Seconds(GetUpTime);
         _isStunned = false;
         if (_rb != null) _rb.DetectCollisions = true;
+        _getUpRoutine = null;
     }
 }

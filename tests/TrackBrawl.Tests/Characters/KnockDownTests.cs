@@ -45,4 +45,20 @@ public class KnockDownTests
         r.StepSeconds(0.5f);
         Assert.True(player.CurrentDistance > back + 1f, "and runs on");
     }
+
+    [Fact]
+    public void A_second_knock_down_while_down_starts_the_get_up_over()
+    {
+        using var r = new RunnerRun();
+        var player = r.Player;
+        float full = r.Config.StunTime + CharacterMovementController.GetUpTime;
+        player.SetStunned(-player.Transform.Forward, 0f);
+        r.StepSeconds(r.Config.StunTime + 0.5f);
+        player.SetStunned(-player.Transform.Forward, 0f);
+        Assert.False(player.GetComponentInChildren<Animator>()!.Enabled);
+
+        r.StepSeconds(full - 0.2f);
+        Assert.True(player.IsStunned, "the first get-up must not stand the runner up");
+        Assert.True(r.Game.Host.RunUntil(() => !player.IsStunned, 24), "up once the second get-up ends");
+    }
 }
