@@ -5,8 +5,6 @@ namespace TrackBrawl.Characters;
 // The fight itself lives in the fight rules; the runner keeps the state they work on.
 public abstract partial class CharacterMovementController
 {
-    internal FightableController? _fightingTarget;
-
     /// <summary>What the runner is fighting, or last fought; null after a knock-down.</summary>
     public FightableController? FightingTarget => _fightingTarget;
 

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Fight;
 using TrackBrawl.Game;
 using TrackBrawl.Level;
 
@@ -44,12 +45,16 @@ public abstract partial class CharacterMovementController : Behaviour
     internal Quaternion _nearestPathPointRotation = Quaternion.Identity;
     internal bool _isFighting;
     internal bool _isPausePostFight;
+    internal FightableController? _fightingTarget;
     internal ZuTime _lastTimeWallFight;
     internal bool _isStunned;
     internal ZuTime _speedUpTimer;
     internal bool _isSlowDown;
     internal Vector3 _hitParticleDefualtPos;
     internal bool _runEnd;
+
+    // The power the label last showed through the "1K" rule; -1 until then, as creation shows the plain number.
+    private int _labelPowerLevel = -1;
 
     /// <summary>Sideways offset from the path along the runner's right direction, world units (positive is right).</summary>
     public float SidePos => _sidePos;
@@ -75,6 +80,8 @@ public abstract partial class CharacterMovementController : Behaviour
     /// <summary>Shows <see cref="PowerLevel"/> on the label with the "1K" rule.</summary>
     public void UpdatePowerLevelText()
     {
-        if (PowerLevelText != null) PowerLevelText.Text = PowerText(PowerLevel);
+        if (PowerLevelText == null || _labelPowerLevel == PowerLevel) return;
+        _labelPowerLevel = PowerLevel;
+        PowerLevelText.Text = PowerText(PowerLevel);
     }
 }

@@ -24,6 +24,17 @@ public sealed class CharacterVisualsController : Behaviour
 
     private int _currentLevel;
 
+    // Each threshold owns the step at the same index of the step table.
+    private static readonly CharacterVisualLevel[] Thresholds =
+    {
+        CharacterVisualLevel.HalfFit, CharacterVisualLevel.Fit, CharacterVisualLevel.FirstAccesory, CharacterVisualLevel.Muscles0,
+        CharacterVisualLevel.SecondAccesory, CharacterVisualLevel.Muscles025, CharacterVisualLevel.Muscles05,
+        CharacterVisualLevel.ThirdAccesory, CharacterVisualLevel.Muscles075, CharacterVisualLevel.FourthAccesory,
+        CharacterVisualLevel.Muslces1,
+    };
+
+    private Action[]? _steps;
+
     /// <summary>The power level up to which steps have been applied.</summary>
     public int CurrentLevel => _currentLevel;
 
@@ -31,17 +42,9 @@ public sealed class CharacterVisualsController : Behaviour
     public void OnCharacterPowerLevelUpdated(int powerLevel)
     {
         var actions = new List<Action>();
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.HalfFit, actions, () => SetBodyFit(50f));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Fit, actions, () => SetBodyFit(100f));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.FirstAccesory, actions, () => EnableAccesoriesForLevel(0));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles0, actions, ShowMuscles);
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.SecondAccesory, actions, () => EnableAccesoriesForLevel(1));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles025, actions, () => SetMuscles(25f));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles05, actions, () => SetMuscles(50f));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.ThirdAccesory, actions, () => EnableAccesoriesForLevel(2));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muscles075, actions, () => SetMuscles(75f));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.FourthAccesory, actions, () => EnableAccesoriesForLevel(3));
-        AddActionIfPowerLevelIsHigherThen(powerLevel, (int)CharacterVisualLevel.Muslces1, actions, () => SetMuscles(100f));
+        Action[] steps = _steps ??= BuildSteps();
+        for (int i = 0; i < Thresholds.Length; i++)
+            AddActionIfPowerLevelIsHigherThen(powerLevel, (int)Thresholds[i], actions, steps[i]);
         _currentLevel = powerLevel;
         StartRoutine(ShowPowerUpsRoutine(actions));
     }
@@ -74,6 +77,21 @@ public sealed class CharacterVisualsController : Behaviour
             yield return Wait.Seconds(HalfStepTime);
         }
     }
+
+    private Action[] BuildSteps() => new Action[]
+    {
+        () => SetBodyFit(50f),
+        () => SetBodyFit(100f),
+        () => EnableAccesoriesForLevel(0),
+        ShowMuscles,
+        () => EnableAccesoriesForLevel(1),
+        () => SetMuscles(25f),
+        () => SetMuscles(50f),
+        () => EnableAccesoriesForLevel(2),
+        () => SetMuscles(75f),
+        () => EnableAccesoriesForLevel(3),
+        () => SetMuscles(100f),
+    };
 
     private void SetBodyFit(float weight) => BodyRenderer?.SetBlendShapeWeight(BodyFitBlendShape, weight);
 

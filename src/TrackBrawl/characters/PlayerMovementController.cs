@@ -71,11 +71,11 @@ public sealed class PlayerMovementController : CharacterMovementController
 
     protected override void OnStunnedUpdate()
     {
-        if (CameraFollow == null || Ragdoll == null) return;
+        if (Ragdoll == null) return;
         Vector3 r = Ragdoll.GetRagdollPosition();
         Vector3 c = _levelPath.GetClosestPointOnPath(r);
         _sidePos = r.X - c.X;
-        CameraFollow.Position = c + Transform.Right * (_sidePos * CameraSideShare);
+        if (CameraFollow != null) CameraFollow.Position = c + Transform.Right * (_sidePos * CameraSideShare);
     }
 
     protected override void OnGemCollected() => GameManager.instance.AddCoins(1);
