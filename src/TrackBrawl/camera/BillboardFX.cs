@@ -9,7 +9,7 @@ public sealed class BillboardFX : Behaviour
     private Transform? _camera;
     private Quaternion _baseRotation = Quaternion.Identity;
 
-    protected override void Awake()
+    protected override void Start()
     {
         _camera = Engine.Rendering.Camera.Main?.Transform;
         _baseRotation = Quaternion.Identity;

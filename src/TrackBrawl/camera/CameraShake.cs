@@ -57,8 +57,9 @@ public sealed class CameraShake : Behaviour
         }
         _instance = this;
         _instanceWorld = World.Current;
-        _transformManager = GetComponentInChildren<CameraTransformManager>();
     }
+
+    protected override void Start() => _transformManager = GetComponentInChildren<CameraTransformManager>();
 
     protected override void OnDestroy()
     {

@@ -25,7 +25,7 @@ public sealed class CameraTransformManager : Behaviour
     /// <summary>The rest local rotation, Euler degrees each in [0, 360).</summary>
     public Vector3 StartingRotation => _startingRotation;
 
-    protected override void Awake() => SetNewZero();
+    protected override void Start() => SetNewZero();
 
     protected override void OnEnable() => World.Current.GetSystem<CameraTransformSystem>().Add(this);
 

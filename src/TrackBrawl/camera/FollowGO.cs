@@ -17,7 +17,7 @@ public sealed class FollowGO : Behaviour
     public bool smooth;
     public Vector3 targetPosition;
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (followGO != null) moveOffset = Transform.Position - followGO.Position;
     }

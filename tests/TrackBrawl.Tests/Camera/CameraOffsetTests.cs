@@ -96,6 +96,19 @@ public class CameraOffsetTests
     }
 
     [Fact]
+    public void The_rest_placement_is_where_the_object_stands_at_its_first_frame()
+    {
+        using var world = new BareWorld();
+        var lens = world.Create("Lens");
+        var manager = lens.AddComponent<CameraTransformManager>();
+        lens.Transform.LocalPosition = Rest;
+        world.Step();
+        lens.Transform.LocalPosition = Vector3.Zero;
+        manager.ResetPosition();
+        Assert.Equal(Rest, lens.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Set_new_zero_makes_the_current_placement_the_rest_and_drops_pending_offsets()
     {
         using var lens = new Lens();

@@ -89,18 +89,23 @@ public class SmallBehaviourTests
         follower.Transform.Position = new Vector3(0f, 2f, -3f);
         follower.AddComponent(new FollowGO { followGO = target.Transform, smooth = smooth });
         Scene.Place(follower, null);
+        // The distance is taken at its first frame, not at creation.
+        target.Transform.Position = new Vector3(5f, 0f, 0f);
+        var offset = new Vector3(-5f, 2f, -3f);
+
+        world.Step();
 
         for (int i = 1; i <= 120; i++)
         {
-            target.Transform.Position = new Vector3(0f, 0f, i * 0.1f);
+            target.Transform.Position = new Vector3(5f, 0f, i * 0.1f);
             world.Step();
-            var expected = target.Transform.Position + new Vector3(0f, 2f, -3f);
+            var expected = target.Transform.Position + offset;
             if (!smooth) Assert.Equal(expected, follower.Transform.Position);
         }
         // Smoothed, it trails a target moving at 6 units a second by about speed × damp.
         if (smooth)
         {
-            float lag = target.Transform.Position.Z - 3f - follower.Transform.Position.Z;
+            float lag = target.Transform.Position.Z + offset.Z - follower.Transform.Position.Z;
             Assert.InRange(lag, 0.5f, 2.5f);
         }
     }
