@@ -13,6 +13,6 @@ public sealed class AnimationEventRelay : Behaviour
     /// <summary>Called by name by the punch clips at each moment of impact.</summary>
     public void AnimationOnHit()
     {
-        if (CharacterMovementController != null) FightRules.FightOnHit(CharacterMovementController);
+        CharacterMovementController?.FightOnHit();
     }
 }

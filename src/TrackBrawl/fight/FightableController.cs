@@ -70,7 +70,7 @@ public class FightableController : Behaviour
         var killer = FightingWith!;
         int powerDiff = remaining < 0 ? -remaining : 1;
         OnDeath(powerDiff, killer.PowerLevel + _startPowerLevel >= 1000);
-        FightRules.OnFightingTargetDied(killer, GainPowerAfterKill ? _startPowerLevel : 0);
+        killer.OnFightingTargetDied(GainPowerAfterKill ? _startPowerLevel : 0);
         return true;
     }
 
