@@ -17,6 +17,17 @@ namespace TrackBrawl.Engine.Physics;
 // collisions is reported as an exit at the next step, to whichever behaviours are still active on either side.
 public sealed partial class PhysicsWorld
 {
+    // Collision enters are frequent while debris settles; one report object per side serves them all.
+    private readonly Collision _collisionForA = new(null!, default);
+    private readonly Collision _collisionForB = new(null!, default);
+
+    private static Collision Reuse(Collision report, Collider other, System.Numerics.Vector3 relativeVelocity)
+    {
+        report.Collider = other;
+        report.RelativeVelocity = relativeVelocity;
+        return report;
+    }
+
     private enum ReportKind { TriggerExit, TriggerEnter, CollisionEnter, TriggerStay }
 
     private struct ContactPair
@@ -162,8 +173,8 @@ public sealed partial class PhysicsWorld
             {
                 var va = VelocityOf(r.A);
                 var vb = VelocityOf(r.B);
-                Deliver(r.A, kind, r.B, new Collision(r.B, vb - va));
-                Deliver(r.B, kind, r.A, new Collision(r.A, va - vb));
+                Deliver(r.A, kind, r.B, Reuse(_collisionForA, r.B, vb - va));
+                Deliver(r.B, kind, r.A, Reuse(_collisionForB, r.A, va - vb));
             }
             else
             {
