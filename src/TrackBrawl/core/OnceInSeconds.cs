@@ -28,7 +28,8 @@ public sealed class OnceInSeconds
     public bool Check()
     {
         float now = _scaledTime ? Time.GameTime : Time.RealTime;
-        if (_lastTimeAsked != 0f && now - _lastTimeAsked < _seconds) return false;
+        // Frame sums fall a hair short of round intervals in single precision; 12 frames are 0.2 s.
+        if (_lastTimeAsked != 0f && now - _lastTimeAsked < _seconds - Clock.WaitTolerance) return false;
         _lastTimeAsked = now;
         return true;
     }

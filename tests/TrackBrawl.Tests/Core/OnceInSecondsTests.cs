@@ -30,6 +30,12 @@ public class OnceInSecondsTests
     [Fact]
     public void Exactly_the_interval_is_enough()
     {
+        var roundNumber = new OnceInSeconds(0.2f); // 12 frames of 1/60 s sum to a hair under 0.2 in floats
+        _game.Step(1);
+        Assert.True(roundNumber.Check());
+        _game.Step(12);
+        Assert.True(roundNumber.Check());
+
         // Headless frames are deterministic: measure the span in one world, replay it in another.
         _game.Step(2);
         float first = Time.GameTime;
@@ -38,7 +44,7 @@ public class OnceInSecondsTests
 
         var replay = new HeadlessGame();
         var exact = new OnceInSeconds(interval);
-        var longer = new OnceInSeconds(MathF.BitIncrement(interval));
+        var longer = new OnceInSeconds(interval + 0.01f);
         replay.Step(2);
         Assert.True(exact.Check());
         Assert.True(longer.Check());
