@@ -59,6 +59,9 @@ public abstract partial class CharacterMovementController : Behaviour
     /// <summary>Sideways offset from the path along the runner's right direction, world units (positive is right).</summary>
     public float SidePos => _sidePos;
 
+    /// <summary>Distance travelled along the track, world units.</summary>
+    public float CurrentDistance => _currentDistance;
+
     /// <summary>True from a knock-down until the get-up animation has ended.</summary>
     public bool IsStunned => _isStunned;
 

@@ -8,8 +8,5 @@ public sealed class EnemyMovementController : CharacterMovementController
 
     public AiStrategy Strategy;
 
-    /// <summary>Distance travelled along the track, world units.</summary>
-    public float CurrentDistance => _currentDistance;
-
     public override float GetTapSpeed() => RivalTapSpeed;
 }

@@ -29,9 +29,6 @@ public sealed class PlayerMovementController : CharacterMovementController
     private Vector2 _prevPointerPos;
     private float _currentVel;
 
-    /// <summary>Distance travelled along the track, world units.</summary>
-    public float CurrentDistance => _currentDistance;
-
     protected override void Awake()
     {
         base.Awake();
