@@ -6,14 +6,7 @@ namespace TrackBrawl.Engine.Physics;
 /// <summary>A box aligned with its object's axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public override Vector3 Center
-    {
-        get => _center;
-        set { _center = value; DimensionsChanged(); }
-    }
 
     /// <summary>Full edge lengths in the object's local space (world units before scale).</summary>
     public Vector3 Size

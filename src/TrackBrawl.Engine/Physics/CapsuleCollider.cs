@@ -7,16 +7,9 @@ namespace TrackBrawl.Engine.Physics;
 /// <summary>A capsule along one of its object's axes (0 = x, 1 = y, 2 = z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
-
-    public override Vector3 Center
-    {
-        get => _center;
-        set { _center = value; DimensionsChanged(); }
-    }
 
     /// <summary>Radius of the rounded ends (world units before scale).</summary>
     public float Radius

@@ -52,7 +52,13 @@ public abstract class Collider : Component
     internal bool ContactDirty;
 
     /// <summary>Centre of the shape in the object's local space (world units before scale).</summary>
-    public abstract Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; DimensionsChanged(); }
+    }
+
+    private Vector3 _center;
 
     /// <summary>The shape centred on its own origin, scaled by the object's world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion extraRotation);

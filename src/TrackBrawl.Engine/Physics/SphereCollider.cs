@@ -6,14 +6,7 @@ namespace TrackBrawl.Engine.Physics;
 /// <summary>A sphere; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public override Vector3 Center
-    {
-        get => _center;
-        set { _center = value; DimensionsChanged(); }
-    }
 
     /// <summary>Radius in the object's local space (world units before scale).</summary>
     public float Radius
