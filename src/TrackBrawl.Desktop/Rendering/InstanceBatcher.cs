@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
@@ -51,7 +52,7 @@ internal sealed class InstanceBatcher
                 _active.Add(batch);
             }
             batch.Add(ViewFrame.ToRaylib(m));
-            if (r.CastsShadow) AddShadow(r, m);
+            if (r.CastsShadow) AddShadow(r.Transform, m, -UnitMeshes.HalfHeight(r.Shape), 1f);
         }
 
         // Opaque shapes, then opaque planes (the ground: drawn last, most of it is hidden behind the rest and
@@ -75,18 +76,22 @@ internal sealed class InstanceBatcher
         return next;
     }
 
-    private void AddShadow(MeshRenderer r, in Matrix4x4 m)
+    /// <summary>
+    /// A blob shadow under a mesh placed by <paramref name="m"/> (engine local-to-world) whose lowest point sits at
+    /// <paramref name="localBottomY"/> and whose footprint is <paramref name="localWidth"/> across, both in its own frame.
+    /// </summary>
+    public void AddShadow(Transform transform, in Matrix4x4 m, float localBottomY, float localWidth)
     {
         var position = m.Translation;
         var sx = new Vector3(m.M11, m.M12, m.M13).Length();
         var sy = new Vector3(m.M21, m.M22, m.M23).Length();
         var sz = new Vector3(m.M31, m.M32, m.M33).Length();
-        float bottom = position.Y - sy * UnitMeshes.HalfHeight(r.Shape);
-        var root = r.Transform.Root;
+        float bottom = position.Y + sy * localBottomY;
+        var root = transform.Root;
         // A part of a figure shadows the ground its root stands on; a lone object its own base.
-        float ground = root == r.Transform ? bottom : MathF.Min(root.Position.Y, bottom);
+        float ground = root == transform ? bottom : MathF.Min(root.Position.Y, bottom);
         float height = MathF.Max(0f, bottom - ground);
-        float size = MathF.Max(sx, sz) * 1.4f / (1f + height * 0.25f);
+        float size = MathF.Max(sx, sz) * localWidth * 1.4f / (1f + height * 0.25f);
         if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, ShadowCount * 2);
         var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
         _shadows[ShadowCount++] = ViewFrame.ToRaylib(placement);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
@@ -21,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadowShader _shadow = new();
     private readonly InstanceBatcher _batcher = new();
     private readonly TextRenderer _text = new();
+    private readonly SkinnedMeshDrawer _skinned = new();
 
     public unsafe void Draw(World world)
     {
@@ -49,11 +51,14 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
                 Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
             _batcher.Gather(registry.MeshRenderers);
+            var skinned = world.GetSystem<AnimationSystem>().SkinnedMeshes;
+            _skinned.Gather(skinned, _batcher);
             var batches = _batcher.Batches;
             int i = 0;
             // Blending reads back every pixel written; opaque shapes do without it.
             Rlgl.DisableColorBlend();
             for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
+            _skinned.Draw(_lit, translucent: false, skinned);
             Rlgl.EnableColorBlend();
             if (_batcher.ShadowCount > 0)
             {
@@ -62,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableDepthMask();
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
+            _skinned.Draw(_lit, translucent: true, skinned);
             ViewFrame.End();
         }
 
@@ -71,6 +77,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _skinned.Dispose();
         _shadow.Dispose();
         _lit.Dispose();
         _meshes.Dispose();

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using TrackBrawl.Engine.Animation;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's skinned meshes with the lit shader. Each distinct <see cref="MeshData"/> is uploaded once and
+/// shared; a mesh with morph weights set gets a buffer of its own, refreshed only when its
+/// <see cref="SkinnedMesh.Version"/> moves. Undeformed meshes of one shape and colour are drawn in one instanced call.
+/// Meshes are wound like the built-in shapes (outward by cross(b − a, c − a) in the engine frame), so the mirrored
+/// view's culling suits them as it is.
+/// </summary>
+internal sealed class SkinnedMeshDrawer : IDisposable
+{
+    private const int IdleFramesBeforeRelease = 120;
+
+    private readonly Dictionary<MeshData, Mesh> _shared = new();
+    private readonly Dictionary<SkinnedMesh, OwnMesh> _own = new();
+    private readonly Dictionary<(MeshData Mesh, uint Rgba), InstanceGroup> _groups = new();
+    private readonly List<InstanceGroup> _activeGroups = new();
+    private readonly List<SkinnedMesh> _released = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private int _frame;
+
+    /// <summary>Uploads what changed, lists this frame's draws, and adds the meshes' shadows to <paramref name="batcher"/>.</summary>
+    public void Gather(IReadOnlyList<SkinnedMesh> meshes, InstanceBatcher batcher)
+    {
+        _frame++;
+        for (int i = 0; i < _activeGroups.Count; i++) _activeGroups[i].Count = 0;
+        _activeGroups.Clear();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var s = meshes[i];
+            var data = s.Mesh;
+            if (data == null || data.VertexCount == 0 || s.Color.A <= 0f) continue;
+            var m = s.LocalToWorld;
+            if (s.CastsShadow)
+                batcher.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
+            if (s.IsDeformed) Refresh(s, data);
+            else
+            {
+                if (!_shared.ContainsKey(data)) _shared.Add(data, GpuMeshes.Upload(data.Positions, data.Normals, data.Indices, dynamic: false));
+                var key = (data, Colors.Pack(s.Color));
+                if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new InstanceGroup(key.data, key.Item2));
+                if (group.Count == 0) _activeGroups.Add(group);
+                group.Add(ViewFrame.ToRaylib(m));
+            }
+        }
+        ReleaseIdle();
+    }
+
+    /// <summary>Draws the opaque (<paramref name="translucent"/> false) or the see-through meshes gathered this frame.</summary>
+    public void Draw(LitShader lit, bool translucent, IReadOnlyList<SkinnedMesh> meshes)
+    {
+        for (int i = 0; i < _activeGroups.Count; i++)
+        {
+            var g = _activeGroups[i];
+            if (((g.Rgba & 0xFF) < 255) != translucent) continue;
+            lit.SetBatch(Colors.Unpack(g.Rgba), false);
+            Raylib.DrawMeshInstanced(_shared[g.Mesh], lit.Material, g.Transforms, g.Count);
+        }
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var s = meshes[i];
+            if (!s.IsDeformed || s.Color.A <= 0f || (s.Color.A < 1f) != translucent) continue;
+            if (!_own.TryGetValue(s, out var own) || own.LastSeen != _frame) continue;
+            lit.SetBatch(Colors.ToColor(s.Color), false);
+            _single[0] = ViewFrame.ToRaylib(s.LocalToWorld);
+            Raylib.DrawMeshInstanced(own.Mesh, lit.Material, _single, 1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _shared.Values) Raylib.UnloadMesh(mesh);
+        foreach (var own in _own.Values) Raylib.UnloadMesh(own.Mesh);
+        _shared.Clear();
+        _own.Clear();
+    }
+
+    private void Refresh(SkinnedMesh s, MeshData data)
+    {
+        if (_own.TryGetValue(s, out var own) && own.Data != data)
+        {
+            Raylib.UnloadMesh(own.Mesh);
+            _own.Remove(s);
+            own = null;
+        }
+        if (own == null)
+        {
+            own = new OwnMesh(data, GpuMeshes.Upload(s.Positions, s.Normals, s.Indices, dynamic: true), s.Version);
+            _own.Add(s, own);
+        }
+        else if (own.Version != s.Version)
+        {
+            GpuMeshes.UpdateVertices(own.Mesh, s.Positions, s.Normals);
+            own.Version = s.Version;
+        }
+        own.LastSeen = _frame;
+    }
+
+    // Buffers of meshes gone, or back to their base shape, for a while.
+    private void ReleaseIdle()
+    {
+        if (_frame % 60 != 0) return;
+        _released.Clear();
+        foreach (var pair in _own)
+            if (_frame - pair.Value.LastSeen > IdleFramesBeforeRelease) _released.Add(pair.Key);
+        for (int i = 0; i < _released.Count; i++)
+        {
+            Raylib.UnloadMesh(_own[_released[i]].Mesh);
+            _own.Remove(_released[i]);
+        }
+    }
+
+    private sealed class OwnMesh(MeshData data, Mesh mesh, int version)
+    {
+        public MeshData Data { get; } = data;
+        public Mesh Mesh { get; } = mesh;
+        public int Version = version;
+        public int LastSeen;
+    }
+
+    private sealed class InstanceGroup(MeshData mesh, uint rgba)
+    {
+        public MeshData Mesh { get; } = mesh;
+        public uint Rgba { get; } = rgba;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(in Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = transform;
+        }
+    }
+}
