@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatcher _batcher = new();
     private readonly TextRenderer _text = new();
     private readonly SkinnedMeshDrawer _skinned = new();
+    private readonly ParticleDrawer _particles = new();
 
     public unsafe void Draw(World world)
     {
@@ -51,7 +52,8 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
                 Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
             _batcher.Gather(registry.MeshRenderers);
-            var skinned = world.GetSystem<AnimationSystem>().SkinnedMeshes;
+            var animation = world.GetSystem<AnimationSystem>();
+            var skinned = animation.SkinnedMeshes;
             _skinned.Gather(skinned, _batcher);
             var batches = _batcher.Batches;
             int i = 0;
@@ -68,6 +70,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
             _skinned.Draw(_lit, translucent: true, skinned);
+            _particles.Gather(animation.Emitters);
+            _particles.Draw(placement.Right, placement.Up);
             ViewFrame.End();
         }
 
@@ -78,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _text.Dispose();
         _skinned.Dispose();
+        _particles.Dispose();
         _shadow.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
