@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Rendering;
 
@@ -24,6 +25,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text = new();
     private readonly SkinnedMeshDrawer _skinned = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly FontAtlas _font;
+    private readonly WorldLabelDrawer _labels;
+
+    public SceneRenderer()
+    {
+        _font = new FontAtlas();
+        _labels = new WorldLabelDrawer(_font);
+        TextMetrics.Measurer = _font;
+    }
 
     public unsafe void Draw(World world)
     {
@@ -75,6 +85,13 @@ internal sealed class SceneRenderer : IDisposable
             ViewFrame.End();
         }
 
+        var ui = world.GetSystem<UiRegistry>();
+        if (camera != null)
+        {
+            var placement = camera.Transform;
+            var projection = new ScreenProjection(placement.Position, placement.Rotation, camera.FieldOfView, camera.NearClip, width, height);
+            _labels.Draw(ui.WorldLabels, projection, placement.Position, width, height);
+        }
         _text.Draw(registry.Texts, height);
     }
 
@@ -83,6 +100,8 @@ internal sealed class SceneRenderer : IDisposable
         _text.Dispose();
         _skinned.Dispose();
         _particles.Dispose();
+        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
+        _font.Dispose();
         _shadow.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
