@@ -18,6 +18,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private const int FirstUnmapped = 0x180;
     private const float LineSpacing = 1.2f;
 
+    private static readonly Vector2[] _ring = Ring(16);
+
     private readonly bool _owned;
     private readonly float[] _advances = new float[FirstUnmapped];
     private readonly float _fallbackAdvance;
@@ -89,15 +91,10 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     {
         if (outline >= 0.5f && outlineColor.A > 0)
         {
-            float d = outline * 0.7071f;
-            Draw(text, topLeft + new Vector2(-outline, 0f), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(outline, 0f), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(0f, -outline), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(0f, outline), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(-d, -d), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(d, -d), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(-d, d), fontPixels, outlineColor, stretch);
-            Draw(text, topLeft + new Vector2(d, d), fontPixels, outlineColor, stretch);
+            // Thick outlines need more copies round the circle, or their rim shows notches.
+            int step = outline > 3f ? 1 : 2;
+            for (int i = 0; i < _ring.Length; i += step)
+                Draw(text, topLeft + _ring[i] * outline, fontPixels, outlineColor, stretch);
         }
         Draw(text, topLeft, fontPixels, color, stretch);
     }
@@ -121,6 +118,13 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         int length = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[length] = 0;
+    }
+
+    private static Vector2[] Ring(int count)
+    {
+        var ring = new Vector2[count];
+        for (int i = 0; i < count; i++) ring[i] = new Vector2(MathF.Cos(i * MathF.Tau / count), MathF.Sin(i * MathF.Tau / count));
+        return ring;
     }
 
     private static int[] Codepoints()

@@ -27,11 +27,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles = new();
     private readonly FontAtlas _font;
     private readonly WorldLabelDrawer _labels;
+    private readonly UiDrawer _ui;
 
     public SceneRenderer()
     {
         _font = new FontAtlas();
         _labels = new WorldLabelDrawer(_font);
+        _ui = new UiDrawer(_font);
         TextMetrics.Measurer = _font;
     }
 
@@ -93,6 +95,8 @@ internal sealed class SceneRenderer : IDisposable
             _labels.Draw(ui.WorldLabels, projection, placement.Position, width, height);
         }
         _text.Draw(registry.Texts, height);
+        _ui.Draw(ui.Canvases, height);
+        HapticsGlow.Draw(width, height);
     }
 
     public void Dispose()

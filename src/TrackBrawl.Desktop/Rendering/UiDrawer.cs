@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using TrackBrawl.Engine.UI;
+using Image = TrackBrawl.Engine.UI.Image;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Draws the screen canvases in their order, each one's graphics back to front: images as (rounded) rectangles,
+/// filled in part when they say so, and text labels line by line as they laid themselves out, links coloured
+/// and underlined. The graphics list is reused, so a steady interface draws without allocating.
+/// </summary>
+internal sealed class UiDrawer(FontAtlas font)
+{
+    private const int CornerSegments = 6;
+    private const int PieSegments = 48;
+
+    private readonly List<UiGraphic> _graphics = new();
+
+    public void Draw(IReadOnlyList<Canvas> canvases, int screenHeight)
+    {
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            _graphics.Clear();
+            canvases[c].CollectGraphics(_graphics);
+            for (int i = 0; i < _graphics.Count; i++)
+            {
+                var g = _graphics[i];
+                if (!g.IsVisible) continue;
+                if (g is Image image) DrawImage(image, screenHeight);
+                else if (g is TextLabel label) DrawLabel(label, screenHeight);
+            }
+        }
+        _graphics.Clear();
+    }
+
+    private static void DrawImage(Image image, int screenHeight)
+    {
+        var color = Colors.ToColor(image.DrawColor);
+        if (color.A == 0) return;
+        var whole = UiRects.ToRaylib(image.ScreenRect, screenHeight);
+        if (whole.Width <= 0f || whole.Height <= 0f) return;
+        float radius = image.CornerRadiusPixels;
+        switch (image.Fill)
+        {
+            case ImageFill.Horizontal:
+            case ImageFill.Vertical:
+                if (image.FillAmount <= 0f) return;
+                var filled = UiRects.ToRaylib(image.FilledScreenRect, screenHeight);
+                if (radius < 0.5f || image.FillAmount >= 1f)
+                {
+                    DrawRect(radius < 0.5f ? filled : whole, radius, color);
+                    return;
+                }
+                // The rounded shape cut by the fill, so the bar's ends keep the rectangle's corners.
+                BeginClip(filled);
+                DrawRect(whole, radius, color);
+                Raylib.EndScissorMode();
+                return;
+            case ImageFill.Radial:
+                float sweep = image.RadialSweepDegrees;
+                if (sweep <= 0f) return;
+                if (sweep >= 360f)
+                {
+                    DrawRect(whole, radius, color);
+                    return;
+                }
+                var (start, end) = UiRects.RadialAngles(sweep, image.FillFromEnd);
+                var centre = new Vector2(whole.X + whole.Width * 0.5f, whole.Y + whole.Height * 0.5f);
+                float reach = MathF.Sqrt(whole.Width * whole.Width + whole.Height * whole.Height) * 0.5f;
+                BeginClip(whole);
+                Raylib.DrawCircleSector(centre, reach, start, end, PieSegments, color);
+                Raylib.EndScissorMode();
+                return;
+            default:
+                DrawRect(whole, radius, color);
+                return;
+        }
+    }
+
+    private static void DrawRect(Rectangle r, float radius, Color color)
+    {
+        if (radius < 0.5f) Raylib.DrawRectangleRec(r, color);
+        else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height)), CornerSegments, color);
+    }
+
+    private static void BeginClip(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+    }
+
+    private void DrawLabel(TextLabel label, int screenHeight)
+    {
+        var lines = label.Lines;
+        float size = label.FontPixels;
+        if (size < 1f) return;
+        float opacity = label.EffectiveOpacity;
+        var color = Colors.ToColor(label.DrawColor);
+        var linkColor = Colors.ToColor(label.LinkColor.WithAlpha(label.LinkColor.A * opacity));
+        var outlineColor = Colors.ToColor(label.OutlineColor.WithAlpha(label.OutlineColor.A * opacity));
+        float outline = label.OutlineWidth * label.Rect.PixelScale.Y;
+        var text = label.ShownText.AsSpan();
+        var links = label.Links;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            float top = MathF.Round(UiRects.TopFromBottom(line.Y, line.Height, screenHeight) + (line.Height - size) * 0.5f);
+            float x = line.X;
+            int at = line.Start, end = line.Start + line.Length;
+            for (int k = 0; k < links.Count && at < end; k++)
+            {
+                int linkStart = Math.Max(links[k].Start, at), linkEnd = Math.Min(links[k].Start + links[k].Length, end);
+                if (linkEnd <= linkStart) continue;
+                x = Run(text[at..linkStart], x, top, size, color, outline, outlineColor);
+                float from = x;
+                x = Run(text[linkStart..linkEnd], x, top, size, linkColor, outline, outlineColor);
+                float thickness = MathF.Max(1f, size / 14f);
+                Raylib.DrawRectangleRec(new Rectangle(from, top + size * 0.95f, x - from, thickness), linkColor);
+                at = linkEnd;
+            }
+            Run(text[at..end], x, top, size, color, outline, outlineColor);
+        }
+    }
+
+    private float Run(ReadOnlySpan<char> run, float x, float top, float size, Color color, float outline, Color outlineColor)
+    {
+        if (run.Length == 0) return x;
+        font.DrawOutlined(run, new Vector2(MathF.Round(x), top), size, color, outline, outlineColor);
+        return x + font.MeasureWidth(run, size);
+    }
+}
