@@ -31,8 +31,9 @@ public static class GameScenes
         Scene.CreateObject("TapMeter").AddComponent<TapMeter>();
 
         var gui = Scene.CreateObject("GUI");
-        Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>();
-        GameplayScreen.Build(Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>());
+        PromptScreens.BuildMenu(Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>());
+        PromptScreens.BuildCoins(GameplayScreen.Build(Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>()));
+        PromptScreens.BuildGameOver(gui);
 
         // Last, so every screen is listening before the menu state is entered.
         if (Scene.FindObjectOfType<GameManager>() == null) Scene.CreateObject("GameManager").AddComponent<GameManager>();

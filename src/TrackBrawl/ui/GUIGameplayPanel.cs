@@ -16,6 +16,18 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
 
     public TextLabel? GemsCountText;
 
+    protected override void OnEnable() =>
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGamesStateChanged);
+
+    // Listens while hidden too, so it unsubscribes only when it goes away.
+    protected override void OnDestroy() =>
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGamesStateChanged);
+
+    public void OnGamesStateChanged(GameState gameState, GameState previousGameState)
+    {
+        if (gameState == GameState.PreGameplay) OnCoinsUpdated();
+    }
+
     /// <summary>Empties the gauge and shows or hides the tap meter.</summary>
     public void SetTapMeterActive(bool active)
     {
