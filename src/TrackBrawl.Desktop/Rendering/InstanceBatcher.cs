@@ -26,7 +26,8 @@ internal sealed class InstanceBatcher
     public Matrix4x4[] Shadows => _shadows;
     public int ShadowCount { get; private set; }
 
-    public void Gather(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>Sorts this frame's renderers, leaving out those in <paramref name="skip"/> (drawn some other way).</summary>
+    public void Gather(IReadOnlyList<MeshRenderer> renderers, HashSet<MeshRenderer>? skip = null)
     {
         _frame++;
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
@@ -36,6 +37,7 @@ internal sealed class InstanceBatcher
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (skip != null && skip.Contains(r)) continue;
             var color = r.Color;
             if (color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;

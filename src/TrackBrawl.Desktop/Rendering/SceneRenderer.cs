@@ -29,8 +29,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldLabelDrawer _labels;
     private readonly UiDrawer _ui;
 
+    private readonly StaticGeometryCache _static;
+
     public SceneRenderer()
     {
+        _static = new StaticGeometryCache(_meshes);
         _font = new FontAtlas();
         _labels = new WorldLabelDrawer(_font);
         _ui = new UiDrawer(_font);
@@ -63,7 +66,8 @@ internal sealed class SceneRenderer : IDisposable
             ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
             _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
                 Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
-            _batcher.Gather(registry.MeshRenderers);
+            _static.Update(registry.StaticGeometries);
+            _batcher.Gather(registry.MeshRenderers, _static.Covered.Count > 0 ? _static.Covered : null);
             var animation = world.GetSystem<AnimationSystem>();
             var skinned = animation.SkinnedMeshes;
             _skinned.Gather(skinned, _batcher);
@@ -71,6 +75,8 @@ internal sealed class SceneRenderer : IDisposable
             int i = 0;
             // Blending reads back every pixel written; opaque shapes do without it.
             Rlgl.DisableColorBlend();
+            // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
+            _static.Draw(_lit, translucent: false);
             for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
             _skinned.Draw(_lit, translucent: false, skinned);
             Rlgl.EnableColorBlend();
@@ -82,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
             _skinned.Draw(_lit, translucent: true, skinned);
+            _static.Draw(_lit, translucent: true);
             _particles.Gather(animation.Emitters);
             _particles.Draw(placement.Right, placement.Up);
             ViewFrame.End();
@@ -102,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _static.Dispose();
         _skinned.Dispose();
         _particles.Dispose();
         if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;

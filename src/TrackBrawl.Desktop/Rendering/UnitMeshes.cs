@@ -14,6 +14,7 @@ internal sealed class UnitMeshes : IDisposable
     private const int Rings = 8;
 
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<Shape>().Length];
+    private readonly MeshGeometry?[] _geometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
 
     public UnitMeshes()
     {
@@ -25,6 +26,23 @@ internal sealed class UnitMeshes : IDisposable
     }
 
     public Mesh this[Shape shape] => _meshes[(int)shape];
+
+    /// <summary>A managed copy of the shape's vertices and triangles (read back from the mesh's CPU side once).</summary>
+    public unsafe MeshGeometry Geometry(Shape shape)
+    {
+        if (_geometry[(int)shape] is { } known) return known;
+        var mesh = _meshes[(int)shape];
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        var indices = new int[mesh.TriangleCount * 3];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
+            normals[i] = new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
+        }
+        for (int i = 0; i < indices.Length; i++) indices[i] = mesh.Indices[i];
+        return _geometry[(int)shape] = new MeshGeometry(positions, normals, indices);
+    }
 
     /// <summary>Half the shape's height along its local y, for a unit scale.</summary>
     public static float HalfHeight(Shape shape) => shape switch

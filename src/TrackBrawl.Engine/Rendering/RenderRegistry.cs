@@ -12,6 +12,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ScreenText> _texts = new();
     private readonly List<SceneLight> _lights = new();
+    private readonly List<StaticGeometry> _static = new();
 
     /// <summary>Enabled mesh renderers on active objects. Read with an index loop; do not hold across frames.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
@@ -22,10 +23,15 @@ public sealed class RenderRegistry
     /// <summary>Enabled scene lights; the first one lights the scene.</summary>
     public IReadOnlyList<SceneLight> Lights => _lights;
 
+    /// <summary>Enabled <see cref="StaticGeometry"/> markers on active objects, in enable order.</summary>
+    public IReadOnlyList<StaticGeometry> StaticGeometries => _static;
+
     internal void Add(MeshRenderer renderer) => _meshes.Add(renderer);
     internal void Remove(MeshRenderer renderer) => _meshes.Remove(renderer);
     internal void Add(ScreenText text) => _texts.Add(text);
     internal void Remove(ScreenText text) => _texts.Remove(text);
+    internal void Add(StaticGeometry marker) => _static.Add(marker);
+    internal void Remove(StaticGeometry marker) => _static.Remove(marker);
     internal void Add(SceneLight light) => _lights.Add(light);
     internal void Remove(SceneLight light) => _lights.Remove(light);
 

@@ -48,6 +48,7 @@ public static class LevelTemplates
         banner.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
         banner.Transform.LocalScale = new Vector3(width + 1.2f, 0.8f, 0.3f);
         banner.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = Rgba.FromHex(0xF2994A) });
+        root.AddComponent<StaticGeometry>();
         return root;
     }
 }

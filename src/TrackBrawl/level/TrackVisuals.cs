@@ -38,6 +38,7 @@ public static class TrackVisuals
                 Piece(road, path, d, offset, 0.005f, new Vector3(0.12f, 0.02f, step * 0.9f), Stripe);
             }
         }
+        road.AddComponent<StaticGeometry>();
         return road;
     }
 

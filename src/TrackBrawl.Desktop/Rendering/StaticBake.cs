@@ -1,0 +1,50 @@
+using System.Numerics;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Merges still parts into one mesh per colour and emissive switch, in world coordinates of the engine frame,
+/// starting a new chunk of that colour whenever one would pass <c>maxVertices</c>.
+/// </summary>
+internal static class StaticBake
+{
+    public static List<BakedChunk> Build(IReadOnlyList<StaticPart> parts, Func<Shape, MeshGeometry> geometryOf, int maxVertices = GpuMeshes.MaxVertices)
+    {
+        var chunks = new List<BakedChunk>();
+        var open = new Dictionary<(uint, bool), BakedChunk>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if ((part.Rgba & 0xFF) == 0) continue;
+            if (!Matrix4x4.Invert(part.LocalToWorld, out var inverse)) continue;
+            var geometry = geometryOf(part.Shape);
+            int count = geometry.Positions.Length;
+            if (count > maxVertices) throw new ArgumentException($"A {part.Shape} of {count} vertices does not fit in one chunk of {maxVertices}.");
+            var key = (part.Rgba, part.Emissive);
+            if (!open.TryGetValue(key, out var chunk) || chunk.Positions.Count + count > maxVertices)
+            {
+                chunk = new BakedChunk(part.Rgba, part.Emissive);
+                open[key] = chunk;
+                chunks.Add(chunk);
+            }
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int first = chunk.Positions.Count;
+            for (int v = 0; v < count; v++)
+            {
+                chunk.Positions.Add(Vector3.Transform(geometry.Positions[v], part.LocalToWorld));
+                chunk.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(geometry.Normals[v], normalMatrix)));
+            }
+            // A mirroring placement turns the triangles inside out; wind them back.
+            bool mirrored = part.LocalToWorld.GetDeterminant() < 0f;
+            var indices = geometry.Indices;
+            for (int t = 0; t < indices.Length; t += 3)
+            {
+                chunk.Indices.Add(first + indices[t]);
+                chunk.Indices.Add(first + indices[mirrored ? t + 2 : t + 1]);
+                chunk.Indices.Add(first + indices[mirrored ? t + 1 : t + 2]);
+            }
+        }
+        return chunks;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// Keeps the merged meshes of every <see cref="StaticGeometry"/> object: baked the first frame the marker is seen,
+/// dropped the first frame it is gone. The renderers it merged are listed in <see cref="Covered"/> so the
+/// instanced batches leave them out.
+/// </summary>
+internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
+{
+    private static readonly Matrix4x4[] _identity = [Matrix4x4.Identity];
+
+    private readonly Dictionary<StaticGeometry, Entry> _entries = new();
+    private readonly List<StaticGeometry> _gone = new();
+    private readonly List<MeshRenderer> _found = new();
+    private readonly List<StaticPart> _parts = new();
+    private int _frame;
+
+    /// <summary>Mesh renderers drawn through a merge this frame.</summary>
+    public HashSet<MeshRenderer> Covered { get; } = new();
+
+    public void Update(IReadOnlyList<StaticGeometry> markers)
+    {
+        _frame++;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (!_entries.TryGetValue(marker, out var entry)) _entries.Add(marker, entry = Bake(marker));
+            entry.Seen = _frame;
+        }
+        if (_entries.Count == markers.Count) return;
+        _gone.Clear();
+        foreach (var pair in _entries)
+            if (pair.Value.Seen != _frame) _gone.Add(pair.Key);
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            var entry = _entries[_gone[i]];
+            _entries.Remove(_gone[i]);
+            foreach (var r in entry.Renderers) Covered.Remove(r);
+            entry.Unload();
+        }
+    }
+
+    /// <summary>Draws the merged opaque meshes, or the see-through ones. Call inside the 3D pass.</summary>
+    public void Draw(LitShader lit, bool translucent)
+    {
+        foreach (var entry in _entries.Values)
+            for (int i = 0; i < entry.Meshes.Count; i++)
+            {
+                var (mesh, chunk) = entry.Meshes[i];
+                if (chunk.Translucent != translucent) continue;
+                lit.SetBatch(Colors.Unpack(chunk.Rgba), chunk.Emissive);
+                Raylib.DrawMeshInstanced(mesh, lit.Material, _identity, 1);
+            }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) entry.Unload();
+        _entries.Clear();
+        Covered.Clear();
+    }
+
+    private Entry Bake(StaticGeometry marker)
+    {
+        _found.Clear();
+        _parts.Clear();
+        marker.SceneObject.GetComponentsInChildren(_found);
+        var entry = new Entry();
+        foreach (var r in _found)
+        {
+            if (!r.Enabled || r.IsDestroyed || Covered.Contains(r)) continue;
+            entry.Renderers.Add(r);
+            Covered.Add(r);
+            _parts.Add(new StaticPart(r.Shape, r.Transform.LocalToWorld, Colors.Pack(r.Color), r.Emissive));
+        }
+        foreach (var chunk in StaticBake.Build(_parts, shapes.Geometry))
+        {
+            var mesh = GpuMeshes.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
+                CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false);
+            entry.Meshes.Add((mesh, chunk));
+        }
+        return entry;
+    }
+
+    private sealed class Entry
+    {
+        public readonly List<MeshRenderer> Renderers = new();
+        public readonly List<(Mesh Mesh, BakedChunk Chunk)> Meshes = new();
+        public int Seen;
+
+        public void Unload()
+        {
+            foreach (var (mesh, _) in Meshes) Raylib.UnloadMesh(mesh);
+            Meshes.Clear();
+        }
+    }
+}

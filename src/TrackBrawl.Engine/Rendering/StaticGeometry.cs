@@ -1,0 +1,16 @@
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+
+namespace TrackBrawl.Engine.Rendering;
+
+/// <summary>
+/// Marks an object whose <see cref="MeshRenderer"/>s, on it and below it, never move, change shape or change
+/// colour once it is enabled (a road, a finish line): the renderer may merge them into a few large meshes the
+/// first time it sees them, and drops that merge when the object is disabled or destroyed. Renderers added
+/// under the object later are drawn on their own as usual.
+/// </summary>
+public sealed class StaticGeometry : Component
+{
+    protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
+}
