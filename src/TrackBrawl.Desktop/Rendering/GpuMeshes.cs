@@ -10,7 +10,9 @@ internal static unsafe class GpuMeshes
     /// <summary>Raylib's meshes index with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices, bool dynamic)
+    /// <param name="colors">Per-vertex colours as 0xRRGGBBAA, or empty for none (the shader then sees white).</param>
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices, bool dynamic,
+        ReadOnlySpan<uint> colors = default)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"A mesh of {positions.Length} vertices is over the {MaxVertices} that 16-bit indices reach.");
         var mesh = new Mesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
@@ -20,6 +22,18 @@ internal static unsafe class GpuMeshes
         MemoryMarshal.AsBytes(positions).CopyTo(new Span<byte>(mesh.Vertices, positions.Length * 12));
         MemoryMarshal.AsBytes(normals).CopyTo(new Span<byte>(mesh.Normals, normals.Length * 12));
         for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = (ushort)indices[i];
+        if (colors.Length == positions.Length && colors.Length > 0)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(colors.Length * 4));
+            for (int i = 0; i < colors.Length; i++)
+            {
+                uint c = colors[i];
+                mesh.Colors[i * 4] = (byte)(c >> 24);
+                mesh.Colors[i * 4 + 1] = (byte)(c >> 16);
+                mesh.Colors[i * 4 + 2] = (byte)(c >> 8);
+                mesh.Colors[i * 4 + 3] = (byte)c;
+            }
+        }
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }

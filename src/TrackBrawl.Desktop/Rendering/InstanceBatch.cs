@@ -3,10 +3,10 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
 
-/// <summary>What one instanced draw call shares: the shape, the colour (eight bits a channel) and the emissive switch.</summary>
-internal readonly record struct BatchKey(Shape Shape, uint Rgba, bool Emissive);
+/// <summary>What one instanced draw call shares: the shape, and whether it is see-through (drawn blended, after the rest).</summary>
+internal readonly record struct BatchKey(Shape Shape, bool Translucent);
 
-/// <summary>The instance transforms (Raylib layout) gathered for one <see cref="BatchKey"/> this frame.</summary>
+/// <summary>The instance transforms (Raylib layout, colour packed in) gathered for one <see cref="BatchKey"/> this frame.</summary>
 internal sealed class InstanceBatch(BatchKey key)
 {
     public BatchKey Key { get; } = key;
@@ -14,7 +14,7 @@ internal sealed class InstanceBatch(BatchKey key)
     public int Count;
     public int LastUsedFrame;
 
-    public bool Translucent => (Key.Rgba & 0xFF) < 255;
+    public bool Translucent => Key.Translucent;
 
     public void Add(in Matrix4x4 transform)
     {

@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Sorts the frame's mesh renderers into instanced batches by shape, colour and emissive switch, and
+/// Sorts the frame's mesh renderers into instanced batches by shape and see-through-ness, and
 /// collects a blob shadow for each one that casts it. Batches and their buffers are kept from frame to
 /// frame, so a steady scene gathers without allocating.
 /// </summary>
@@ -42,7 +42,7 @@ internal sealed class InstanceBatcher
             if (color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;
             if (IsDegenerate(m)) continue;
-            var key = new BatchKey(r.Shape, Colors.Pack(color), r.Emissive);
+            var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255);
             if (!_byKey.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch(key);
@@ -53,7 +53,7 @@ internal sealed class InstanceBatcher
                 batch.LastUsedFrame = _frame;
                 _active.Add(batch);
             }
-            batch.Add(ViewFrame.ToRaylib(m));
+            batch.Add(InstanceColor.Pack(ViewFrame.ToRaylib(m), color, r.Emissive));
             if (r.CastsShadow) AddShadow(r.Transform, m, -UnitMeshes.HalfHeight(r.Shape), 1f);
         }
 
@@ -104,7 +104,7 @@ internal sealed class InstanceBatcher
         m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 < 1e-12f ||
         m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33 < 1e-12f;
 
-    // Colours that fade through many values leave batches behind; forget the ones not used this frame.
+    // Forget batches not used this frame once there are many idle ones.
     private void DropIdleBatches()
     {
         _stale.Clear();

@@ -5,7 +5,7 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The instanced lit material: one directional light with a hemispheric ambient, distance fog
-/// toward the horizon colour, and an emissive switch. The model matrix comes per instance through the
+/// toward the horizon colour, and an emissive switch. The model matrix, colour and emissive switch come per instance through the
 /// <c>instanceTransform</c> attribute (Raylib's instanced draw feeds the model-matrix location).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -16,18 +16,26 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform float emissive;
-        out vec3 shaded;
+        out vec4 shaded;
         void main()
         {
-            vec4 p = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
+            // Colour and emissive switch ride in the transform's bottom row (see InstanceColor).
+            vec4 extra = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            float emissive = step(1.5, extra.w);
+            vec4 color = vec4(extra.rgb, extra.w - 2.0 * emissive) * vertexColor;
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 p = model * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(model);
             // For rotation times scale, dividing by the squared axis lengths gives the normal matrix.
             vec3 invScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal * invScale2));
@@ -35,16 +43,15 @@ internal sealed unsafe class LitShader : IDisposable
             // Ambient from the sky above, less from the ground; with the sun a face in full light comes out
             // near its own colour rather than burnt white.
             float sky = 0.7 + 0.25 * n.y;
-            vec3 lit = colDiffuse.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
-            shaded = mix(lit, colDiffuse.rgb, emissive);
+            vec3 lit = color.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
+            shaded = vec4(mix(lit, color.rgb, emissive), color.a);
             gl_Position = mvp * p;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 shaded;
-        uniform vec4 colDiffuse;
+        in vec4 shaded;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -52,12 +59,11 @@ internal sealed unsafe class LitShader : IDisposable
         {
             // Fog by view depth (1 / w), which costs one division where the distance would cost a square root.
             float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(shaded, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(shaded.rgb, fogColor, fog), shaded.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange, _emissive;
-    private float _currentEmissive = -1f;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
 
     public LitShader()
     {
@@ -68,7 +74,6 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _emissive = Raylib.GetShaderLocation(Shader, "emissive");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -85,16 +90,6 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f)), ShaderUniformDataType.Vec2);
-        _currentEmissive = -1f;
-    }
-
-    public void SetBatch(Color color, bool emissive)
-    {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        float value = emissive ? 1f : 0f;
-        if (value == _currentEmissive) return;
-        _currentEmissive = value;
-        Raylib.SetShaderValue(Shader, _emissive, value, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             if (_batcher.ShadowCount > 0)
             {
                 Rlgl.DisableDepthMask();
-                Raylib.DrawMeshInstanced(_meshes[Shape.Plane], _shadow.Material, _batcher.Shadows, _batcher.ShadowCount);
+                Raylib.DrawMeshInstanced(_meshes.ShadowQuad, _shadow.Material, _batcher.Shadows, _batcher.ShadowCount);
                 Rlgl.EnableDepthMask();
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
@@ -121,7 +121,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(InstanceBatch batch)
     {
-        _lit.SetBatch(Colors.Unpack(batch.Key.Rgba), batch.Key.Emissive);
         Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _lit.Material, batch.Transforms, batch.Count);
     }
 

@@ -7,7 +7,7 @@ namespace TrackBrawl.Desktop.Rendering;
 /// <summary>
 /// Draws the world's skinned meshes with the lit shader. Each distinct <see cref="MeshData"/> is uploaded once and
 /// shared; a mesh with morph weights set gets a buffer of its own, refreshed only when its
-/// <see cref="SkinnedMesh.Version"/> moves. Undeformed meshes of one shape and colour are drawn in one instanced call.
+/// <see cref="SkinnedMesh.Version"/> moves. Undeformed meshes of one shape are drawn in one instanced call, whatever their colours.
 /// Meshes are wound like the built-in shapes (outward by cross(b − a, c − a) in the engine frame), so the mirrored
 /// view's culling suits them as it is.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed class SkinnedMeshDrawer : IDisposable
 
     private readonly Dictionary<MeshData, Mesh> _shared = new();
     private readonly Dictionary<SkinnedMesh, OwnMesh> _own = new();
-    private readonly Dictionary<(MeshData Mesh, uint Rgba), InstanceGroup> _groups = new();
+    private readonly Dictionary<(MeshData Mesh, bool Translucent), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _activeGroups = new();
     private readonly List<SkinnedMesh> _released = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
@@ -41,10 +41,10 @@ internal sealed class SkinnedMeshDrawer : IDisposable
             else
             {
                 if (!_shared.ContainsKey(data)) _shared.Add(data, GpuMeshes.Upload(data.Positions, data.Normals, data.Indices, dynamic: false));
-                var key = (data, Colors.Pack(s.Color));
+                var key = (data, Colors.Pack(s.Color) % 256 < 255);
                 if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new InstanceGroup(key.data, key.Item2));
                 if (group.Count == 0) _activeGroups.Add(group);
-                group.Add(ViewFrame.ToRaylib(m));
+                group.Add(InstanceColor.Pack(ViewFrame.ToRaylib(m), s.Color, false));
             }
         }
         ReleaseIdle();
@@ -56,17 +56,15 @@ internal sealed class SkinnedMeshDrawer : IDisposable
         for (int i = 0; i < _activeGroups.Count; i++)
         {
             var g = _activeGroups[i];
-            if (((g.Rgba & 0xFF) < 255) != translucent) continue;
-            lit.SetBatch(Colors.Unpack(g.Rgba), false);
+            if (g.Translucent != translucent) continue;
             Raylib.DrawMeshInstanced(_shared[g.Mesh], lit.Material, g.Transforms, g.Count);
         }
         for (int i = 0; i < meshes.Count; i++)
         {
             var s = meshes[i];
-            if (!s.IsDeformed || s.Color.A <= 0f || (s.Color.A < 1f) != translucent) continue;
+            if (!s.IsDeformed || s.Color.A <= 0f || (Colors.Pack(s.Color) % 256 < 255) != translucent) continue;
             if (!_own.TryGetValue(s, out var own) || own.LastSeen != _frame) continue;
-            lit.SetBatch(Colors.ToColor(s.Color), false);
-            _single[0] = ViewFrame.ToRaylib(s.LocalToWorld);
+            _single[0] = InstanceColor.Pack(ViewFrame.ToRaylib(s.LocalToWorld), s.Color, false);
             Raylib.DrawMeshInstanced(own.Mesh, lit.Material, _single, 1);
         }
     }
@@ -122,10 +120,10 @@ internal sealed class SkinnedMeshDrawer : IDisposable
         public int LastSeen;
     }
 
-    private sealed class InstanceGroup(MeshData mesh, uint rgba)
+    private sealed class InstanceGroup(MeshData mesh, bool translucent)
     {
         public MeshData Mesh { get; } = mesh;
-        public uint Rgba { get; } = rgba;
+        public bool Translucent { get; } = translucent;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
 

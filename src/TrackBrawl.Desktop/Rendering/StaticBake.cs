@@ -4,15 +4,16 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Merges still parts into one mesh per colour and emissive switch, in world coordinates of the engine frame,
-/// starting a new chunk of that colour whenever one would pass <c>maxVertices</c>.
+/// Merges still parts into one mesh per kind (opaque or see-through, lit or emissive), in world coordinates of the
+/// engine frame with each part's colour on its vertices, starting a new chunk of a kind whenever one would pass
+/// <c>maxVertices</c>.
 /// </summary>
 internal static class StaticBake
 {
     public static List<BakedChunk> Build(IReadOnlyList<StaticPart> parts, Func<Shape, MeshGeometry> geometryOf, int maxVertices = GpuMeshes.MaxVertices)
     {
         var chunks = new List<BakedChunk>();
-        var open = new Dictionary<(uint, bool), BakedChunk>();
+        var open = new Dictionary<(bool, bool), BakedChunk>();
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -21,10 +22,10 @@ internal static class StaticBake
             var geometry = geometryOf(part.Shape);
             int count = geometry.Positions.Length;
             if (count > maxVertices) throw new ArgumentException($"A {part.Shape} of {count} vertices does not fit in one chunk of {maxVertices}.");
-            var key = (part.Rgba, part.Emissive);
+            var key = ((part.Rgba & 0xFF) < 255, part.Emissive);
             if (!open.TryGetValue(key, out var chunk) || chunk.Positions.Count + count > maxVertices)
             {
-                chunk = new BakedChunk(part.Rgba, part.Emissive);
+                chunk = new BakedChunk(key.Item1, part.Emissive);
                 open[key] = chunk;
                 chunks.Add(chunk);
             }
@@ -34,6 +35,7 @@ internal static class StaticBake
             {
                 chunk.Positions.Add(Vector3.Transform(geometry.Positions[v], part.LocalToWorld));
                 chunk.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(geometry.Normals[v], normalMatrix)));
+                chunk.Colors.Add(part.Rgba);
             }
             // A mirroring placement turns the triangles inside out; wind them back.
             bool mirrored = part.LocalToWorld.GetDeterminant() < 0f;

@@ -6,13 +6,14 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Keeps the merged meshes of every <see cref="StaticGeometry"/> object: baked the first frame the marker is seen,
+/// Keeps the merged meshes (vertex-coloured, so a whole road is a draw call or two) of every <see cref="StaticGeometry"/> object: baked the first frame the marker is seen,
 /// dropped the first frame it is gone. The renderers it merged are listed in <see cref="Covered"/> so the
 /// instanced batches leave them out.
 /// </summary>
 internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
 {
-    private static readonly Matrix4x4[] _identity = [Matrix4x4.Identity];
+    private static readonly Matrix4x4[] _lit = [InstanceColor.Pack(Matrix4x4.Identity, Rgba.White, false)];
+    private static readonly Matrix4x4[] _emissive = [InstanceColor.Pack(Matrix4x4.Identity, Rgba.White, true)];
 
     private readonly Dictionary<StaticGeometry, Entry> _entries = new();
     private readonly List<StaticGeometry> _gone = new();
@@ -53,8 +54,7 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
             {
                 var (mesh, chunk) = entry.Meshes[i];
                 if (chunk.Translucent != translucent) continue;
-                lit.SetBatch(Colors.Unpack(chunk.Rgba), chunk.Emissive);
-                Raylib.DrawMeshInstanced(mesh, lit.Material, _identity, 1);
+                Raylib.DrawMeshInstanced(mesh, lit.Material, chunk.Emissive ? _emissive : _lit, 1);
             }
     }
 
@@ -81,7 +81,7 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         foreach (var chunk in StaticBake.Build(_parts, shapes.Geometry))
         {
             var mesh = GpuMeshes.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
-                CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false);
+                CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false, CollectionsMarshal.AsSpan(chunk.Colors));
             entry.Meshes.Add((mesh, chunk));
         }
         return entry;

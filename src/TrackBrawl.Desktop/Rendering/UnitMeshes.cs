@@ -27,6 +27,12 @@ internal sealed class UnitMeshes : IDisposable
 
     public Mesh this[Shape shape] => _meshes[(int)shape];
 
+    /// <summary>
+    /// A plane of its own for the blob shadows: an instanced draw leaves its instance attributes switched on in the
+    /// mesh's vertex array, where they would shadow the lit shader's vertex colour on the shared plane.
+    /// </summary>
+    public Mesh ShadowQuad { get; } = Plane().Upload();
+
     /// <summary>A managed copy of the shape's vertices and triangles (read back from the mesh's CPU side once).</summary>
     public unsafe MeshGeometry Geometry(Shape shape)
     {
@@ -55,6 +61,7 @@ internal sealed class UnitMeshes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMesh(ShadowQuad);
     }
 
     private static MeshBuilder Box()
