@@ -24,6 +24,9 @@ internal sealed class InstanceBatcher
     public IReadOnlyList<InstanceBatch> Batches => _active;
 
     public Matrix4x4[] Shadows => _shadows;
+
+    /// <summary>What this frame's camera can see; renderers outside it are left out.</summary>
+    public ViewCone View { get; set; }
     public int ShadowCount { get; private set; }
 
     /// <summary>Sorts this frame's renderers, leaving out those in <paramref name="skip"/> (drawn some other way).</summary>
@@ -42,6 +45,8 @@ internal sealed class InstanceBatcher
             if (color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;
             if (IsDegenerate(m)) continue;
+            // Unit shapes reach at most 1 from their centre (the capsule's caps).
+            if (!View.Sees(m.Translation, ViewCone.BoundingRadius(m, 1f))) continue;
             var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255);
             if (!_byKey.TryGetValue(key, out var batch))
             {

@@ -49,7 +49,10 @@ internal sealed class SceneRenderer : IDisposable
         var camera = Engine.Rendering.Camera.Main;
 
         float horizon = camera == null ? height : HorizonY(camera, height);
-        Raylib.ClearBackground(Colors.ToColor(light.SkyHorizon));
+        // With a ground, clearing to its unfogged colour paints all of it but the fog band at no pixel cost.
+        Raylib.ClearBackground(camera != null && light.Ground is { } clearGround
+            ? Colors.ToColor(LitGround(light, lightDirection, clearGround))
+            : Colors.ToColor(light.SkyHorizon));
         if (horizon > 0f)
         {
             // Opaque, so drawn without blending (which would read every pixel back first).
@@ -59,6 +62,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
+        if (camera != null && light.Ground is { } ground)
+            DrawGround(camera, light, lightDirection, ground, horizon, width, height);
+
         if (camera != null)
         {
             var placement = camera.Transform;
@@ -67,6 +73,8 @@ internal sealed class SceneRenderer : IDisposable
             _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
                 Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
             _static.Update(registry.StaticGeometries);
+            _batcher.View = new ViewCone(position, placement.Forward, camera.FieldOfView, width / (float)Math.Max(1, height),
+                MathF.Min(camera.FarClip, light.FogEnd), height);
             _batcher.Gather(registry.MeshRenderers, _static.Covered.Count > 0 ? _static.Covered : null);
             var animation = world.GetSystem<AnimationSystem>();
             var skinned = animation.SkinnedMeshes;
@@ -76,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             // Blending reads back every pixel written; opaque shapes do without it.
             Rlgl.DisableColorBlend();
             // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
-            _static.Draw(_lit, translucent: false);
+            _static.Draw(_lit, translucent: false, _batcher.View);
             for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
             _skinned.Draw(_lit, translucent: false, skinned);
             Rlgl.EnableColorBlend();
@@ -88,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
             _skinned.Draw(_lit, translucent: true, skinned);
-            _static.Draw(_lit, translucent: true);
+            _static.Draw(_lit, translucent: true, _batcher.View);
             _particles.Gather(animation.Emitters);
             _particles.Draw(placement.Right, placement.Up);
             ViewFrame.End();
@@ -122,6 +130,63 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawBatch(InstanceBatch batch)
     {
         Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _lit.Material, batch.Transforms, batch.Count);
+    }
+
+    private const int GroundBands = 8;
+
+    /// <summary>
+    /// The flat ground as screen bands from the horizon down, each a vertical gradient between the colours the
+    /// lit, fogged plane has at its edges: no 3D pixels to shade, and the depth buffer stays clear for the scene.
+    /// </summary>
+    private static void DrawGround(Engine.Rendering.Camera camera, SceneLight light, Vector3 lightDirection, Rgba ground,
+        float horizon, int width, int height)
+    {
+        if (horizon >= height) return;
+        var eye = camera.Transform.Position;
+        float above = MathF.Max(0.01f, eye.Y - light.GroundHeight);
+        float pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+        float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var lit = Colors.ToVector3(LitGround(light, lightDirection, ground));
+        var fog = Colors.ToVector3(light.SkyHorizon);
+
+        Color ColourAt(float row)
+        {
+            // Angle of the ray through this row below the horizontal, then how far it travels to the ground.
+            float below = -(pitch + MathF.Atan((height * 0.5f - row) / (height * 0.5f) * tanHalf));
+            float distance = below <= 1e-4f ? float.PositiveInfinity : above / MathF.Sin(below);
+            float f = Math.Clamp((distance - light.FogStart) / MathF.Max(1e-3f, light.FogEnd - light.FogStart), 0f, 1f);
+            var c = Vector3.Lerp(lit, fog, f);
+            return new Color((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), (byte)255);
+        }
+
+        // Below the row where the ground is FogStart away the clear colour is already right.
+        float clearRow = height * 0.5f - MathF.Tan(-MathF.Asin(Math.Clamp(above / MathF.Max(light.FogStart, above), 0f, 1f)) - pitch)
+                         / tanHalf * height * 0.5f;
+        float top = MathF.Floor(horizon);
+        float bottom = Math.Clamp(MathF.Ceiling(clearRow), top, height);
+        if (bottom <= top) return;
+        Rlgl.DisableColorBlend();
+        // Bands are finer near the horizon, where the fog changes fastest.
+        for (int i = 0; i < GroundBands; i++)
+        {
+            float a = top + (bottom - top) * (i / (float)GroundBands) * (i / (float)GroundBands);
+            float b = top + (bottom - top) * ((i + 1) / (float)GroundBands) * ((i + 1) / (float)GroundBands);
+            int y0 = (int)a, y1 = (int)MathF.Ceiling(b);
+            if (y1 <= y0) continue;
+            Raylib.DrawRectangleGradientV(0, y0, width, y1 - y0, ColourAt(y0), ColourAt(y1));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The ground's colour in this light, before fog.</summary>
+    private static Rgba LitGround(SceneLight light, Vector3 lightDirection, Rgba ground)
+    {
+        float sun = MathF.Max(0f, -lightDirection.Y);
+        return new Rgba(
+            ground.R * MathF.Min(1f, light.Ambient.R + light.Color.R * sun),
+            ground.G * MathF.Min(1f, light.Ambient.G + light.Color.G * sun),
+            ground.B * MathF.Min(1f, light.Ambient.B + light.Color.B * sun));
     }
 
     /// <summary>Screen row (pixels from the top) where the horizon lies, from the camera's pitch; roll is ignored.</summary>

@@ -35,6 +35,8 @@ internal sealed class SkinnedMeshDrawer : IDisposable
             var data = s.Mesh;
             if (data == null || data.VertexCount == 0 || s.Color.A <= 0f) continue;
             var m = s.LocalToWorld;
+            var extent = Vector3.Max(Vector3.Abs(data.BoundsMin), Vector3.Abs(data.BoundsMax)).Length();
+            if (!batcher.View.Sees(m.Translation, ViewCone.BoundingRadius(m, extent))) continue;
             if (s.CastsShadow)
                 batcher.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
             if (s.IsDeformed) Refresh(s, data);

@@ -47,13 +47,14 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
     }
 
     /// <summary>Draws the merged opaque meshes, or the see-through ones. Call inside the 3D pass.</summary>
-    public void Draw(LitShader lit, bool translucent)
+    /// <summary>Draws the baked chunks that <paramref name="view"/> can see.</summary>
+    public void Draw(LitShader lit, bool translucent, in ViewCone view)
     {
         foreach (var entry in _entries.Values)
             for (int i = 0; i < entry.Meshes.Count; i++)
             {
-                var (mesh, chunk) = entry.Meshes[i];
-                if (chunk.Translucent != translucent) continue;
+                var (mesh, chunk, bounds) = entry.Meshes[i];
+                if (chunk.Translucent != translucent || !view.Sees(bounds.Center, bounds.Radius)) continue;
                 Raylib.DrawMeshInstanced(mesh, lit.Material, chunk.Emissive ? _emissive : _lit, 1);
             }
     }
@@ -78,24 +79,56 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
             Covered.Add(r);
             _parts.Add(new StaticPart(r.Shape, r.Transform.LocalToWorld, Colors.Pack(r.Color), r.Emissive));
         }
-        foreach (var chunk in StaticBake.Build(_parts, shapes.Geometry))
+        // Baked cell by cell, so the view can leave out whole stretches of a long road.
+        foreach (var cell in Cells(_parts))
         {
-            var mesh = GpuMeshes.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
-                CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false, CollectionsMarshal.AsSpan(chunk.Colors));
-            entry.Meshes.Add((mesh, chunk));
+            var bounds = Bounds(cell);
+            foreach (var chunk in StaticBake.Build(cell, shapes.Geometry))
+            {
+                var mesh = GpuMeshes.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
+                    CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false, CollectionsMarshal.AsSpan(chunk.Colors));
+                entry.Meshes.Add((mesh, chunk, bounds));
+            }
         }
         return entry;
+    }
+
+    private const float CellSize = 30f;
+
+    private static IEnumerable<List<StaticPart>> Cells(List<StaticPart> parts)
+    {
+        var cells = new Dictionary<(int, int), List<StaticPart>>();
+        foreach (var part in parts)
+        {
+            var p = part.LocalToWorld.Translation;
+            var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            if (!cells.TryGetValue(key, out var list)) cells.Add(key, list = new List<StaticPart>());
+            list.Add(part);
+        }
+        return cells.Values;
+    }
+
+    /// <summary>A sphere around every part of a cell (engine coordinates).</summary>
+    private static (Vector3 Center, float Radius) Bounds(List<StaticPart> cell)
+    {
+        var center = Vector3.Zero;
+        foreach (var part in cell) center += part.LocalToWorld.Translation;
+        center /= cell.Count;
+        float radius = 0f;
+        foreach (var part in cell)
+            radius = MathF.Max(radius, Vector3.Distance(center, part.LocalToWorld.Translation) + ViewCone.BoundingRadius(part.LocalToWorld, 1f));
+        return (center, radius);
     }
 
     private sealed class Entry
     {
         public readonly List<MeshRenderer> Renderers = new();
-        public readonly List<(Mesh Mesh, BakedChunk Chunk)> Meshes = new();
+        public readonly List<(Mesh Mesh, BakedChunk Chunk, (Vector3 Center, float Radius) Bounds)> Meshes = new();
         public int Seen;
 
         public void Unload()
         {
-            foreach (var (mesh, _) in Meshes) Raylib.UnloadMesh(mesh);
+            foreach (var (mesh, _, _) in Meshes) Raylib.UnloadMesh(mesh);
             Meshes.Clear();
         }
     }

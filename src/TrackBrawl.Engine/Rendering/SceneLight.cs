@@ -15,6 +15,15 @@ public sealed class SceneLight : Component
     public float FogStart { get; set; } = 60f;
     public float FogEnd { get; set; } = 220f;
 
+    /// <summary>
+    /// Colour of an endless flat ground at <see cref="GroundHeight"/> that fills the view below the horizon,
+    /// lit by this light and fogged toward the horizon; none when null. Far cheaper to draw than a ground mesh.
+    /// </summary>
+    public Rgba? Ground { get; set; }
+
+    /// <summary>World height of that ground.</summary>
+    public float GroundHeight { get; set; }
+
     protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
     protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

@@ -42,14 +42,9 @@ public static class GameScenes
     private static void BuildEnvironment()
     {
         var light = Scene.CreateObject("Sun");
-        light.AddComponent<SceneLight>();
+        light.AddComponent(new SceneLight { Ground = Rgba.FromHex(0x7CC46A), GroundHeight = -0.25f });
         light.Transform.Rotation = MathX.Euler(50f, -35f, 0f);
 
-        var ground = Scene.CreateObject("Ground");
-        ground.Layer = Layers.GROUND_INT;
-        ground.Transform.Position = new Vector3(0f, -0.25f, 150f);
-        ground.Transform.LocalScale = new Vector3(800f, 1f, 800f);
-        ground.AddComponent(new MeshRenderer { Shape = Shape.Plane, Color = Rgba.FromHex(0x7CC46A) });
 
         // What rag-dolls and bricks land on; its top is the road's surface.
         var floor = Scene.CreateObject("Floor");

@@ -35,7 +35,7 @@ public static class HumanoidBuilder
         var musclesObject = new SceneObject("Muscles", torso.Transform);
         musclesObject.Transform.LocalPosition = new Vector3(0f, 0.13f, 0.02f);
         musclesObject.Transform.LocalScale = new Vector3(0.62f, 0.36f, 0.46f);
-        var muscles = musclesObject.AddComponent(new SkinnedMesh { Mesh = HumanoidMeshes.Muscles, Color = Darker(look.Shirt), CastsShadow = true });
+        var muscles = musclesObject.AddComponent(new SkinnedMesh { Mesh = HumanoidMeshes.Muscles, Color = Darker(look.Shirt) });
         musclesObject.SetActive(false);
         var spineJoint = Limb(spine, hips, new Vector3(0f, 0.31f, 0f), new Vector3(0.38f, 0.6f, 0.26f), 3f, bodies, colliders);
         Hinge(spineJoint, -25f, 50f);
@@ -87,7 +87,7 @@ public static class HumanoidBuilder
         var part = new SceneObject(name, bone);
         part.Transform.LocalPosition = localPosition;
         part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Shape = shape, Color = colour, CastsShadow = true, Emissive = emissive });
+        part.AddComponent(new MeshRenderer { Shape = shape, Color = colour, Emissive = emissive });
         return part;
     }
 

@@ -197,7 +197,7 @@ public static class TargetTemplates
                 var brick = new SceneObject("Brick", root.Transform);
                 brick.Transform.LocalPosition = new Vector3((left + right) / 2f, (row + 0.5f) * BrickSize.Y, BrickSize.Z / 2f);
                 brick.Transform.LocalScale = new Vector3(right - left - 0.02f, BrickSize.Y - 0.02f, BrickSize.Z);
-                brick.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour, CastsShadow = true });
+                brick.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour });
                 brick.AddComponent<BoxCollider>();
                 var body = brick.AddComponent<RigidBody>();
                 body.IsKinematic = true;
@@ -273,6 +273,6 @@ public static class TargetTemplates
         var part = new SceneObject(name, parent) { Layer = parent.SceneObject.Layer };
         part.Transform.LocalPosition = localPosition;
         part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Shape = shape, Color = colour, CastsShadow = true });
+        part.AddComponent(new MeshRenderer { Shape = shape, Color = colour });
     }
 }

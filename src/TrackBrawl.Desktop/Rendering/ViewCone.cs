@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace TrackBrawl.Desktop.Rendering;
+
+/// <summary>
+/// A cheap, conservative visibility test in engine (world) coordinates: a cone around the view direction wide
+/// enough for the screen's corners, cut off where the fog has swallowed everything. Anything it rejects
+/// cannot show on screen; some of what it keeps may not either.
+/// </summary>
+internal readonly struct ViewCone
+{
+    private readonly Vector3 _eye;
+    private readonly Vector3 _forward;
+    private readonly float _cosHalfAngle;
+    private readonly float _sinHalfAngle;
+    private readonly float _far;
+    private readonly float _minDiameterPerDistance;
+
+    /// <param name="verticalFovDegrees">The camera's vertical field of view.</param>
+    /// <param name="aspect">Screen width over height.</param>
+    /// <param name="far">Distance beyond which nothing is visible (fog end or far clip), world units.</param>
+    /// <param name="screenHeight">Pixels; things that would cover less than about a pixel and a half are left out.</param>
+    public ViewCone(Vector3 eye, Vector3 forward, float verticalFovDegrees, float aspect, float far, int screenHeight)
+    {
+        _eye = eye;
+        _forward = Vector3.Normalize(forward);
+        float tanHalf = MathF.Tan(verticalFovDegrees * 0.5f * MathF.PI / 180f);
+        // The cone must reach the screen's corners: half the diagonal of the view at unit distance.
+        float halfAngle = MathF.Atan(tanHalf * MathF.Sqrt(1f + aspect * aspect));
+        _cosHalfAngle = MathF.Cos(halfAngle);
+        _sinHalfAngle = MathF.Sin(halfAngle);
+        _far = far;
+        _minDiameterPerDistance = 1.5f * 2f * tanHalf / Math.Max(1, screenHeight);
+    }
+
+    /// <summary>False only when a sphere at <paramref name="center"/> of <paramref name="radius"/> is surely out of view.</summary>
+    public bool Sees(Vector3 center, float radius)
+    {
+        var toCenter = center - _eye;
+        float along = Vector3.Dot(toCenter, _forward);
+        if (along - radius > _far) return false;
+        if (2f * radius < along * _minDiameterPerDistance) return false;
+        float distanceSq = toCenter.LengthSquared();
+        if (distanceSq <= radius * radius) return true;
+        // Distance from the centre to the cone's surface; behind the eye this underestimates, which keeps more.
+        float across = MathF.Sqrt(MathF.Max(0f, distanceSq - along * along));
+        return across * _cosHalfAngle - along * _sinHalfAngle <= radius;
+    }
+
+    /// <summary>Radius of a sphere around a unit shape placed by <paramref name="m"/> (engine row-vector matrix).</summary>
+    public static float BoundingRadius(in Matrix4x4 m, float unitRadius)
+    {
+        float sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float sy = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float sz = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))) * unitRadius;
+    }
+}
