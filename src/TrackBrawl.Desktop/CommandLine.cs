@@ -21,6 +21,7 @@ public static class CommandLine
         Development:
           --bare               a window that only clears and swaps (compare --stats against it)
           --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
+          --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
         """;
 
     /// <param name="workingDirectory">Relative paths are resolved against it (the current directory by default).</param>
@@ -36,6 +37,7 @@ public static class CommandLine
                 "--headless" => options with { Headless = true },
                 "--stats" => options with { Stats = true },
                 "--bare" => options with { Bare = true },
+                "--fixed-step" => options with { FixedStep = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Development: a window that only clears and swaps, to measure the cost of drawing against.</summary>
     public bool Bare { get; init; }
 
+    /// <summary>Development: each window frame advances the game by 1/60 s whatever the real frame took.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL.</summary>
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 }

@@ -53,7 +53,7 @@ internal static class WindowHost
         for (int frame = 0; frame < limit && !Application.QuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
-            float delta = (float)((start - previous) / (double)Stopwatch.Frequency);
+            float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
             previous = start;
 
             HandleFullScreenKeys();

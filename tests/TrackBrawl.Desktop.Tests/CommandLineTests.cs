@@ -17,8 +17,9 @@ public class CommandLineTests
         Assert.True(o.Stats);
         Assert.Null(o.ScreenshotPath);
 
-        var window = CommandLine.Parse(["--screenshot", "/tmp/a/shot.png", "--msaa", "off"], Cwd);
+        var window = CommandLine.Parse(["--screenshot", "/tmp/a/shot.png", "--msaa", "off", "--fixed-step"], Cwd);
         Assert.False(window.Headless);
+        Assert.True(window.FixedStep);
         Assert.Equal("/tmp/a/shot.png", window.ScreenshotPath);
         Assert.Equal(MsaaMode.Off, window.Msaa);
         Assert.Null(window.Frames);
