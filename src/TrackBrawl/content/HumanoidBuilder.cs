@@ -37,7 +37,7 @@ public static class HumanoidBuilder
         musclesObject.Transform.LocalScale = new Vector3(0.62f, 0.36f, 0.46f);
         var muscles = musclesObject.AddComponent(new SkinnedMesh { Mesh = HumanoidMeshes.Muscles, Color = Darker(look.Shirt) });
         musclesObject.SetActive(false);
-        var spineJoint = Limb(spine, hips, new Vector3(0f, 0.31f, 0f), new Vector3(0.38f, 0.6f, 0.26f), 3f, bodies, colliders);
+        var spineJoint = Limb<HingeJoint>(spine, hips, new BoxCollider { Center = new Vector3(0f, 0.31f, 0f), Size = new Vector3(0.38f, 0.6f, 0.26f) }, 3f, bodies, colliders);
         Hinge(spineJoint, -25f, 50f);
 
         var head = Bone("Head", spine, new Vector3(0f, 0.66f, 0f));
@@ -46,7 +46,7 @@ public static class HumanoidBuilder
         Part(head, "Hair", Shape.Sphere, new Vector3(0f, 0.24f, -0.02f), new Vector3(0.31f, 0.22f, 0.3f), Rgba.FromHex(0x3B2A20));
         Part(head, "EyeL", Shape.Sphere, new Vector3(-0.06f, 0.19f, 0.135f), new Vector3(0.045f, 0.05f, 0.03f), Rgba.FromHex(0x1A1A1A));
         Part(head, "EyeR", Shape.Sphere, new Vector3(0.06f, 0.19f, 0.135f), new Vector3(0.045f, 0.05f, 0.03f), Rgba.FromHex(0x1A1A1A));
-        var headJoint = LimbSphere(head, spine, new Vector3(0f, 0.17f, 0f), 0.16f, 1f, bodies, colliders);
+        var headJoint = Limb<BallJoint>(head, spine, new SphereCollider { Center = new Vector3(0f, 0.17f, 0f), Radius = 0.16f }, 1f, bodies, colliders);
         headJoint.SwingLimit = 40f;
 
         foreach (float side in new[] { -1f, 1f })
@@ -55,7 +55,7 @@ public static class HumanoidBuilder
             var arm = Bone("Arm" + s, spine, new Vector3(side * 0.25f, 0.56f, 0f));
             Part(arm, "Shoulder" + s, Shape.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f), look.Shirt);
             Part(arm, "UpperArm" + s, Shape.Capsule, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.32f, 0.11f), look.Skin);
-            var shoulder = LimbBall(arm, spine, new Vector3(0f, -0.15f, 0f), new Vector3(0.1f, 0.3f, 0.1f), 1f, bodies, colliders);
+            var shoulder = Limb<BallJoint>(arm, spine, new BoxCollider { Center = new Vector3(0f, -0.15f, 0f), Size = new Vector3(0.1f, 0.3f, 0.1f) }, 1f, bodies, colliders);
             shoulder.SwingLimit = 100f;
             var fore = Bone("ForeArm" + s, arm, new Vector3(0f, -0.3f, 0f));
             Part(fore, "ForeArmMesh" + s, Shape.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.28f, 0.1f), look.Skin);
@@ -63,7 +63,7 @@ public static class HumanoidBuilder
 
             var leg = Bone("Leg" + s, hips, new Vector3(side * 0.1f, -0.05f, 0f));
             Part(leg, "Thigh" + s, Shape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.44f, 0.15f), look.Shorts);
-            var hip = Limb(leg, hips, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.42f, 0.14f), 1.5f, bodies, colliders);
+            var hip = Limb<HingeJoint>(leg, hips, new BoxCollider { Center = new Vector3(0f, -0.2f, 0f), Size = new Vector3(0.14f, 0.42f, 0.14f) }, 1.5f, bodies, colliders);
             Hinge(hip, -90f, 30f);
             var shin = Bone("Shin" + s, leg, new Vector3(0f, -0.42f, 0f));
             Part(shin, "ShinMesh" + s, Shape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.11f, 0.42f, 0.11f), look.Skin);
@@ -111,30 +111,13 @@ public static class HumanoidBuilder
         return rb;
     }
 
-    private static HingeJoint Limb(Transform bone, Transform parent, Vector3 centre, Vector3 size, float mass, List<RigidBody> bodies, List<Collider> colliders)
+    /// <summary>A rag-doll limb: a body on <paramref name="bone"/> with its (switched-off) collider, jointed to the parent's body.</summary>
+    private static TJoint Limb<TJoint>(Transform bone, Transform parent, Collider shape, float mass, List<RigidBody> bodies, List<Collider> colliders)
+        where TJoint : Joint, new()
     {
         Body(bone, mass, bodies);
-        var box = Off(bone.SceneObject.AddComponent(new BoxCollider { Center = centre, Size = size }));
-        colliders.Add(box);
-        var joint = bone.SceneObject.AddComponent<HingeJoint>();
-        joint.ConnectedBody = parent.SceneObject.GetComponent<RigidBody>();
-        return joint;
-    }
-
-    private static BallJoint LimbBall(Transform bone, Transform parent, Vector3 centre, Vector3 size, float mass, List<RigidBody> bodies, List<Collider> colliders)
-    {
-        Body(bone, mass, bodies);
-        colliders.Add(Off(bone.SceneObject.AddComponent(new BoxCollider { Center = centre, Size = size })));
-        var joint = bone.SceneObject.AddComponent<BallJoint>();
-        joint.ConnectedBody = parent.SceneObject.GetComponent<RigidBody>();
-        return joint;
-    }
-
-    private static BallJoint LimbSphere(Transform bone, Transform parent, Vector3 centre, float radius, float mass, List<RigidBody> bodies, List<Collider> colliders)
-    {
-        Body(bone, mass, bodies);
-        colliders.Add(Off(bone.SceneObject.AddComponent(new SphereCollider { Center = centre, Radius = radius })));
-        var joint = bone.SceneObject.AddComponent<BallJoint>();
+        colliders.Add(Off(bone.SceneObject.AddComponent(shape)));
+        var joint = bone.SceneObject.AddComponent<TJoint>();
         joint.ConnectedBody = parent.SceneObject.GetComponent<RigidBody>();
         return joint;
     }
