@@ -66,14 +66,28 @@ public sealed class AnimationSystem : IWorldSystem
         Array.Clear(_emitterSnapshot, 0, n);
     }
 
-    internal void Add(Animator a) => AddOnce(_animators, a);
-    internal void Remove(Animator a) => _animators.Remove(a);
-    internal void Add(ClipPlayer p) => AddOnce(_players, p);
-    internal void Remove(ClipPlayer p) => _players.Remove(p);
-    internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
-    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
-    internal void Add(SkinnedMesh m) => AddOnce(_meshes, m);
-    internal void Remove(SkinnedMesh m) => _meshes.Remove(m);
+    internal void Join(AnimationMember member)
+    {
+        switch (member)
+        {
+            case Animator a: AddOnce(_animators, a); break;
+            case ClipPlayer p: AddOnce(_players, p); break;
+            case ParticleEmitter e: AddOnce(_emitters, e); break;
+            case SkinnedMesh m: AddOnce(_meshes, m); break;
+        }
+    }
+
+    internal void Leave(AnimationMember member)
+    {
+        switch (member)
+        {
+            case Animator a: _animators.Remove(a); break;
+            case ClipPlayer p: _players.Remove(p); break;
+            case ParticleEmitter e: _emitters.Remove(e); break;
+            case SkinnedMesh m: _meshes.Remove(m); break;
+        }
+    }
+
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {

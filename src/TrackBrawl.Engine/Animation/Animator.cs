@@ -14,7 +14,7 @@ namespace TrackBrawl.Engine.Animation;
 /// delta × <see cref="Speed"/> × state speed, crossed events fire, then the pose is written to the bones'
 /// <see cref="Transform.LocalRotation"/> / <see cref="Transform.LocalPosition"/>.
 /// </summary>
-public sealed partial class Animator : Component, IPlaybackOwner
+public sealed partial class Animator : AnimationMember, IPlaybackOwner
 {
     private static readonly HashSet<(AnimatorController, string)> _warned = new();
 
@@ -31,7 +31,6 @@ public sealed partial class Animator : Component, IPlaybackOwner
     private float _fadeDuration;
     private PoseBinding? _pose;
     private ClipEventReceivers[] _receivers = Array.Empty<ClipEventReceivers>();
-    private AnimationSystem? _system;
     private int _serial;
     private bool _warnedNoController;
 
@@ -130,17 +129,6 @@ public sealed partial class Animator : Component, IPlaybackOwner
         else StartFade(state, duration, normalizedTime);
     }
 
-    protected internal override void OnEnable()
-    {
-        _system = World.Current.GetSystem<AnimationSystem>();
-        _system.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
-    }
 
     private AnimatorState? StateNamed(string stateName)
     {

@@ -7,13 +7,12 @@ namespace TrackBrawl.Engine.Animation;
 /// Plays one clip on its object's bones without a controller (spinning props, idle loops). Fires the clip's
 /// events like an <see cref="Animator"/>. Stepped at frame step 6 while active and enabled.
 /// </summary>
-public sealed class ClipPlayer : Component, IPlaybackOwner
+public sealed class ClipPlayer : AnimationMember, IPlaybackOwner
 {
     private AnimationClip? _clip;
     private ClipPlayback _head;
     private PoseBinding? _pose;
     private ClipEventReceivers? _receivers;
-    private AnimationSystem? _system;
     private int _serial;
 
     /// <summary>The clip played; setting it rebinds at the next step and restarts from the beginning.</summary>
@@ -60,15 +59,8 @@ public sealed class ClipPlayer : Component, IPlaybackOwner
 
     protected internal override void OnEnable()
     {
-        _system = World.Current.GetSystem<AnimationSystem>();
-        _system.Add(this);
+        base.OnEnable();
         if (PlayOnEnable) Play();
-    }
-
-    protected internal override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
     }
 
     internal void Step(float deltaTime)

@@ -14,13 +14,12 @@ namespace TrackBrawl.Engine.Animation;
 /// from start to end over their life. Random draws come from the shared <see cref="Rng"/>.
 /// Simulated at frame step 6 on game time while active and enabled; a disabled emitter is frozen.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : AnimationMember
 {
     private Particle[] _particles = new Particle[64];
     private int _live;
     private float _emitClock;
     private float _emitDebt;
-    private AnimationSystem? _system;
 
     /// <summary>World acceleration applied at <see cref="GravityFactor"/> 1 (world units per second²).</summary>
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -139,15 +138,8 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnable()
     {
-        _system = World.Current.GetSystem<AnimationSystem>();
-        _system.Add(this);
+        base.OnEnable();
         if (PlayOnEnable) Play();
-    }
-
-    protected internal override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
     }
 
     /// <summary>Ages, moves and retires the live particles, then emits what the rate owes for this step.</summary>

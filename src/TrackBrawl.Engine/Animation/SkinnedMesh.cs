@@ -11,7 +11,7 @@ namespace TrackBrawl.Engine.Animation;
 /// <see cref="Bone"/> when set (rigid binding; there is no per-vertex skinning). The deformed vertices are
 /// recomputed only when read after a weight changed; <see cref="Version"/> tells a renderer when to re-upload.
 /// </summary>
-public sealed class SkinnedMesh : Component
+public sealed class SkinnedMesh : AnimationMember
 {
     private MeshData? _mesh;
     private float[] _weights = Array.Empty<float>();
@@ -19,7 +19,6 @@ public sealed class SkinnedMesh : Component
     private Vector3[]? _normals;
     private bool _dirty;
     private int _nonZero;
-    private AnimationSystem? _system;
 
     /// <summary>The shared base mesh. Setting it clears every weight.</summary>
     public MeshData? Mesh
@@ -103,17 +102,6 @@ public sealed class SkinnedMesh : Component
     /// <summary>Triangle indices of the base mesh (shared; morphs do not change them).</summary>
     public ReadOnlySpan<int> Indices => _mesh == null ? ReadOnlySpan<int>.Empty : _mesh.Indices;
 
-    protected internal override void OnEnable()
-    {
-        _system = World.Current.GetSystem<AnimationSystem>();
-        _system.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
-    }
 
     private void CheckIndex(int index)
     {
