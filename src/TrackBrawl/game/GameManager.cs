@@ -111,7 +111,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     }
 
     /// <summary>The level list index played for a given <c>Progress.Level</c>.</summary>
-    public int LevelIndexFor(int level) => GetReapitingLevelIndex(level);
+    internal int LevelIndexFor(int level) => GetReapitingLevelIndex(level);
 
     public void StartLevel()
     {
