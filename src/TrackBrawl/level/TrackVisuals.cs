@@ -24,10 +24,11 @@ public static class TrackVisuals
         for (int i = 0; i < pieces; i++)
         {
             float d = (i + 0.5f) * step;
-            // Pieces overlap a little so curves show no gaps; the deck is solid for rag-dolls and bricks.
-            var deck = Piece(road, path, d, 0f, -0.1f, new Vector3(width, 0.2f, step * 1.08f), Deck);
+            // Pieces overlap a little so curves show no gaps. The deck is drawn as its top face only (a
+            // fifth of a box's triangles; nothing looks at its underside) but is solid for rag-dolls and bricks.
+            var deck = Piece(road, path, d, 0f, 0f, new Vector3(width, 1f, step * 1.08f), Deck, Shape.Plane);
             deck.Layer = Layers.GROUND_INT;
-            deck.AddComponent<BoxCollider>();
+            deck.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.1f, 0f), Size = new Vector3(1f, 0.2f, 1f) });
             var kerb = i % 2 == 0 ? KerbRed : KerbWhite;
             Piece(road, path, d, -width / 2f - 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
             Piece(road, path, d, width / 2f + 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
@@ -35,21 +36,22 @@ public static class TrackVisuals
             for (int lane = 1; lane < lanes; lane++)
             {
                 float offset = -width / 2f + width * lane / lanes;
-                Piece(road, path, d, offset, 0.005f, new Vector3(0.12f, 0.02f, step * 0.9f), Stripe);
+                Piece(road, path, d, offset, 0.02f, new Vector3(0.12f, 1f, step * 0.9f), Stripe, Shape.Plane);
             }
         }
         road.AddComponent<StaticGeometry>();
         return road;
     }
 
-    private static SceneObject Piece(SceneObject road, VertexPath path, float distance, float offset, float height, Vector3 size, Rgba colour)
+    private static SceneObject Piece(SceneObject road, VertexPath path, float distance, float offset, float height, Vector3 size, Rgba colour,
+        Shape shape = Shape.Box)
     {
         var (position, rotation) = TrackPlacement.At(path, distance, offset, height);
         var piece = new SceneObject("RoadPiece", road.Transform);
         piece.Transform.Position = position;
         piece.Transform.Rotation = rotation;
         piece.Transform.LocalScale = size;
-        piece.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour });
+        piece.AddComponent(new MeshRenderer { Shape = shape, Color = colour });
         return piece;
     }
 }
