@@ -11,16 +11,13 @@ public static class GameplayScreen
 {
     public static readonly Vector2 GaugeSize = new(640f, 64f);
 
-    private static readonly Rgba FrameColour = Rgba.FromHex(0x1B1F2A, 0.75f);
-    private static readonly Rgba GaugeColour = Rgba.FromHex(0xFFB627);
-    private static readonly Rgba LabelColour = Rgba.FromHex(0xFFF4D6);
+    private static readonly Rgba FrameColour = ScreenStyle.Ink.WithAlpha(0.75f);
 
     /// <summary>Gives <paramref name="panel"/> its canvas and tap meter; returns the panel.</summary>
     public static GUIGameplayPanel Build(GUIGameplayPanel panel)
     {
         var root = panel.SceneObject;
-        root.AddComponent<Canvas>();
-        root.AddComponent<UiRect>().Fill();
+        ScreenStyle.MakeScreen(root);
 
         var meter = new SceneObject("TapMeter", root.Transform);
         meter.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(GaugeSize.X, GaugeSize.Y + 90f));
@@ -31,7 +28,7 @@ public static class GameplayScreen
         {
             Text = "TAP! TAP! TAP!",
             FontSize = 56f,
-            Color = LabelColour,
+            Color = ScreenStyle.Cream,
             OutlineWidth = 0.1f,
             OutlineColor = Rgba.FromHex(0x3A1F00),
             Wrap = false,
@@ -45,7 +42,7 @@ public static class GameplayScreen
         fill.AddComponent<UiRect>().Fill(8f, 8f, 8f, 8f);
         var gauge = fill.AddComponent(new Image
         {
-            Color = GaugeColour,
+            Color = ScreenStyle.Gold,
             Fill = ImageFill.Horizontal,
             FillAmount = 0f,
             CornerRadius = GaugeSize.Y / 2f - 8f,

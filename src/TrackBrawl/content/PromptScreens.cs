@@ -3,21 +3,17 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.UI;
+using static TrackBrawl.Content.ScreenStyle;
 
 namespace TrackBrawl.Content;
 
 /// <summary>The menu's "tap to play" prompt, the coin counter and the end-of-run prompt.</summary>
 public static class PromptScreens
 {
-    private static readonly Rgba Cream = Rgba.FromHex(0xFFF4D6);
-    private static readonly Rgba Ink = Rgba.FromHex(0x1B1F2A);
-    private static readonly Rgba Gold = Rgba.FromHex(0xFFB627);
-
     public static void BuildMenu(GuiMenuPanel menu)
     {
         var root = menu.SceneObject;
-        root.AddComponent<Canvas>();
-        root.AddComponent<UiRect>().Fill();
+        MakeScreen(root);
         var prompt = new SceneObject("TapToPlay", root.Transform);
         prompt.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(900f, 140f));
         prompt.AddComponent(new Image { Color = Ink.WithAlpha(0.55f), CornerRadius = 70f });
@@ -41,8 +37,7 @@ public static class PromptScreens
     public static void BuildGameOver(SceneObject parent)
     {
         var root = new SceneObject("GameOverPrompt", parent.Transform);
-        root.AddComponent<Canvas>().SortOrder = 10;
-        root.AddComponent<UiRect>().Fill();
+        MakeScreen(root, sortOrder: 10);
         var prompt = root.AddComponent<GameOverPrompt>();
 
         var panel = new SceneObject("Panel", root.Transform);
