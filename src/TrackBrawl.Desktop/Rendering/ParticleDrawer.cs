@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Desktop.Rendering;
 
@@ -61,7 +62,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         _cameraUp = Raylib.GetShaderLocation(_shader, "cameraUp");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         var n = Vector3.UnitZ;
         b.Quad(b.Vertex(new Vector3(-0.5f, -0.5f, 0), n), b.Vertex(new Vector3(0.5f, -0.5f, 0), n),
             b.Vertex(new Vector3(0.5f, 0.5f, 0), n), b.Vertex(new Vector3(-0.5f, 0.5f, 0), n), n);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Desktop.Rendering;
 

@@ -64,9 +64,9 @@ internal sealed class UnitMeshes : IDisposable
         Raylib.UnloadMesh(ShadowQuad);
     }
 
-    private static MeshBuilder Box()
+    private static GpuMeshBuilder Box()
     {
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -84,9 +84,9 @@ internal sealed class UnitMeshes : IDisposable
     }
 
     /// <summary>A sphere of diameter 1 split at its equator and stretched apart by <paramref name="straight"/> (1 = the capsule).</summary>
-    private static MeshBuilder Capsule(float straight)
+    private static GpuMeshBuilder Capsule(float straight)
     {
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         const float r = 0.5f;
         float half = straight / 2f;
         // Rings from the top pole to the bottom; the equator is doubled when there is a straight part.
@@ -126,9 +126,9 @@ internal sealed class UnitMeshes : IDisposable
         return b;
     }
 
-    private static MeshBuilder Cylinder()
+    private static GpuMeshBuilder Cylinder()
     {
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         const float r = 0.5f, h = 0.5f;
         for (int s = 0; s < Segments; s++)
         {
@@ -156,9 +156,9 @@ internal sealed class UnitMeshes : IDisposable
         return b;
     }
 
-    private static MeshBuilder Plane()
+    private static GpuMeshBuilder Plane()
     {
-        var b = new MeshBuilder();
+        var b = new GpuMeshBuilder();
         var up = Vector3.UnitY;
         int a = b.Vertex(new Vector3(-0.5f, 0, -0.5f), up);
         int c = b.Vertex(new Vector3(0.5f, 0, -0.5f), up);

@@ -1,4 +1,6 @@
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Particles;
+using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Engine.Animation;
 

@@ -1,7 +1,5 @@
 namespace TrackBrawl.Engine.Platform;
 
-public enum LogLevel { Debug, Info, Warning, Error }
-
 /// <summary>
 /// The runtime log. Lines go to standard output and to every attached sink (the host attaches
 /// <c>log.txt</c>, tests attach a capture). Main-thread only, like the rest of the runtime.

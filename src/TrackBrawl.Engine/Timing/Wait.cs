@@ -1,7 +1,5 @@
 namespace TrackBrawl.Engine.Timing;
 
-public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, PhysicsStep, Until, Routine }
-
 /// <summary>What a routine waits for before its next step. A value type, so yielding allocates nothing.</summary>
 public readonly struct Wait
 {

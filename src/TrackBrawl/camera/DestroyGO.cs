@@ -1,5 +1,6 @@
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Camera;
 

@@ -8,6 +8,7 @@ using TrackBrawl.Engine.UI;
 using TrackBrawl.Fight;
 using TrackBrawl.Game;
 using TrackBrawl.Level;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Characters;
 

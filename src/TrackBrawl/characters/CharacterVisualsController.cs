@@ -1,6 +1,8 @@
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.Meshes;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Characters;
 

@@ -1,6 +1,7 @@
 using TrackBrawl.Characters;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Content;
 

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Content;
 

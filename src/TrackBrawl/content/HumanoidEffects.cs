@@ -2,6 +2,7 @@ using System.Numerics;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Content;
 

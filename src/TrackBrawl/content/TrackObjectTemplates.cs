@@ -8,6 +8,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Level;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Content;
 

@@ -42,6 +42,3 @@ public sealed class LevelObjectKind
         return null;
     }
 }
-
-/// <summary>Applies a level entry's own fields to a freshly built copy of its template.</summary>
-public delegate void LevelObjectSetup(SceneObject placed, LevelObjectEntry entry);

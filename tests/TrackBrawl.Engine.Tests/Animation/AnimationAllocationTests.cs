@@ -1,6 +1,7 @@
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 

@@ -3,6 +3,7 @@ using TrackBrawl.Camera;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Tests.Camera;
 

@@ -4,7 +4,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.Timing;
 
-namespace TrackBrawl.Content;
+namespace TrackBrawl.Bench;
 
 /// <summary>
 /// A small lit scene that shows the renderer at work before the game's own scenes exist: a ground, a strip

@@ -7,7 +7,7 @@ namespace TrackBrawl.Desktop.Rendering;
 /// Builds an indexed triangle mesh on the managed side, then copies it into Raylib's memory and uploads it.
 /// Triangles wind counter-clockwise seen from outside (the right-handed convention Raylib's meshes use).
 /// </summary>
-internal sealed class MeshBuilder
+internal sealed class GpuMeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Meshes;
 
 /// <summary>
 /// A triangle mesh in its object's local frame (world units): positions, unit normals and triangle indices,

@@ -4,8 +4,9 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Particles;
 
-namespace TrackBrawl.Engine.Tests.Animation;
+namespace TrackBrawl.Engine.Tests.Particles;
 
 [Collection("World")]
 public class ParticleEmitterTests

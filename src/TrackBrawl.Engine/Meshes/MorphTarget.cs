@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Meshes;
 
 /// <summary>
 /// A named shape of a mesh as per-vertex offsets from the base mesh (local frame, world units) and the

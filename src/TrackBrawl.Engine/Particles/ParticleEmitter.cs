@@ -3,8 +3,9 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Animation;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Particles;
 
 /// <summary>
 /// A particle effect: bursts (<see cref="Emit"/>, <see cref="BurstCount"/> on <see cref="Play"/>) and continuous

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Rendering;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Particles;
 
 /// <summary>
 /// One live particle. <see cref="Position"/> and <see cref="Velocity"/> are in the emitter's

@@ -2,8 +2,9 @@ using System.Numerics;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Meshes;
 
-namespace TrackBrawl.Engine.Tests.Animation;
+namespace TrackBrawl.Engine.Tests.Meshes;
 
 [Collection("World")]
 public class SkinnedMeshTests

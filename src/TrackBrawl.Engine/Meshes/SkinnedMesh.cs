@@ -2,8 +2,9 @@ using System.Numerics;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Animation;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Meshes;
 
 /// <summary>
 /// Shows a <see cref="MeshData"/> deformed by its morph targets ("blend shapes"), weights 0–100 each.

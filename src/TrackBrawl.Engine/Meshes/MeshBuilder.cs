@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Meshes;
 
 /// <summary>
 /// Low-poly meshes built in code for procedural characters and props, centred on the origin of their local

@@ -1,4 +1,4 @@
-namespace TrackBrawl.Engine.Animation;
+namespace TrackBrawl.Engine.Particles;
 
 /// <summary>The frame particles live in.</summary>
 public enum SimulationSpace

@@ -1,0 +1,3 @@
+namespace TrackBrawl.Engine.Platform;
+
+public enum LogLevel { Debug, Info, Warning, Error }

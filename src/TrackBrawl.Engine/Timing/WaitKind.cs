@@ -1,0 +1,3 @@
+namespace TrackBrawl.Engine.Timing;
+
+public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, PhysicsStep, Until, Routine }
