@@ -36,6 +36,7 @@ public static class Launcher
             return ExitOk;
         }
 
+        var world = new World();
         if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
         using var logFile = LogFileSink.Attach();
         if (options.Seed is int seed) Rng.Seed(seed);
@@ -49,7 +50,6 @@ public static class Launcher
                 script = ScriptedInput.Load(options.ScriptPath);
             }
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
-            var world = new World();
             GameContent.Install(world);
             GameContent.CheckData();
 

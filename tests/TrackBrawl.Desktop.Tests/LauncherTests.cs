@@ -8,11 +8,7 @@ public sealed class LauncherTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-launcher-").FullName;
 
-    public void Dispose()
-    {
-        AppPaths.DataDirectory = null!;
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private (int Code, string Out, string Error) Run(params string[] args)
     {

@@ -18,12 +18,11 @@ public sealed class TestGame : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "trackbrawl-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         prepareDataDir?.Invoke(DataDir);
+        Host = new HeadlessGame();
         AppPaths.DataDirectory = DataDir;
         Log.WriteToConsole = false;
-        MessengerInternal.eventTable.Clear();
         Rng.Seed(seed);
         Logs = new LogRecorder();
-        Host = new HeadlessGame();
         GameContent.Install(Host.World);
         if (boot) Boot();
     }

@@ -16,8 +16,6 @@ namespace TrackBrawl.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : AnimationMember, IPlaybackOwner
 {
-    private static readonly HashSet<(AnimatorController, string)> _warned = new();
-
     private AnimatorController? _controller;
     private int _parameterVersion = -1;
     private int _boundVersion = -1;
@@ -135,7 +133,7 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
         if (_controller == null) { WarnNoController(); return null; }
         EnsureParameters();
         if (_controller.TryGetState(stateName, out var state)) return state;
-        if (_warned.Add((_controller, stateName)))
+        if (WarnedOnce.First(_controller, stateName))
             Log.Warning($"Animator on '{SceneObject.Name}' has no state '{stateName}' (controller '{_controller.Name}').");
         return null;
     }
@@ -150,7 +148,7 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
             index = p.Index;
             return true;
         }
-        if (_warned.Add((_controller, name)))
+        if (WarnedOnce.First(_controller, name))
             Log.Warning(p == null
                 ? $"Animator on '{SceneObject.Name}' has no parameter '{name}' (controller '{_controller.Name}')."
                 : $"Parameter '{name}' of controller '{_controller.Name}' is a {p.Type}, not a {type}.");

@@ -18,8 +18,6 @@ internal sealed class ClipEventReceivers
         public Action Call { get; }
     }
 
-    private static readonly HashSet<(AnimationClip, string)> _warned = new();
-
     private Receiver[][] _byEvent = Array.Empty<Receiver[]>();
     private SceneObject? _object;
     private int _componentCount = -1;
@@ -50,7 +48,7 @@ internal sealed class ClipEventReceivers
                 var call = Bind(b, ev);
                 if (call != null) found.Add(new Receiver(b, call));
             }
-            if (found.Count == 0 && _warned.Add((Clip, ev.MethodName)))
+            if (found.Count == 0 && WarnedOnce.First(Clip, ev.MethodName))
                 Log.Warning($"Clip '{Clip.Name}' event '{ev.MethodName}' has no receiver on '{obj.Name}'.");
             _byEvent[e] = found.ToArray();
         }

@@ -1,5 +1,9 @@
+using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.Tweens;
 
 namespace TrackBrawl.Engine.Hosting;
 
@@ -14,7 +18,17 @@ namespace TrackBrawl.Engine.Hosting;
 /// </summary>
 public sealed class GameLoop
 {
+    /// <summary>Physics steps one frame may run; game time beyond them is dropped (a stall does not replay).</summary>
     public const int MaxPhysicsStepsPerFrame = 5;
+
+    /// <summary>
+    /// The order of the stepped systems within their stage: physics (each step), tweens (after Update),
+    /// animators and particles (step 6), the camera director (after LateUpdate). A system not listed here —
+    /// the game's own — runs after the listed ones of its stage, ordered by its type's full name, so the
+    /// order never depends on which system happened to be used first.
+    /// </summary>
+    public static IReadOnlyList<Type> SystemOrder { get; } =
+        [typeof(PhysicsWorld), typeof(TweenSystem), typeof(AnimationSystem), typeof(CameraDirectorSystem)];
 
     private Behaviour[] _snapshot = new Behaviour[64];
     private int _snapshotCount;
@@ -157,6 +171,28 @@ public sealed class GameLoop
             try { systems[i].Step(dt); }
             catch (Exception e) { Platform.Log.Error($"{systems[i].GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
+    }
+
+    /// <summary>Where <paramref name="system"/> goes in a list kept in run order (stage, then <see cref="SystemOrder"/>, then name).</summary>
+    internal static int PlaceOf(IWorldSystem system, IReadOnlyList<IWorldSystem> ordered)
+    {
+        int at = 0;
+        while (at < ordered.Count && RunsBefore(ordered[at], system)) at++;
+        return at;
+    }
+
+    private static bool RunsBefore(IWorldSystem a, IWorldSystem b)
+    {
+        if (a.Stage != b.Stage) return a.Stage < b.Stage;
+        int ra = Rank(a), rb = Rank(b);
+        if (ra != rb) return ra < rb;
+        return string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
+    }
+
+    private static int Rank(IWorldSystem system)
+    {
+        for (int i = 0; i < SystemOrder.Count; i++) if (SystemOrder[i] == system.GetType()) return i;
+        return int.MaxValue;
     }
 
     private void Snapshot()

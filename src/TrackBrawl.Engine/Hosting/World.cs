@@ -7,8 +7,11 @@ namespace TrackBrawl.Engine.Hosting;
 
 /// <summary>
 /// Everything live in one run: objects, clocks, routines, scheduled calls, input, scenes and templates,
-/// and the engine systems. The program has one; each test makes its own. Static facades
-/// (<see cref="Scene"/>, <see cref="Time"/>, <see cref="Input.Input"/>) read <see cref="Current"/>.
+/// the engine systems and the per-run state behind the static facades (screen size, text metrics, haptics,
+/// application requests, the preferences cache, the data-directory override, warn-once sets, and whatever
+/// the game keeps through <see cref="GetSystem{T}"/>). The program has one; each test makes its own, and two
+/// worlds never see each other's state. Static facades (<see cref="Scene"/>, <see cref="Time"/>,
+/// <see cref="Input.Input"/>, <see cref="Screen"/>, …) read <see cref="Current"/>.
 /// </summary>
 public sealed class World
 {
@@ -23,8 +26,6 @@ public sealed class World
         Routines = new RoutineRunner(Clock);
         Scheduler = new Scheduler(Clock);
         _current = this;
-        Application.Reset();
-        Haptics.Reset();
     }
 
     /// <summary>The world the static facades read. Set by the newest world.</summary>
@@ -46,18 +47,22 @@ public sealed class World
     /// <summary>Called when a behaviour's object is deactivated or destroyed, so systems drop what it owns (tweens).</summary>
     public Action<Behaviour>? OwnerStopped { get; set; }
 
-    internal IReadOnlyList<IWorldSystem> SteppedSystems => _stepped;
+    /// <summary>The stepped systems made so far, in the order the loop runs them (see <see cref="GameLoop.SystemOrder"/>).</summary>
+    public IReadOnlyList<IWorldSystem> SteppedSystems => _stepped;
 
     /// <summary>Makes this world current again (tests that hold two worlds).</summary>
     public void MakeCurrent() => _current = this;
 
-    /// <summary>The world's single instance of a system, made on first use; stepped ones join the loop.</summary>
+    /// <summary>
+    /// The world's single instance of a system or of a per-run state holder, made on first use; stepped systems
+    /// join the loop at their place in <see cref="GameLoop.SystemOrder"/>.
+    /// </summary>
     public T GetSystem<T>() where T : class, new()
     {
         if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T();
         _systems[typeof(T)] = system;
-        if (system is IWorldSystem stepped) _stepped.Add(stepped);
+        if (system is IWorldSystem stepped) _stepped.Insert(GameLoop.PlaceOf(stepped, _stepped), stepped);
         return system;
     }
 

@@ -1,19 +1,28 @@
+using TrackBrawl.Engine.Hosting;
+
 namespace TrackBrawl.Engine.Platform;
 
-/// <summary>Program-wide settings and requests the game makes of its host.</summary>
+/// <summary>Settings and requests the game makes of its host, kept by the current world.</summary>
 public static class Application
 {
-    /// <summary>Frames per second the host paces to.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    private sealed class State
+    {
+        public int TargetFrameRate = 60;
+        public bool QuitRequested;
+    }
+
+    private static State Current => World.Current.GetSystem<State>();
+
+    /// <summary>Frames per second the host paces to (60 in a new world).</summary>
+    public static int TargetFrameRate
+    {
+        get => Current.TargetFrameRate;
+        set => Current.TargetFrameRate = value;
+    }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => Current.QuitRequested;
 
-    public static void Quit() => QuitRequested = true;
-
-    internal static void Reset()
-    {
-        TargetFrameRate = 60;
-        QuitRequested = false;
-    }
+    /// <summary>Asks the host to end the run after the current frame (the quit hooks still run).</summary>
+    public static void Quit() => Current.QuitRequested = true;
 }

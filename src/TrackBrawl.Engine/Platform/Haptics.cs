@@ -7,34 +7,40 @@ namespace TrackBrawl.Engine.Platform;
 /// Stand-in for a phone's vibration library. The desktop has no motor, so every call is recorded in
 /// <see cref="Calls"/> (tests read and clear it) and logged at debug level, and each played clip raises
 /// <see cref="PulseStrength"/>, which the window draws as a short pulse along the screen edges.
-/// Main-thread only. A new <see cref="World"/> resets it.
+/// Main-thread only. Each <see cref="World"/> has its own level, record and pulse.
 /// </summary>
 public static class Haptics
 {
     /// <summary>Real seconds a pulse takes to fade from its peak to nothing.</summary>
     public const float PulseSeconds = 0.15f;
 
-    private static readonly List<HapticsCall> _calls = new();
-    private static float _outputLevel = 1f;
-    private static float _pulsePeak;
-    private static float _pulseStart;
-    private static World? _pulseWorld;
+    private sealed class State
+    {
+        public readonly List<HapticsCall> Calls = new();
+        public float OutputLevel = 1f;
+        public float PulsePeak;
+        /// <summary>Real time of the world when the pulse peaked.</summary>
+        public float PulseStart;
+    }
+
+    private static State Current => World.Current.GetSystem<State>();
 
     /// <summary>Global strength of every vibration, 0 to 1; stays at the last value set.</summary>
     public static float OutputLevel
     {
-        get => _outputLevel;
+        get => Current.OutputLevel;
         set
         {
-            _outputLevel = Math.Clamp(value, 0f, 1f);
-            _calls.Add(new HapticsCall(HapticsCallKind.SetLevel, null, _outputLevel));
+            var state = Current;
+            state.OutputLevel = Math.Clamp(value, 0f, 1f);
+            state.Calls.Add(new HapticsCall(HapticsCallKind.SetLevel, null, state.OutputLevel));
             if (Log.MinimumLevel <= LogLevel.Debug)
-                Log.Debug("Haptics: output level " + _outputLevel.ToString("0.###", CultureInfo.InvariantCulture));
+                Log.Debug("Haptics: output level " + state.OutputLevel.ToString("0.###", CultureInfo.InvariantCulture));
         }
     }
 
     /// <summary>Every call since the last <see cref="ClearRecorded"/>, oldest first.</summary>
-    public static IReadOnlyList<HapticsCall> Calls => _calls;
+    public static IReadOnlyList<HapticsCall> Calls => Current.Calls;
 
     /// <summary>
     /// Strength of the edge pulse now, 0 to 1: the last clip's intensity × the level it played at, fading
@@ -44,47 +50,40 @@ public static class Haptics
     {
         get
         {
-            if (_pulsePeak <= 0f || _pulseWorld == null || !World.HasCurrent || World.Current != _pulseWorld) return 0f;
-            float elapsed = World.Current.Clock.RealTime - _pulseStart;
-            return elapsed >= PulseSeconds ? 0f : _pulsePeak * (1f - MathF.Max(0f, elapsed) / PulseSeconds);
+            if (!World.HasCurrent) return 0f;
+            var state = Current;
+            if (state.PulsePeak <= 0f) return 0f;
+            float elapsed = World.Current.Clock.RealTime - state.PulseStart;
+            return elapsed >= PulseSeconds ? 0f : state.PulsePeak * (1f - MathF.Max(0f, elapsed) / PulseSeconds);
         }
     }
 
     /// <summary>Plays <paramref name="clip"/> at the global <see cref="OutputLevel"/>.</summary>
-    public static void Play(HapticClip clip) => Play(clip.Name, clip.Intensity, _outputLevel);
+    public static void Play(HapticClip clip) => Play(clip.Name, clip.Intensity, Current.OutputLevel);
 
     /// <summary>Plays <paramref name="clip"/> at <paramref name="level"/> (0 to 1) without changing the global level.</summary>
     public static void Play(HapticClip clip, float level) => Play(clip.Name, clip.Intensity, Math.Clamp(level, 0f, 1f));
 
     /// <summary>Plays a clip known only by name, at full intensity and the global level.</summary>
-    public static void Play(string clipName) => Play(clipName, 1f, _outputLevel);
+    public static void Play(string clipName) => Play(clipName, 1f, Current.OutputLevel);
 
     /// <summary>Plays a clip known only by name at <paramref name="level"/> (0 to 1) without changing the global level.</summary>
     public static void Play(string clipName, float level) => Play(clipName, 1f, Math.Clamp(level, 0f, 1f));
 
-    public static void ClearRecorded() => _calls.Clear();
-
-    /// <summary>Back to a fresh start: level 1, nothing recorded, no pulse.</summary>
-    public static void Reset()
-    {
-        _calls.Clear();
-        _outputLevel = 1f;
-        _pulsePeak = 0f;
-        _pulseWorld = null;
-    }
+    /// <summary>Forgets the recorded calls.</summary>
+    public static void ClearRecorded() => Current.Calls.Clear();
 
     private static void Play(string name, float intensity, float level)
     {
-        _calls.Add(new HapticsCall(HapticsCallKind.Play, name, level));
+        var state = Current;
+        state.Calls.Add(new HapticsCall(HapticsCallKind.Play, name, level));
         if (Log.MinimumLevel <= LogLevel.Debug)
             Log.Debug("Haptics: play " + name + " at level " + level.ToString("0.###", CultureInfo.InvariantCulture));
         float strength = intensity * level;
-        if (!World.HasCurrent || strength <= 0f) return;
+        if (strength <= 0f) return;
         // A weaker clip never cuts a stronger pulse short.
-        float now = PulseStrength;
-        if (strength < now) return;
-        _pulseWorld = World.Current;
-        _pulseStart = _pulseWorld.Clock.RealTime;
-        _pulsePeak = strength;
+        if (strength < PulseStrength) return;
+        state.PulseStart = World.Current.Clock.RealTime;
+        state.PulsePeak = strength;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Storage;
 
@@ -6,23 +7,31 @@ namespace TrackBrawl.Engine.Storage;
 public static class AppPaths
 {
     private const string AppFolder = "trackbrawl";
-    private static string? _override;
+
+    /// <summary>The current world's <c>--data-dir</c>: each run (and each test's world) has its own.</summary>
+    private sealed class Override
+    {
+        public string? Directory;
+    }
+
+    private static string? CurrentOverride => World.HasCurrent ? World.Current.GetSystem<Override>().Directory : null;
 
     /// <summary>
     /// The persistent data directory, created on first use: <c>$XDG_DATA_HOME/trackbrawl</c>, else
     /// <c>~/.local/share/trackbrawl</c> (the local application-data folder on other systems).
-    /// Setting it (the <c>--data-dir</c> option, tests) overrides the default; setting null restores it.
+    /// Setting it (the <c>--data-dir</c> option, tests) overrides the default for the current world; setting
+    /// null restores it. Without a world the default is read and setting it is an error.
     /// </summary>
     [AllowNull]
     public static string DataDirectory
     {
         get
         {
-            string dir = _override ?? DefaultDataDirectory();
+            string dir = CurrentOverride ?? DefaultDataDirectory();
             Directory.CreateDirectory(dir);
             return dir;
         }
-        set => _override = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        set => World.Current.GetSystem<Override>().Directory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
     }
 
     private static string DefaultDataDirectory()

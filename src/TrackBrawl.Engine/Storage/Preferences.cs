@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Storage;
@@ -9,14 +10,18 @@ namespace TrackBrawl.Engine.Storage;
 /// <c>preferences.json</c> in <see cref="AppPaths.DataDirectory"/>, written atomically after every change.
 /// A key holds one value of one kind; setting another kind replaces it. A getter asked for the wrong
 /// kind gives its default. A file that cannot be read is moved aside to <c>preferences.json.bad</c>
-/// and logged; the program goes on with no stored values.
+/// and logged; the program goes on with no stored values. The values in memory belong to the current world.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private static readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
-    private static string? _loadedFrom;
+    /// <summary>The values read from the file, and which file: one cache per world.</summary>
+    private sealed class Cache
+    {
+        public readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+        public string? LoadedFrom;
+    }
 
     private enum Kind { Int, Float, String }
 
@@ -81,8 +86,9 @@ public static class Preferences
     /// <summary>Forgets the values in memory; the next access reads the file again.</summary>
     public static void Reload()
     {
-        _entries.Clear();
-        _loadedFrom = null;
+        var cache = World.Current.GetSystem<Cache>();
+        cache.Entries.Clear();
+        cache.LoadedFrom = null;
     }
 
     private static void Set(string key, Entry entry)
@@ -97,18 +103,19 @@ public static class Preferences
     {
         get
         {
+            var cache = World.Current.GetSystem<Cache>();
             string path = FilePath;
-            if (_loadedFrom != path)
+            if (cache.LoadedFrom != path)
             {
-                _entries.Clear();
-                _loadedFrom = path;
-                Load(path);
+                cache.Entries.Clear();
+                cache.LoadedFrom = path;
+                Load(path, cache.Entries);
             }
-            return _entries;
+            return cache.Entries;
         }
     }
 
-    private static void Load(string path)
+    private static void Load(string path, Dictionary<string, Entry> entries)
     {
         if (!File.Exists(path)) return;
         try
@@ -116,11 +123,11 @@ public static class Preferences
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             foreach (var property in doc.RootElement.EnumerateObject())
-                _entries[property.Name] = ReadEntry(property);
+                entries[property.Name] = ReadEntry(property);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            _entries.Clear();
+            entries.Clear();
             MoveAside(path, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,20 +1,33 @@
+using TrackBrawl.Engine.Hosting;
+
 namespace TrackBrawl.Engine.UI;
 
-/// <summary>The text measurer that labels lay out with; the desktop host sets its font's metrics here at start.</summary>
+/// <summary>
+/// The text measurer that the current world's labels lay out with; the desktop host sets its font's metrics
+/// here at start. A new world starts with <see cref="FixedAdvanceMeasurer"/>.
+/// </summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer _measurer = new FixedAdvanceMeasurer();
+    private sealed class State
+    {
+        public ITextMeasurer Measurer = new FixedAdvanceMeasurer();
+        public int Version;
+    }
 
+    private static State Current => World.Current.GetSystem<State>();
+
+    /// <summary>The measurer in use; setting null puts the fixed-advance estimate back.</summary>
     public static ITextMeasurer Measurer
     {
-        get => _measurer;
+        get => Current.Measurer;
         set
         {
-            _measurer = value ?? new FixedAdvanceMeasurer();
-            Version++;
+            var state = Current;
+            state.Measurer = value ?? new FixedAdvanceMeasurer();
+            state.Version++;
         }
     }
 
     /// <summary>Changes whenever the measurer is replaced, so labels know to lay out again.</summary>
-    internal static int Version { get; private set; }
+    internal static int Version => Current.Version;
 }

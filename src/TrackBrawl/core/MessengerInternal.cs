@@ -1,4 +1,5 @@
 using System.Text;
+using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Core;
 
@@ -11,8 +12,16 @@ namespace TrackBrawl.Core;
 /// </summary>
 public static class MessengerInternal
 {
-    /// <summary>Event name (case-sensitive) → its listeners. Names without listeners have no entry.</summary>
-    public static readonly Dictionary<string, Delegate?> eventTable = new(StringComparer.Ordinal);
+    private sealed class Table
+    {
+        public readonly Dictionary<string, Delegate?> Listeners = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Event name (case-sensitive) → its listeners. Names without listeners have no entry. Each world has its
+    /// own table, made empty with it, so listeners of one run never hear another's events.
+    /// </summary>
+    public static Dictionary<string, Delegate?> eventTable => World.Current.GetSystem<Table>().Listeners;
 
     /// <summary>Mode of every broadcast that names none.</summary>
     public static MessengerMode DEFAULT_MODE = MessengerMode.DONT_REQUIRE_LISTENER;

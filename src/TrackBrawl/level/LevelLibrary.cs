@@ -10,7 +10,17 @@ namespace TrackBrawl.Level;
 /// </summary>
 public static class LevelLibrary
 {
-    public static string LevelsDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "data", "levels");
+    private sealed class Folder
+    {
+        public string Path = System.IO.Path.Combine(AppContext.BaseDirectory, "data", "levels");
+    }
+
+    /// <summary>Where the current world reads level files: the program's <c>data/levels</c> unless set (tests).</summary>
+    public static string LevelsDirectory
+    {
+        get => World.Current.GetSystem<Folder>().Path;
+        set => World.Current.GetSystem<Folder>().Path = value;
+    }
 
     public static string FileOf(string name) => Path.Combine(LevelsDirectory, name + ".json");
 

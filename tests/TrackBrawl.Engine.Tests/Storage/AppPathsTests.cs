@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
@@ -10,6 +11,7 @@ public sealed class AppPathsTests
     public void The_data_directory_is_under_XDG_DATA_HOME_and_an_override_wins_both_made_on_demand()
     {
         if (!OperatingSystem.IsLinux()) return;
+        _ = new World();
         using var dir = new TempDir();
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string? savedHome = Environment.GetEnvironmentVariable("HOME");
@@ -32,7 +34,6 @@ public sealed class AppPathsTests
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
             Environment.SetEnvironmentVariable("HOME", savedHome);
-            AppPaths.DataDirectory = null;
         }
     }
 

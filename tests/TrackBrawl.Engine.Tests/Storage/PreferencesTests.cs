@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
@@ -10,16 +11,11 @@ public sealed class PreferencesTests : IDisposable
 
     public PreferencesTests()
     {
+        _ = new World();
         AppPaths.DataDirectory = _dir.Path;
-        Preferences.Reload();
     }
 
-    public void Dispose()
-    {
-        AppPaths.DataDirectory = null;
-        Preferences.Reload();
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Values_of_each_kind_survive_a_reload_from_the_file()

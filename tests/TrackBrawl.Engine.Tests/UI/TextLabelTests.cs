@@ -6,7 +6,7 @@ using TrackBrawl.Engine.UI;
 namespace TrackBrawl.Engine.Tests.UI;
 
 [Collection("World")]
-public sealed class TextLabelTests : IDisposable
+public sealed class TextLabelTests
 {
     // Default measurer at size 20: 11 px per character, 25 px per line.
     private const float Advance = 11f;
@@ -14,12 +14,12 @@ public sealed class TextLabelTests : IDisposable
     private const float Left = 100f;
     private const float Top = 980f;
 
-    private readonly ScreenSize _screen = new(1920, 1080);
     private readonly TextLabel _label;
 
     public TextLabelTests()
     {
         _ = new World();
+        ScreenSize.Set(1920, 1080);
         var canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
         var obj = Scene.CreateObject("Consent", canvas.Transform);
         obj.AddComponent<UiRect>().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(600, 200), pivot: new Vector2(0, 1));
@@ -29,12 +29,6 @@ public sealed class TextLabelTests : IDisposable
         _label.VerticalAlign = TextVerticalAlign.Top;
         // Shown: "Read our privacy policy or home page." — privacy policy is [9, 23), home page [27, 36).
         _label.Text = "Read our <link=Privacy>privacy policy</link> or <link=\"Home\">home page</link>.";
-    }
-
-    public void Dispose()
-    {
-        TextMetrics.Measurer = new FixedAdvanceMeasurer();
-        _screen.Dispose();
     }
 
     /// <summary>The middle of character <paramref name="index"/> of line <paramref name="line"/> (left-aligned label).</summary>

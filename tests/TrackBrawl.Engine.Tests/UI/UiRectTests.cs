@@ -6,9 +6,8 @@ using TrackBrawl.Engine.UI;
 namespace TrackBrawl.Engine.Tests.UI;
 
 [Collection("World")]
-public sealed class UiRectTests : IDisposable
+public sealed class UiRectTests
 {
-    private readonly ScreenSize _screen = new(1920, 1080);
     private readonly Canvas _canvas;
     private readonly UiRect _corner;
     private readonly UiRect _panel;
@@ -17,6 +16,7 @@ public sealed class UiRectTests : IDisposable
     public UiRectTests()
     {
         _ = new World();
+        ScreenSize.Set(1920, 1080);
         _canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
         _corner = Scene.CreateObject("Corner", _canvas.Transform).AddComponent<UiRect>()
             .Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100), pivot: new Vector2(1, 1));
@@ -24,8 +24,6 @@ public sealed class UiRectTests : IDisposable
             .Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 400));
         _inset = Scene.CreateObject("Inset", _panel.Transform).AddComponent<UiRect>().Fill(left: 10, bottom: 20, right: 30, top: 40);
     }
-
-    public void Dispose() => _screen.Dispose();
 
     private static void Near(PixelRect expected, PixelRect actual) =>
         Assert.True(Math.Abs(expected.X - actual.X) < 0.01f && Math.Abs(expected.Y - actual.Y) < 0.01f &&

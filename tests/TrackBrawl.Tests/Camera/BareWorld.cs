@@ -1,4 +1,3 @@
-using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
@@ -13,7 +12,6 @@ internal sealed class BareWorld : IDisposable
     public BareWorld()
     {
         Log.WriteToConsole = false;
-        MessengerInternal.eventTable.Clear();
         Rng.Seed(7);
         _logs = new LogRecorder();
         Host = new HeadlessGame();

@@ -10,7 +10,7 @@ public class MessengerTests
 
     public MessengerTests()
     {
-        MessengerInternal.eventTable.Clear();
+        new Engine.Hosting.World();
         MessengerInternal.DEFAULT_MODE = MessengerMode.DONT_REQUIRE_LISTENER;
     }
 
