@@ -4,7 +4,7 @@ namespace TrackBrawl.Core;
 /// Sound clips by slot, named by <see cref="Sound"/>. Each slot is a list of clip names; the game plays no
 /// sounds yet, so nothing reads them.
 /// </summary>
-public sealed class AudioConfiguration : Configuration
+public sealed class AudioConfiguration : Configuration<AudioConfiguration>
 {
     public string[] _clipsArray_0 = Array.Empty<string>();
     public string[] _clipsArray_1 = Array.Empty<string>();
@@ -26,28 +26,6 @@ public sealed class AudioConfiguration : Configuration
     public string[] _clipsArray_17 = Array.Empty<string>();
     public string[] _clipsArray_18 = Array.Empty<string>();
     public string[] _clipsArray_19 = Array.Empty<string>();
-
-    private static AudioConfiguration? _instance;
-    private static CacheStamp _stamp;
-
-    /// <summary>The record from <c>data/_Configuration</c>, loaded on first use; null when there is none (the next access tries again).</summary>
-    public static AudioConfiguration? instance
-    {
-        get
-        {
-            if (_instance == null || !_stamp.IsCurrent)
-            {
-                _instance = Load<AudioConfiguration>();
-                _stamp = CacheStamp.Now;
-            }
-            return _instance;
-        }
-        set
-        {
-            _instance = value;
-            _stamp = CacheStamp.Now;
-        }
-    }
 
     /// <summary>The clips of slot <paramref name="soundIndex"/> (0–19); null for any other index.</summary>
     public string[]? GetSoundArray(int soundIndex) => soundIndex switch

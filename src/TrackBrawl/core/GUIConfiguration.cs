@@ -3,7 +3,7 @@ using TrackBrawl.Engine.Platform;
 namespace TrackBrawl.Core;
 
 /// <summary>User-interface settings: fade times, delays, visibility and the back key.</summary>
-public sealed class GUIConfiguration : Configuration
+public sealed class GUIConfiguration : Configuration<GUIConfiguration>
 {
     /// <summary>Kept for the designers; nothing reads it.</summary>
     public float CoinAnimTime = 1.0f;
@@ -40,28 +40,6 @@ public sealed class GUIConfiguration : Configuration
 
     /// <summary>Raised by <see cref="OnGuiVisibleValueChanged"/>; the GUI manager applies <see cref="GuiVisible"/> again.</summary>
     public static event Action? GuiVisibilityChanged;
-
-    private static GUIConfiguration? _instance;
-    private static CacheStamp _stamp;
-
-    /// <summary>The record from <c>data/_Configuration</c>, loaded on first use; null when there is none (the next access tries again).</summary>
-    public static GUIConfiguration? instance
-    {
-        get
-        {
-            if (_instance == null || !_stamp.IsCurrent)
-            {
-                _instance = Load<GUIConfiguration>();
-                _stamp = CacheStamp.Now;
-            }
-            return _instance;
-        }
-        set
-        {
-            _instance = value;
-            _stamp = CacheStamp.Now;
-        }
-    }
 
     /// <summary>Hook for editing tools after <see cref="GuiVisible"/> was changed.</summary>
     public void OnGuiVisibleValueChanged()

@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Tweens;
 namespace TrackBrawl.Core;
 
 /// <summary>How the run plays: speeds, forces and timings. Every value comes from the designers' file.</summary>
-public sealed class GameplayConfiguration : Configuration
+public sealed class GameplayConfiguration : Configuration<GameplayConfiguration>
 {
     /// <summary>Use a level already placed in the scene instead of one from the level list.</summary>
     public bool DEBUG_LEVEL;
@@ -51,28 +51,6 @@ public sealed class GameplayConfiguration : Configuration
 
     /// <summary>Easing of the highlight sequence's scale tweens (time → value).</summary>
     public Curve AdHighlightAnimCurve = new();
-
-    private static GameplayConfiguration? _instance;
-    private static CacheStamp _stamp;
-
-    /// <summary>The record from <c>data/_Configuration</c>, loaded on first use; null when there is none (the next access tries again).</summary>
-    public static GameplayConfiguration? instance
-    {
-        get
-        {
-            if (_instance == null || !_stamp.IsCurrent)
-            {
-                _instance = Load<GameplayConfiguration>();
-                _stamp = CacheStamp.Now;
-            }
-            return _instance;
-        }
-        set
-        {
-            _instance = value;
-            _stamp = CacheStamp.Now;
-        }
-    }
 
     /// <summary>Maintenance: deletes the save file and every stored preference (the consent answer too).</summary>
     public void ClearAllGameFiles()
