@@ -9,6 +9,7 @@ using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Fight;
 using TrackBrawl.Level;
+using static TrackBrawl.Content.BodyParts;
 
 namespace TrackBrawl.Content;
 
@@ -90,43 +91,36 @@ public static class TargetTemplates
 
     private static void BuildStand(Transform parent)
     {
-        Part("StandBase", parent, new Vector3(0f, 0.05f, 0f), new Vector3(0.9f, 0.1f, 0.9f), Shape.Cylinder, StandColour);
-        Part("StandPost", parent, new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 0.9f, 0.12f), Shape.Cylinder, StandColour);
+        Part(parent, "StandBase", Shape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.9f, 0.1f, 0.9f), StandColour);
+        Part(parent, "StandPost", Shape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 0.9f, 0.12f), StandColour);
     }
 
     private static void BuildDummyBody(Transform parent)
     {
         var rig = new SceneObject("Rig", parent);
         rig.AddComponent(new Animator { Controller = DummyAnimations() });
-        var ragdoll = rig.AddComponent<CharacterRagdoll>();
+        var ragdoll = new RagdollBuilder();
 
-        var hips = Bone("Hips", rig.Transform, new Vector3(0f, 1.0f, 0f));
-        Part("HipsMesh", hips.Transform, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.28f, 0.3f), Shape.Box, DummyCloth);
-        var hipsBody = RagdollPart(hips, 2f, new BoxCollider { Size = new Vector3(0.5f, 0.28f, 0.3f) });
+        var hips = Bone(rig.Transform, "Hips", new Vector3(0f, 1.0f, 0f));
+        Part(hips, "HipsMesh", Shape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.28f, 0.3f), DummyCloth);
+        ragdoll.Root(hips, 2f, new BoxCollider { Size = new Vector3(0.5f, 0.28f, 0.3f) });
 
-        var torso = Bone("Torso", hips.Transform, new Vector3(0f, 0.12f, 0f));
-        Part("TorsoMesh", torso.Transform, new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.33f, 0.34f), Shape.Capsule, DummySkin);
-        var torsoBody = RagdollPart(torso, 2f, new BoxCollider { Size = new Vector3(0.56f, 0.62f, 0.34f), Center = new Vector3(0f, 0.33f, 0f) });
-        torso.AddComponent(new BallJoint { ConnectedBody = hipsBody, SwingLimit = 50f, Axis = Vector3.UnitY });
+        var torso = Bone(hips, "Torso", new Vector3(0f, 0.12f, 0f));
+        Part(torso, "TorsoMesh", Shape.Capsule, new Vector3(0f, 0.33f, 0f), new Vector3(0.56f, 0.33f, 0.34f), DummySkin);
+        ragdoll.Ball(torso, hips, 2f, new BoxCollider { Size = new Vector3(0.56f, 0.62f, 0.34f), Center = new Vector3(0f, 0.33f, 0f) }, 50f).Axis = Vector3.UnitY;
 
-        var head = Bone("Head", torso.Transform, new Vector3(0f, 0.72f, 0f));
-        Part("HeadMesh", head.Transform, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.42f, 0.4f), Shape.Sphere, DummySkin);
-        Part("Face", head.Transform, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.22f, 0.05f, 0.03f), Shape.Box, StandColour);
-        var headBody = RagdollPart(head, 1f, new SphereCollider { Radius = 0.2f, Center = new Vector3(0f, 0.2f, 0f) });
-        head.AddComponent(new BallJoint { ConnectedBody = torsoBody, SwingLimit = 40f, Axis = Vector3.UnitY });
+        var head = Bone(torso, "Head", new Vector3(0f, 0.72f, 0f));
+        Part(head, "HeadMesh", Shape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.42f, 0.4f), DummySkin);
+        Part(head, "Face", Shape.Box, new Vector3(0f, 0.22f, 0.19f), new Vector3(0.22f, 0.05f, 0.03f), StandColour);
+        ragdoll.Ball(head, torso, 1f, new SphereCollider { Radius = 0.2f, Center = new Vector3(0f, 0.2f, 0f) }, 40f).Axis = Vector3.UnitY;
 
         foreach (float side in new[] { -1f, 1f })
         {
-            var arm = Bone(side < 0 ? "ArmL" : "ArmR", torso.Transform, new Vector3(side * 0.36f, 0.58f, 0f));
-            Part("ArmMesh", arm.Transform, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.24f, 0.16f), Shape.Capsule, DummySkin);
-            Part("Fist", arm.Transform, new Vector3(0f, -0.6f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Shape.Sphere, DummyCloth);
+            var arm = Bone(torso, side < 0 ? "ArmL" : "ArmR", new Vector3(side * 0.36f, 0.58f, 0f));
+            Part(arm, "ArmMesh", Shape.Capsule, new Vector3(0f, -0.3f, 0f), new Vector3(0.16f, 0.24f, 0.16f), DummySkin);
+            Part(arm, "Fist", Shape.Sphere, new Vector3(0f, -0.6f, 0f), new Vector3(0.2f, 0.2f, 0.2f), DummyCloth);
         }
-
-        ragdoll.Bodies = new[] { hipsBody, torsoBody, headBody };
-        ragdoll.Colliders = new Collider[]
-        {
-            hips.GetComponent<Collider>()!, torso.GetComponent<Collider>()!, head.GetComponent<Collider>()!,
-        };
+        ragdoll.AttachTo(rig);
     }
 
     /// <summary>Idle sway, a guard while fought, a flinch at each blow that is not the last.</summary>
@@ -194,15 +188,8 @@ public static class TargetTemplates
                 right = MathF.Min(right, width / 2f);
                 if (right - left < 0.05f) continue;
                 var colour = ((row * 7 + col * 3) % 3) switch { 0 => BrickA, 1 => BrickB, _ => BrickC };
-                var brick = new SceneObject("Brick", root.Transform);
-                brick.Transform.LocalPosition = new Vector3((left + right) / 2f, (row + 0.5f) * BrickSize.Y, BrickSize.Z / 2f);
-                brick.Transform.LocalScale = new Vector3(right - left - 0.02f, BrickSize.Y - 0.02f, BrickSize.Z);
-                brick.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = colour });
-                brick.AddComponent<BoxCollider>();
-                var body = brick.AddComponent<RigidBody>();
-                body.IsKinematic = true;
-                body.Mass = 1f;
-                target.Bricks.Add(body);
+                target.Bricks.Add(Brick(root.Transform, new Vector3((left + right) / 2f, (row + 0.5f) * BrickSize.Y, BrickSize.Z / 2f),
+                    new Vector3(right - left - 0.02f, BrickSize.Y - 0.02f, BrickSize.Z), colour));
             }
         }
         target.PowerLevelText = PowerLabel(root.Transform, height + 0.55f);
@@ -248,31 +235,5 @@ public static class TargetTemplates
             label.SetActive(false);
         }
         return feedback;
-    }
-
-    private static SceneObject Bone(string name, Transform parent, Vector3 localPosition)
-    {
-        var bone = new SceneObject(name, parent) { Layer = Layers.RAGDOLL_INT };
-        bone.Transform.LocalPosition = localPosition;
-        return bone;
-    }
-
-    private static RigidBody RagdollPart(SceneObject bone, float mass, Collider collider)
-    {
-        bone.AddComponent(collider);
-        collider.Enabled = false;
-        var body = bone.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.Mass = mass;
-        body.AngularDrag = 0.5f;
-        return body;
-    }
-
-    private static void Part(string name, Transform parent, Vector3 localPosition, Vector3 scale, Shape shape, Rgba colour)
-    {
-        var part = new SceneObject(name, parent) { Layer = parent.SceneObject.Layer };
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalScale = scale;
-        part.AddComponent(new MeshRenderer { Shape = shape, Color = colour });
     }
 }

@@ -9,6 +9,7 @@ using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Level;
 using TrackBrawl.Engine.Particles;
+using static TrackBrawl.Content.BodyParts;
 
 namespace TrackBrawl.Content;
 
@@ -27,11 +28,6 @@ public static class TrackObjectTemplates
 
     public static void Register(World world)
     {
-        // The rivals' look-ahead volumes are for sweeps only.
-        var physics = world.GetSystem<PhysicsWorld>();
-        physics.IgnoreLayerCollision(Layers.CHARACTER_INT, Layers.AI_TRIGGER_INT, true);
-        physics.IgnoreLayerCollision(Layers.RAGDOLL_INT, Layers.AI_TRIGGER_INT, true);
-
         var catalog = world.GetSystem<LevelObjectCatalog>();
         Bind(world, catalog, "Gem", "pickup.gem", () => Pickup("Gem", CollectibleType.Gem), null);
         Bind(world, catalog, "PowerUp", "pickup.powerup", () => Pickup("PowerUp", CollectibleType.PowerUp), null);
@@ -180,7 +176,4 @@ public static class TrackObjectTemplates
         var ai = new SceneObject("AiTrigger", root.Transform) { Tag = Tags.OBSTACLE, Layer = Layers.AI_TRIGGER_INT };
         ai.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true });
     }
-
-    private static SceneObject Part(Transform parent, string name, Shape shape, Vector3 localPosition, Vector3 size, Rgba colour, bool emissive = false) =>
-        HumanoidBuilder.Part(parent, name, shape, localPosition, size, colour, emissive);
 }
