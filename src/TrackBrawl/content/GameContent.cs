@@ -1,5 +1,6 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Physics;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Content;
@@ -11,6 +12,7 @@ public static class GameContent
 
     public static void Install(World world)
     {
+        Layers.ApplyCollisionMatrix(world.GetSystem<PhysicsWorld>());
         GameScenes.Register(world);
         RunnerTemplates.Register(world);
         TrackObjectTemplates.Register(world);

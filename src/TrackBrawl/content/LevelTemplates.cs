@@ -13,8 +13,6 @@ public static class LevelTemplates
 {
     public static void Register(World world)
     {
-        // Runners move on the path, not on the road: only rag-dolls and debris touch the deck.
-        world.GetSystem<Engine.Physics.PhysicsWorld>().IgnoreLayerCollision(Layers.CHARACTER_INT, Layers.GROUND_INT, true);
         var catalog = world.GetSystem<LevelObjectCatalog>();
         var finish = new Template("level.finish", BuildFinish);
         world.RegisterTemplate(finish);

@@ -1,3 +1,5 @@
+using TrackBrawl.Engine.Physics;
+
 namespace TrackBrawl.Core;
 
 /// <summary>Physics layer names and the slots the scene's physics set-up gives them.</summary>
@@ -29,6 +31,24 @@ public static class Layers
     {
         DEFAULT, TRANSPARENT_FX, IGNORE_RAYCAST, GROUND, WATER, UI, CHARACTER, RAGDOLL, OBSTACLE, AI_TRIGGER,
     };
+
+    // The pairs of layers that never touch; every other pair collides.
+    private static readonly (int A, int B)[] _ignoredPairs =
+    {
+        // Rag-doll parts never collide with their own runner's capsule.
+        (CHARACTER_INT, RAGDOLL_INT),
+        // Runners move on the path, not on the road: only rag-dolls and debris touch the deck.
+        (CHARACTER_INT, GROUND_INT),
+        // The rivals' look-ahead volumes are for sweeps only.
+        (CHARACTER_INT, AI_TRIGGER_INT),
+        (RAGDOLL_INT, AI_TRIGGER_INT),
+    };
+
+    /// <summary>Sets the game's layer collision matrix on a world's physics.</summary>
+    public static void ApplyCollisionMatrix(PhysicsWorld physics)
+    {
+        for (int i = 0; i < _ignoredPairs.Length; i++) physics.IgnoreLayerCollision(_ignoredPairs[i].A, _ignoredPairs[i].B, true);
+    }
 
     /// <summary>The slot of a layer name, or -1 when the name is not one of the table's.</summary>
     public static int NameToLayer(string name)
