@@ -1,6 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Fight;
+using TrackBrawl.Finish;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Characters;
@@ -65,9 +66,7 @@ public abstract partial class CharacterMovementController
                 OnGemCollected();
                 break;
             case CollectibleType.PowerUp:
-                PowerLevel += 1;
-                UpdatePowerLevelText();
-                VisualsController?.OnCharacterPowerLevelUpdated(PowerLevel);
+                AddPower(1);
                 break;
         }
     }
@@ -77,9 +76,10 @@ public abstract partial class CharacterMovementController
     private void OnFinish()
     {
         bool first = LevelManager.instance.OnCharacterFinish(this);
-        if (first && LevelManager.instance.HasYardstick && this is PlayerMovementController)
+        if (first && LevelManager.instance.HasYardstick && this is PlayerMovementController player)
         {
             // The finale walks the player on from here; no finish pose.
+            LevelFinale.Start(player);
             _runEnd = true;
             return;
         }

@@ -44,10 +44,10 @@ public abstract partial class CharacterMovementController : Behaviour
     internal float _currentDistance;
     internal Vector3 _nearestPathPoint;
     internal Quaternion _nearestPathPointRotation = Quaternion.Identity;
-    internal bool _isFighting;
-    internal bool _isPausePostFight;
-    internal FightableController? _fightingTarget;
-    internal ZuTime _lastTimeWallFight;
+    private bool _isFighting;
+    private bool _isPausePostFight;
+    private FightableController? _fightingTarget;
+    private ZuTime _lastTimeWallFight;
     internal bool _isStunned;
     internal ZuTime _speedUpTimer;
     internal bool _isSlowDown;

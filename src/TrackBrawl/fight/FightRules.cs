@@ -1,7 +1,5 @@
 using System.Numerics;
 using TrackBrawl.Characters;
-using TrackBrawl.Core;
-using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Fight;
 
@@ -26,7 +24,7 @@ public static class FightRules
     {
         if (target.IsDead) return;
         bool isWall = target is WallController;
-        if (isWall && runner._lastTimeWallFight.IsSet() && runner._lastTimeWallFight.TimeFromNow() < WallLockout) return;
+        if (isWall && runner.BeatWallWithin(WallLockout)) return;
 
         int p = runner.PowerLevel;
         var forward = runner.Transform.Forward;
@@ -52,10 +50,7 @@ public static class FightRules
     public static void StartFight(CharacterMovementController runner, FightableController target)
     {
         target.SetFight(runner);
-        runner._fightingTarget = target;
-        runner._isFighting = true;
-        runner._animator?.SetBool(CharacterMovementController.fight_b, true);
-        runner.OnFightStart(target);
+        runner.EnterFight(target);
         runner.SpeedUpParticle?.SetActive(false);
     }
 
@@ -65,8 +60,8 @@ public static class FightRules
     /// </summary>
     public static void FightOnHit(CharacterMovementController runner)
     {
-        var target = runner._fightingTarget;
-        if (!runner._isFighting || target == null) return;
+        var target = runner.FightingTarget;
+        if (!runner.IsFighting || target == null) return;
         bool isKill = target.OnHit(runner.PowerLevel);
         runner.OnHitEffects(isKill);
     }
@@ -77,14 +72,8 @@ public static class FightRules
     /// </summary>
     public static void OnFightingTargetDied(CharacterMovementController runner, int powerLevel)
     {
-        runner._animator?.SetBool(CharacterMovementController.fight_b, false);
-        runner.OnFightEnd();
-        runner._isFighting = false;
-        runner._isPausePostFight = true;
-        runner.Invoke(() => runner._isPausePostFight = false, PausePostFight);
-        var target = runner._fightingTarget!;
-        if (target is WallController) runner._lastTimeWallFight.Set(Time.GameTime);
-        if (target.GainPowerAfterKill) GainPower(runner, powerLevel);
+        var target = runner.LeaveWonFight(PausePostFight);
+        if (target.GainPowerAfterKill) runner.AddPower(powerLevel);
     }
 
     /// <summary>Knocks <paramref name="runner"/> down towards <paramref name="direction"/> (world frame), with no extra force.</summary>
@@ -93,16 +82,9 @@ public static class FightRules
     private static void InstantKill(CharacterMovementController runner, FightableController target)
     {
         int p = runner.PowerLevel;
-        if (target.GainPowerAfterKill) GainPower(runner, target.PowerLevel);
+        if (target.GainPowerAfterKill) runner.AddPower(target.PowerLevel);
         target.SetInstantDeath(p);
         runner.OnHitEffects(true);
-        runner._animator?.SetTrigger(CharacterMovementController.instantKill_t);
-    }
-
-    private static void GainPower(CharacterMovementController runner, int power)
-    {
-        runner.PowerLevel += power;
-        runner.UpdatePowerLevelText();
-        runner.VisualsController?.OnCharacterPowerLevelUpdated(runner.PowerLevel);
+        runner.PlayInstantKill();
     }
 }

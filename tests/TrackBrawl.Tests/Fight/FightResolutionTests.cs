@@ -56,11 +56,11 @@ public class FightResolutionTests
         float distance = runner.CurrentDistance;
 
         arena.Game.Host.StepSeconds(0.25f);
-        Assert.True(runner._isPausePostFight);
+        Assert.True(runner.IsPausedAfterFight);
         Assert.Equal(distance, runner.CurrentDistance);
 
         arena.Game.Host.StepSeconds(0.1f);
-        Assert.False(runner._isPausePostFight);
+        Assert.False(runner.IsPausedAfterFight);
         arena.Game.Host.Step(2);
         Assert.True(runner.CurrentDistance > distance);
     }
