@@ -2,6 +2,7 @@ using TrackBrawl.Characters;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Meshes;
+using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Content;
 
@@ -17,4 +18,8 @@ public sealed class Humanoid
     public required SkinnedMesh Body { get; init; }
     public required SkinnedMesh Muscles { get; init; }
     public required Animator Animator { get; init; }
+
+    /// <summary>The plain parts in the shirt's and the shorts' colours (the skinned torso aside).</summary>
+    public required MeshRenderer[] ShirtParts { get; init; }
+    public required MeshRenderer[] ShortsParts { get; init; }
 }

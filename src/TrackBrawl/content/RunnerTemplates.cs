@@ -19,7 +19,7 @@ public static class RunnerTemplates
 
     public static readonly HumanoidLook PlayerLook = HumanoidLook.Of(Rgba.FromHex(0x2F80ED), Rgba.FromHex(0x1B3A6B));
 
-    /// <summary>Rivals take these in turn, so each one in a level has its own colour.</summary>
+    /// <summary>A level's rivals wear these by their place in it, so each one has its own colour.</summary>
     public static readonly HumanoidLook[] RivalLooks =
     {
         HumanoidLook.Of(Rgba.FromHex(0xEB5757), Rgba.FromHex(0x6B1B1B)),
@@ -28,19 +28,15 @@ public static class RunnerTemplates
         HumanoidLook.Of(Rgba.FromHex(0x27AE60), Rgba.FromHex(0x10472A)),
     };
 
-    private static int _rivalsBuilt;
-
     public static void Register(World world)
     {
-        // Rag-doll parts never collide with their own runner's capsule.
-        world.GetSystem<PhysicsWorld>().IgnoreLayerCollision(Layers.CHARACTER_INT, Layers.RAGDOLL_INT, true);
         world.RegisterTemplate(new Template(PLAYER, BuildPlayer));
         world.RegisterTemplate(new Template(ENEMY, BuildEnemy));
     }
 
     private static SceneObject BuildPlayer()
     {
-        var root = Build<PlayerMovementController>("Player", PlayerLook, out var runner);
+        var root = Build<PlayerMovementController>("Player", PlayerLook, out _, out var runner);
         root.Tag = Tags.PLAYER;
         var follow = new SceneObject("CameraFollow", root.Transform);
         follow.Transform.LocalPosition = Vector3.Zero;
@@ -50,20 +46,32 @@ public static class RunnerTemplates
 
     private static SceneObject BuildEnemy()
     {
-        var look = RivalLooks[_rivalsBuilt++ % RivalLooks.Length];
-        var root = Build<EnemyMovementController>("Enemy", look, out _);
+        var root = Build<EnemyMovementController>("Enemy", RivalLooks[0], out var humanoid, out var runner);
         root.Tag = Tags.ENEMY;
+        var colours = root.AddComponent<RunnerColours>();
+        colours.Shirts = new Rgba[RivalLooks.Length];
+        colours.Shorts = new Rgba[RivalLooks.Length];
+        for (int i = 0; i < RivalLooks.Length; i++)
+        {
+            colours.Shirts[i] = RivalLooks[i].Shirt;
+            colours.Shorts[i] = RivalLooks[i].Shorts;
+        }
+        colours.ShirtParts = humanoid.ShirtParts;
+        colours.ShortsParts = humanoid.ShortsParts;
+        colours.Body = humanoid.Body;
+        colours.Muscles = humanoid.Muscles;
+        colours.Label = runner.PowerLevelText;
         return root;
     }
 
-    private static SceneObject Build<T>(string name, HumanoidLook look, out CharacterMovementController runner) where T : CharacterMovementController, new()
+    private static SceneObject Build<T>(string name, HumanoidLook look, out Humanoid humanoid, out CharacterMovementController runner) where T : CharacterMovementController, new()
     {
         var root = new SceneObject(name) { Layer = Layers.CHARACTER_INT };
         var rb = root.AddComponent<RigidBody>();
         rb.IsKinematic = true;
         root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
 
-        var humanoid = HumanoidBuilder.Build(root.Transform, look);
+        humanoid = HumanoidBuilder.Build(root.Transform, look);
         humanoid.Model.AddComponent<AnimationEventRelay>();
         var visuals = humanoid.Model.AddComponent<CharacterVisualsController>();
         visuals.BodyRenderer = humanoid.Body;
@@ -81,7 +89,7 @@ public static class RunnerTemplates
         labelObject.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
         runner.PowerLevelText = labelObject.AddComponent(new WorldLabel
         {
-            Text = runner.PowerLevel.ToString(), Color = Rgba.White, OutlineColor = Rgba.Lerp(look.Shirt, Rgba.Black, 0.5f), PixelHeight = 52f,
+            Text = runner.PowerLevel.ToString(), Color = Rgba.White, OutlineColor = RunnerColours.LabelOutline(look.Shirt), PixelHeight = 52f,
         });
         return root;
     }

@@ -3,6 +3,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Finish;
 using TrackBrawl.Level;
 using TrackBrawl.UI;
 
@@ -131,7 +132,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         StartRoutine(GoToMenuRoutine());
     }
 
-    internal void OnLevelWin() => WinWithMultiplier(WinMultiplier());
+    internal void OnLevelWin() => WinWithMultiplier(LevelFinale.Multiplier);
 
     /// <summary>Enters the win with coin multiplier <paramref name="m"/>: the level's coins become about m times what was collected.</summary>
     internal void WinWithMultiplier(float m)
@@ -163,9 +164,6 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         Progress.coins -= coins;
         return true;
     }
-
-    // Levels without a finale are won at ×1; the finale's chosen multiplier replaces this.
-    private static float WinMultiplier() => 1f;
 
     public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
 

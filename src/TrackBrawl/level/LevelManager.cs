@@ -7,6 +7,7 @@ using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Game;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Finish;
 using System.Numerics;
 
 namespace TrackBrawl.Level;
@@ -54,6 +55,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         for (int i = 0; i < EnemiesInLevel; i++)
         {
             var rival = Scene.Instantiate(world.GetTemplate(assets.EnemyTemplate), SpawnPoints[i + 1].Position, Quaternion.Identity, Transform);
+            rival.GetComponent<RunnerColours>()?.WearPlace(i);
             var controller = rival.GetComponent<EnemyMovementController>();
             if (controller != null) controller.Strategy = SetAiStrategy ? AiStrategies[i] : (AiStrategy)Rng.Range(0, 4);
         }
@@ -63,8 +65,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     {
         if (gameState != GameState.PreGameplay) return;
         _charactersFinished = 0;
-        // No level holds a finale yet; the finale's controller is looked up here once it exists.
-        HasYardstick = false;
+        HasYardstick = LevelFinale.IsInScene;
     }
 
     /// <summary>Called by a runner entering the finish volume; true when it is the first to finish.</summary>

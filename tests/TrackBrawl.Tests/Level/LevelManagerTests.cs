@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Characters;
+using TrackBrawl.Content;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Game;
@@ -26,6 +27,30 @@ public class LevelManagerTests
         }
         Assert.Same(level, LevelManager.instance);
         Assert.True(level.LevelLength > 100f);
+    }
+
+    [Fact]
+    public void A_rival_wears_the_colours_of_its_place_however_many_rivals_were_built_before()
+    {
+        using var t = new TestGame();
+        Scene.DestroyImmediate(t.Game.currentLevel!.SceneObject);
+        var template = LevelLibrary.GetTemplate("level12");
+        for (int run = 0; run < 2; run++)
+        {
+            // A rival built outside any level must not shift the colours of the next level's rivals.
+            t.Host.World.GetTemplate(RunnerTemplates.ENEMY).Build();
+            var obj = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            var rivals = obj.GetComponentsInChildren<EnemyMovementController>();
+            Assert.True(rivals.Count >= 2);
+            for (int i = 0; i < rivals.Count; i++)
+            {
+                var look = RunnerTemplates.RivalLooks[i % RunnerTemplates.RivalLooks.Length];
+                var body = rivals[i].VisualsController!.BodyRenderer!;
+                Assert.Equal(look.Shirt, body.Color);
+                Assert.All(rivals[i].GetComponent<RunnerColours>()!.ShortsParts, part => Assert.Equal(look.Shorts, part.Color));
+            }
+            Scene.DestroyImmediate(obj);
+        }
     }
 
     [Fact]
