@@ -5,12 +5,14 @@ using TrackBrawl.Engine.Input;
 namespace TrackBrawl.Desktop;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input: the left button is the finger, its position in
-/// pixels from the bottom-left; the game's keys by name; the steering keys as a <see cref="VirtualDrag"/>.
+/// The window's mouse, keyboard and first gamepad as the engine's input: the left button is the finger, its
+/// position in pixels from the bottom-left; keys and pad buttons by the engine's names; the left stick with y up.
 /// Alt+Enter belongs to the window (full screen) and never reaches the game as Enter.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int Pad = 0;
+
     private static readonly (KeyboardKey Device, Key Game)[] _keys =
     [
         (KeyboardKey.Escape, Key.Escape),
@@ -24,60 +26,59 @@ public sealed class RaylibInput : IInputSource
         (KeyboardKey.A, Key.A),
         (KeyboardKey.D, Key.D),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
     ];
 
-    private readonly VirtualDrag _drag = new();
-
-    /// <summary>Length of the frame being started in seconds (moves the virtual drag); the host sets it.</summary>
-    public float FrameSeconds { get; set; } = 1f / 60f;
+    private static readonly (GamepadButton Device, PadButton Game)[] _buttons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A),
+        (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X),
+        (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+    ];
 
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     public void Poll(int frame, InputState state)
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         bool alt = AltHeld;
         for (int i = 0; i < _keys.Length; i++)
         {
             var (device, game) = _keys[i];
             if (alt && game == Key.Enter) continue;
-            // Enter and keypad Enter share a game key: either one counts.
+            // Keys that share a game key (Enter and keypad Enter, both shifts): either one counts.
             if (Raylib.IsKeyPressed(device)) state.SetKeyDown(game);
             if (Raylib.IsKeyDown(device)) state.SetKeyHeld(game, true);
             else if (!IsHeldByOther(device, game)) state.SetKeyHeld(game, false);
         }
 
-        bool mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool mouseDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool mouseUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
-
-        if (_drag.Active || !(mouseHeld || mouseDown || mouseUp))
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        for (int i = 0; i < _buttons.Length; i++)
         {
-            float x = Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A);
-            float y = Held(KeyboardKey.Up) - Held(KeyboardKey.Down);
-            bool any = Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.A) ||
-                       Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.Down);
-            bool wasActive = _drag.Active;
-            int change = _drag.Step(new Vector2(x, y), any, FrameSeconds, width, height);
-            if (wasActive || _drag.Active)
-            {
-                state.PointerPosition = _drag.Position;
-                state.PointerHeld = _drag.Active;
-                state.PointerWentDown = change > 0;
-                state.PointerWentUp = change < 0;
-                return;
-            }
+            var (device, game) = _buttons[i];
+            if (pad && Raylib.IsGamepadButtonPressed(Pad, device)) state.SetPadDown(game);
+            state.SetPadHeld(game, pad && Raylib.IsGamepadButtonDown(Pad, device));
         }
+        state.LeftStick = pad
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
 
+        int height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        state.PointerHeld = mouseHeld;
-        state.PointerWentDown = mouseDown;
-        state.PointerWentUp = mouseUp;
+        state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        state.PointerWentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
-
-    private static float Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
-    private static float Held(KeyboardKey key) => Raylib.IsKeyDown(key) ? 1f : 0f;
 
     private static bool IsHeldByOther(KeyboardKey device, Key game)
     {

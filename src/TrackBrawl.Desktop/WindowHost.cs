@@ -41,8 +41,7 @@ internal static class WindowHost
     {
         using var renderer = new SceneRenderer();
         var loop = new GameLoop(world);
-        var keyboardAndMouse = new RaylibInput();
-        var input = script ?? keyboardAndMouse;
+        var input = script ?? new RaylibInput();
         UpdateScreenSize();
         world.MakeCurrent();
         world.LoadSceneNow(bootScene);
@@ -64,7 +63,6 @@ internal static class WindowHost
                 loop.NotifyPause(paused);
             }
             UpdateScreenSize();
-            keyboardAndMouse.FrameSeconds = delta;
 
             loop.BeginFrame(delta, input);
             Raylib.BeginDrawing();

@@ -2,11 +2,24 @@ using System.Numerics;
 
 namespace TrackBrawl.Engine.Input;
 
-/// <summary>One frame's input. Pointer positions are pixels with the origin at the bottom-left, y up.</summary>
+/// <summary>
+/// One frame's input. Input sources write the devices: the primary pointer (pixels, origin bottom-left, y up),
+/// keys, and the first gamepad. The UI's input dispatcher then writes the game's view of the pointer (what the
+/// UI did not take, plus the keyboard's and pad's virtual finger) and marks the actions it used.
+/// </summary>
 public sealed class InputState
 {
-    private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+
+    private readonly bool[] _keysDown = new bool[KeyCount];
+    private readonly bool[] _keysHeld = new bool[KeyCount];
+    private readonly bool[] _padDown = new bool[PadCount];
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _consumed = new bool[ActionCount];
+
+    // ---- devices, written by the input source ----
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
@@ -16,14 +29,58 @@ public sealed class InputState
     public bool KeyWentDown(Key key) => _keysDown[(int)key];
     public bool KeyHeld(Key key) => _keysHeld[(int)key];
 
+    /// <summary>Marks the key as pressed this frame (it does not make it held).</summary>
     public void SetKeyDown(Key key, bool down = true) => _keysDown[(int)key] = down;
+
+    /// <summary>Held keys stay held from frame to frame until set otherwise.</summary>
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
 
-    /// <summary>Clears the one-frame flags before a new snapshot.</summary>
+    public bool PadWentDown(PadButton button) => _padDown[(int)button];
+    public bool PadHeld(PadButton button) => _padHeld[(int)button];
+    public void SetPadDown(PadButton button, bool down = true) => _padDown[(int)button] = down;
+    public void SetPadHeld(PadButton button, bool held) => _padHeld[(int)button] = held;
+
+    /// <summary>The pad's left stick, each axis −1 … 1, x right and y up; it stays until set otherwise.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>The left stick as the previous frame left it (for flicks through the menus).</summary>
+    public Vector2 PreviousLeftStick { get; private set; }
+
+    // ---- the game's view, written by the dispatcher each frame ----
+
+    /// <summary>Where the game's pointer is: the device pointer, or the virtual finger of the steering keys.</summary>
+    public Vector2 GamePointerPosition { get; internal set; }
+    public bool GamePointerHeld { get; internal set; }
+    public bool GamePointerWentDown { get; internal set; }
+    public bool GamePointerWentUp { get; internal set; }
+
+    /// <summary>The device pointer's press belongs to the interface this frame, so the game does not see it.</summary>
+    public bool PointerTakenByUi { get; internal set; }
+
+    /// <summary>True once the interface has used the action this frame (a pressed focused button takes Confirm).</summary>
+    public bool IsConsumed(InputAction action) => _consumed[(int)action];
+
+    internal void Consume(InputAction action) => _consumed[(int)action] = true;
+
+    /// <summary>Clears the one-frame flags before a new snapshot; held keys, buttons and the stick stay.</summary>
     public void BeginFrame()
     {
         PointerWentDown = false;
         PointerWentUp = false;
+        PreviousLeftStick = LeftStick;
         Array.Clear(_keysDown);
+        Array.Clear(_padDown);
+        Array.Clear(_consumed);
+        ShowDeviceToGame();
+    }
+
+    /// <summary>Lets the game see the device pointer as it is (before, or without, a dispatcher).</summary>
+    internal void ShowDeviceToGame()
+    {
+        GamePointerPosition = PointerPosition;
+        GamePointerHeld = PointerHeld;
+        GamePointerWentDown = PointerWentDown;
+        GamePointerWentUp = PointerWentUp;
+        PointerTakenByUi = false;
     }
 }

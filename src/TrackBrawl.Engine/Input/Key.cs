@@ -13,4 +13,8 @@ public enum Key
     A,
     D,
     F11,
+    Tab,
+    P,
+    /// <summary>Either shift key.</summary>
+    Shift,
 }

@@ -26,6 +26,9 @@ public sealed class Image : UiGraphic
     /// <summary>Corner radius in canvas units (0: square corners); drawn at most half the shorter side.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Above 0 only the outline is drawn, this thick in canvas units, inside the rectangle (focus rings).</summary>
+    public float OutlineWidth { get; set; }
+
     /// <summary>The corner radius in pixels for the rectangle as it stands now.</summary>
     public float CornerRadiusPixels
     {

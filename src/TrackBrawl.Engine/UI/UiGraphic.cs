@@ -14,6 +14,12 @@ public abstract class UiGraphic : Component
     /// <summary>Tint; its alpha multiplies with the fading groups above.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <summary>
+    /// When on, a press on the graphic belongs to the interface (the game does not see it), though it is no
+    /// button: for a popup's backdrop or a panel that must not let presses through. Off by default.
+    /// </summary>
+    public bool CatchesPointer { get; set; }
+
     /// <summary>The rectangle the graphic fills.</summary>
     public UiRect Rect
     {

@@ -24,7 +24,9 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
 
     protected override void Update()
     {
-        if (GameManager.instance.GameState != GameState.Menu || !Input.PointerHeld) return;
+        if (GameManager.instance.GameState != GameState.Menu) return;
+        // A click whose press and release fall in one frame was never "held": it counts all the same.
+        if (!Input.PointerHeld && !Input.PointerWentDown && !Input.ActionWentDown(InputAction.Confirm)) return;
         TapToPlayPanel?.SetActive(false);
         GameManager.instance.StartFirstLevel();
     }

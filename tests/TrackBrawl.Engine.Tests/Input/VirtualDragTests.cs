@@ -1,6 +1,7 @@
 using System.Numerics;
+using TrackBrawl.Engine.Input;
 
-namespace TrackBrawl.Desktop.Tests;
+namespace TrackBrawl.Engine.Tests.Input;
 
 public class VirtualDragTests
 {

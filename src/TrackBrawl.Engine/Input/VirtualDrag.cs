@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Engine.Input;
 
 /// <summary>
 /// The steering keys as a finger on the screen: the first key held puts the pointer down at the centre of
