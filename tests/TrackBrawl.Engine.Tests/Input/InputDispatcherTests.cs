@@ -9,14 +9,13 @@ using EngineInput = TrackBrawl.Engine.Input.Input;
 namespace TrackBrawl.Engine.Tests.Input;
 
 [Collection("World")]
-public sealed class InputDispatcherTests : IDisposable
+public sealed class InputDispatcherTests
 {
-    private readonly ScreenSize _screen = new(1000, 500);
     private readonly HeadlessGame _game = new();
     private readonly List<string> _clicks = new();
     private readonly List<string> _gameSaw = new();
 
-    public void Dispose() => _screen.Dispose();
+    public InputDispatcherTests() => ScreenSize.Set(1000, 500);
 
     private InputDispatcher Dispatcher => _game.World.GetSystem<InputDispatcher>();
 
