@@ -7,27 +7,62 @@ using TrackBrawl.Engine.Platform;
 namespace TrackBrawl.Bench;
 
 /// <summary>
-/// Measures the headless frame loop on a scene: frame time percentiles and main-thread bytes allocated per
-/// frame over the second half of the run. Measurements to compare by hand, not tests.
-/// Usage: TrackBrawl.Bench [--frames N] [--scene NAME] (the placeholder scene, or any scene the game registers)
+/// Measurements to compare by hand, not tests. By default runs every scenario of <see cref="Scenarios"/> through
+/// the built program, headless and in a window (run it under Xvfb; see bench/README.md), and prints one table.
+/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N]
+///        TrackBrawl.Bench --scene NAME [--frames N]   (one scene stepped in this process)
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 3000;
-        string scene = PlaceholderScene.Name;
+        int? frames = null;
+        string? scene = null, program = null, plain = null;
+        bool headlessOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--scene" && i + 1 < args.Length) scene = args[++i];
-            else
+            else if (args[i] == "--program" && i + 1 < args.Length) program = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--plain" && i + 1 < args.Length) plain = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--headless-only") headlessOnly = true;
+            else return Usage();
+        }
+        if (scene != null) return StepScene(scene, frames ?? 3000);
+        if (program == null || plain == null) return Usage();
+
+        var runner = new ScenarioRunner(program, plain);
+        var table = new ResultTable();
+        RunResult? bare = null, plainResult = null;
+        try
+        {
+            foreach (var s in Scenarios.All(frames))
             {
-                Console.Error.WriteLine("Usage: TrackBrawl.Bench [--frames N] [--scene NAME]");
-                return 2;
+                if (headlessOnly && s.Mode != RunMode.Headless) continue;
+                var result = runner.Run(s);
+                Console.Error.WriteLine($"  {s.Name} ({s.Mode}): p50 {result.P50:0.000} ms");
+                if (s.Mode == RunMode.Bare) bare = result;
+                if (s.Mode == RunMode.Plain) plainResult = result;
+                table.Add(s, result);
             }
         }
+        finally
+        {
+            runner.Cleanup();
+        }
+        Console.Write(table.Render(bare, plainResult));
+        return 0;
+    }
 
+    private static int Usage()
+    {
+        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N] | --scene NAME [--frames N]");
+        return 2;
+    }
+
+    /// <summary>Steps one registered scene in this process: frame time percentiles and bytes per frame over the second half.</summary>
+    private static int StepScene(string scene, int frames)
+    {
         Log.WriteToConsole = false;
         var game = new HeadlessGame();
         GameContent.Install(game.World);

@@ -1,0 +1,23 @@
+namespace TrackBrawl.Bench;
+
+/// <summary>The measured scenarios: the floors first (plain loop, bare window), then the game headless and in a window.</summary>
+public static class Scenarios
+{
+    public static IEnumerable<Scenario> All(int? frames)
+    {
+        int headless = frames ?? 1800, window = frames ?? 600;
+        yield return new Scenario("plain clear-and-swap", RunMode.Plain, 0, null, PlayerInput.None, window);
+        yield return new Scenario("bare window", RunMode.Bare, 0, null, PlayerInput.None, window);
+        foreach (var (mode, n) in new[] { (RunMode.Headless, headless), (RunMode.Window, window) })
+        {
+            yield return new Scenario("menu", mode, 0, null, PlayerInput.None, n);
+            yield return new Scenario("level 1", mode, 0, 5, PlayerInput.Weave, n);
+            yield return new Scenario("level 6", mode, 5, 5, PlayerInput.Weave, n);
+            yield return new Scenario("level 12", mode, 11, 5, PlayerInput.Weave, n);
+            yield return new Scenario("level 4", mode, 3, 5, PlayerInput.Weave, n);
+            yield return new Scenario("level 4", mode, 3, 20, PlayerInput.Weave, n);
+            yield return new Scenario("level 4", mode, 3, 50, PlayerInput.Weave, n);
+            yield return new Scenario("fight (level 1, tapping)", mode, 0, null, PlayerInput.Tap, n);
+        }
+    }
+}

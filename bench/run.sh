@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Builds the program, the plain loop and the bench in Release, then prints the bench's table.
+# Window scenarios share one Xvfb screen (1280×720) with the two floors they are compared against.
+# Usage: bench/run.sh [--headless-only] [--frames N]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+for p in src/TrackBrawl.Desktop bench/TrackBrawl.PlainLoop bench/TrackBrawl.Bench; do
+    dotnet build -c Release "$p" -v quiet -nologo | grep -E " error |rror\(s\)" || true
+done
+bench=(dotnet bench/TrackBrawl.Bench/bin/Release/net10.0/TrackBrawl.Bench.dll
+       --program src/TrackBrawl.Desktop/bin/Release/net10.0
+       --plain bench/TrackBrawl.PlainLoop/bin/Release/net10.0/TrackBrawl.PlainLoop.dll "$@")
+if [[ " $* " == *" --headless-only "* ]]; then "${bench[@]}"
+else xvfb-run -a -s "-screen 0 1280x720x24" "${bench[@]}"; fi
