@@ -18,6 +18,7 @@ public sealed class FrameStats
     private int _count;
     private long _firstStart = -1;
     private long _lastEnd;
+    private double _firstFrameMs = double.NaN;
 
     /// <param name="expectedFrames">Capacity to reserve (the <c>--frames</c> count when known).</param>
     public FrameStats(int expectedFrames = 1 << 16)
@@ -34,7 +35,11 @@ public sealed class FrameStats
     public void EndFrame(long startTimestamp)
     {
         long end = Stopwatch.GetTimestamp();
-        if (_firstStart < 0) _firstStart = startTimestamp;
+        if (_firstStart < 0)
+        {
+            _firstStart = startTimestamp;
+            _firstFrameMs = SinceProcessStartMs();
+        }
         _lastEnd = end;
         if (_count == _frameMs.Length) Grow();
         _frameMs[_count] = (end - startTimestamp) * 1000.0 / Stopwatch.Frequency;
@@ -66,6 +71,15 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>Milliseconds from the process's start to the end of the first frame (its picture swapped, in a window).</summary>
+    public double FirstFrameMs => _firstFrameMs;
+
+    private static double SinceProcessStartMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
     /// <summary>The frame time in milliseconds below which the given fraction of frames fall (nearest rank).</summary>
     public double Percentile(double fraction)
     {
@@ -79,8 +93,8 @@ public sealed class FrameStats
 
     /// <summary>The <c>stats {...}</c> line.</summary>
     public string Line() => string.Format(CultureInfo.InvariantCulture,
-        "stats {{\"frames\":{0},\"fps\":{1:0.0},\"frame_ms_p50\":{2:0.000},\"frame_ms_p95\":{3:0.000},\"alloc_bytes_per_frame\":{4:0.##}}}",
-        _count, FramesPerSecond, Percentile(0.50), Percentile(0.95), AllocatedBytesPerFrame);
+        "stats {{\"frames\":{0},\"fps\":{1:0.0},\"frame_ms_p50\":{2:0.000},\"frame_ms_p95\":{3:0.000},\"alloc_bytes_per_frame\":{4:0.##},\"first_frame_ms\":{5:0}}}",
+        _count, FramesPerSecond, Percentile(0.50), Percentile(0.95), AllocatedBytesPerFrame, double.IsNaN(_firstFrameMs) ? 0 : _firstFrameMs);
 
     private void Grow()
     {

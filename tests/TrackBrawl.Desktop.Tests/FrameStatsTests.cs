@@ -15,7 +15,7 @@ public class FrameStatsTests
         using var json = JsonDocument.Parse(line["stats ".Length..]);
         var root = json.RootElement;
         Assert.Equal(10, root.GetProperty("frames").GetInt32());
-        string[] names = ["frames", "fps", "frame_ms_p50", "frame_ms_p95", "alloc_bytes_per_frame"];
+        string[] names = ["frames", "fps", "frame_ms_p50", "frame_ms_p95", "alloc_bytes_per_frame", "first_frame_ms"];
         Assert.Equal(names, root.EnumerateObject().Select(p => p.Name));
     }
 
