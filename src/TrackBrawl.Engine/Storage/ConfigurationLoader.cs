@@ -17,11 +17,8 @@ public sealed class ConfigurationLoader
 {
     public const string TypeKey = "$type";
 
-    private static readonly JsonReaderOptions _readerOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>Size limit of one configuration file.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private static readonly JsonSerializerOptions _valueOptions = new()
     {
@@ -80,84 +77,75 @@ public sealed class ConfigurationLoader
     /// </summary>
     public static object? LoadFile(string path, Type type)
     {
-        byte[] bytes;
+        byte[] json;
+        JsonLineMap lines;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            json = DataFile.ReadUtf8(path, MaxFileBytes);
+            if (IsBlank(json)) throw new ConfigurationException(path, 1, null, "the file is empty; expected a JSON object with a \"$type\"");
+            lines = new JsonLineMap(json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DataFileException e)
         {
-            throw new ConfigurationException(path, 1, null, "the file cannot be read: " + e.Message, e);
-        }
-        var json = StripByteOrderMark(bytes);
-        var typeName = ReadTypeName(path, json);
-        return typeName == type.Name ? Populate(path, json, type) : null;
-    }
-
-    private static ReadOnlySpan<byte> StripByteOrderMark(byte[] bytes) =>
-        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsSpan(3) : bytes;
-
-    // First pass: the whole file must be valid JSON holding one object with a string "$type".
-    private static string ReadTypeName(string path, ReadOnlySpan<byte> json)
-    {
-        if (IsBlank(json)) throw new ConfigurationException(path, 1, null, "the file is empty; expected a JSON object with a \"$type\"");
-        var reader = new Utf8JsonReader(json, _readerOptions);
-        string? typeName = null;
-        try
-        {
-            reader.Read();
-            if (reader.TokenType != JsonTokenType.StartObject)
-                throw new ConfigurationException(path, LineOf(json, reader.TokenStartIndex), null,
-                    $"expected a JSON object {{ \"$type\": ..., fields }}, found {Describe(ref reader)}");
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                bool isType = reader.ValueTextEquals(TypeKey);
-                reader.Read();
-                if (isType)
-                {
-                    if (reader.TokenType != JsonTokenType.String)
-                        throw new ConfigurationException(path, LineOf(json, reader.TokenStartIndex), TypeKey,
-                            $"expected the record type's name as a string, found {Describe(ref reader)}");
-                    typeName = reader.GetString();
-                }
-                else reader.Skip();
-            }
-            while (reader.Read()) { }
+            throw new ConfigurationException(e.File, e.Line, null, e.Problem, e);
         }
         catch (JsonException e)
         {
             throw Malformed(path, e);
         }
+        if (lines.DuplicateKey is { } duplicate)
+            throw new ConfigurationException(path, lines.DuplicateKeyLine, duplicate, "given twice; expected each field at most once");
+        var typeName = ReadTypeName(path, json, lines);
+        return typeName == type.Name ? Populate(path, json, lines, type) : null;
+    }
+
+    // The file is known to be well formed here: it must hold one object with a string "$type".
+    private static string ReadTypeName(string path, ReadOnlySpan<byte> json, JsonLineMap lines)
+    {
+        var reader = new Utf8JsonReader(json, JsonLineMap.ReaderOptions);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new ConfigurationException(path, lines.LineOf(""), null,
+                $"expected a JSON object {{ \"$type\": ..., fields }}, found {Describe(ref reader)}");
+        string? typeName = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool isType = reader.ValueTextEquals(TypeKey);
+            reader.Read();
+            if (isType)
+            {
+                if (reader.TokenType != JsonTokenType.String)
+                    throw new ConfigurationException(path, lines.LineOf(TypeKey), TypeKey,
+                        $"expected the record type's name as a string, found {Describe(ref reader)}");
+                typeName = reader.GetString();
+            }
+            else reader.Skip();
+        }
         return typeName ?? throw new ConfigurationException(path, 1, TypeKey,
             "missing; expected the record type's name, e.g. \"$type\": \"GameplayConfiguration\"");
     }
 
-    // Second pass: the file is known to be well formed; each field is matched and converted.
-    private static object Populate(string path, ReadOnlySpan<byte> json, Type type)
+    // Each field is matched, converted, then checked (nulls, ranges, enumeration values, list sizes).
+    private static object Populate(string path, ReadOnlySpan<byte> json, JsonLineMap lines, Type type)
     {
         var record = Activator.CreateInstance(type)
             ?? throw new ConfigurationException(path, 1, null, $"{type.Name} cannot be made");
         var members = MembersOf(type);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var reader = new Utf8JsonReader(json, _readerOptions);
+        var reader = new Utf8JsonReader(json, JsonLineMap.ReaderOptions);
         reader.Read();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             string name = reader.GetString()!;
-            int nameLine = LineOf(json, reader.TokenStartIndex);
             if (name == TypeKey)
             {
                 reader.Read();
                 continue;
             }
             if (!members.TryGetValue(name, out var member))
-                throw new ConfigurationException(path, nameLine, name,
+                throw new ConfigurationException(path, lines.LineOf(name), name,
                     $"{type.Name} has no such field; expected one of {string.Join(", ", members.Keys)}");
-            if (!seen.Add(name))
-                throw new ConfigurationException(path, nameLine, name, "given twice; expected each field at most once");
 
             reader.Read();
-            int valueLine = LineOf(json, reader.TokenStartIndex);
             var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
             var found = Describe(ref reader);
             object? value;
@@ -165,12 +153,16 @@ public sealed class ConfigurationLoader
             {
                 value = JsonSerializer.Deserialize(ref reader, memberType, _valueOptions);
             }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            // Setters refuse bad values with ArgumentException (two curve keys at one time).
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
             {
-                int line = e is JsonException { LineNumber: > 0 } je ? valueLine + (int)je.LineNumber.Value : valueLine;
-                if (found is "a list" or "an object") found += " where " + Inner(name, e);
-                throw new ConfigurationException(path, line, name, $"expected {Expected(memberType)}, found {found}", e);
+                string at = At(name, e);
+                if (found is "a list" or "an object") found += " where " + Inner(at, e);
+                throw new ConfigurationException(path, lines.LineOf(at), name, $"expected {Expected(memberType)}, found {found}", e);
             }
+            if (RecordCheck.Problem(value, memberType, Nullability(member), name) is { } problem)
+                throw new ConfigurationException(path, lines.LineOf(problem.Path), problem.Path,
+                    problem.Text ?? $"expected {Expected(memberType)}, found null");
             if (member is FieldInfo field) field.SetValue(record, value);
             else ((PropertyInfo)member).SetValue(record, value);
         }
@@ -197,15 +189,23 @@ public sealed class ConfigurationLoader
         return new ConfigurationException(path, line, null, "malformed JSON: " + detail, e);
     }
 
-    // "Names[1]: The JSON value could not be converted to System.String" from the serializer's own report.
-    private static string Inner(string field, Exception e)
+    // Where inside the field the serializer stopped: "Names[1]", "Shape.Keys[0].Time".
+    private static string At(string field, Exception e) =>
+        e is JsonException { Path: { Length: > 1 } p } && p.StartsWith('$') ? field + p[1..] : field;
+
+    // "Names[1] is wrong: The JSON value could not be converted to System.String" from the serializer's own report.
+    private static string Inner(string at, Exception e)
     {
         string detail = e.Message;
         int cut = detail.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut > 0) detail = detail[..cut];
-        detail = detail.TrimEnd(' ', '.');
-        string at = e is JsonException { Path: { Length: > 1 } p } && p.StartsWith('$') ? field + p[1..] : field;
-        return at + " is wrong: " + detail;
+        return at + " is wrong: " + detail.TrimEnd(' ', '.');
+    }
+
+    private static NullabilityInfo Nullability(MemberInfo member)
+    {
+        var context = new NullabilityInfoContext();
+        return member is FieldInfo f ? context.Create(f) : context.Create((PropertyInfo)member);
     }
 
     private static bool IsBlank(ReadOnlySpan<byte> json)
@@ -213,15 +213,6 @@ public sealed class ConfigurationLoader
         for (int i = 0; i < json.Length; i++)
             if (json[i] is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
         return true;
-    }
-
-    private static int LineOf(ReadOnlySpan<byte> json, long index)
-    {
-        int line = 1;
-        int end = (int)Math.Min(index, json.Length);
-        for (int i = 0; i < end; i++)
-            if (json[i] == (byte)'\n') line++;
-        return line;
     }
 
     private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
@@ -236,7 +227,7 @@ public sealed class ConfigurationLoader
         _ => reader.TokenType.ToString(),
     };
 
-    private static string Expected(Type type)
+    internal static string Expected(Type type)
     {
         var t = Nullable.GetUnderlyingType(type) ?? type;
         if (t == typeof(bool)) return "true or false";

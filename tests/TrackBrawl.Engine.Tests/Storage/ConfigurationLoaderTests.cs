@@ -85,23 +85,40 @@ public sealed class ConfigurationLoaderTests
         Assert.Equal(4, new ConfigurationLoader(dir.Path).LoadFirst<SampleRecord>()!.Count);
     }
 
+    private const string Head = "{\n  \"$type\": \"SampleRecord\",\n";
+
+    // Stands for a byte that is not UTF-8 in the table's texts.
+    private const string NotUtf8 = "\u0001";
+
     public static TheoryData<string, string, int, string?, string> BrokenFiles => new()
     {
-        { "malformed JSON", "{\n  \"$type\": \"SampleRecord\",\n  \"Count\": 3\n  \"Speed\": 2\n}", 4, null, "malformed JSON" },
-        { "unclosed object", "{\n  \"$type\": \"SampleRecord\",\n  \"Count\": 3\n", 4, null, "malformed JSON" },
+        { "malformed JSON", Head + "  \"Count\": 3\n  \"Speed\": 2\n}", 4, null, "malformed JSON" },
+        { "unclosed object", Head + "  \"Count\": 3\n", 4, null, "malformed JSON" },
         { "not an object", "[\n 1, 2 ]", 1, null, "expected a JSON object" },
         { "empty file", "", 1, null, "empty" },
+        { "blank file", " \n\t\n", 1, null, "empty" },
+        { "not UTF-8", Head + "  \"Label\": \"caf" + NotUtf8 + "\"\n}", 3, null, "not valid UTF-8" },
+        { "over the size limit", Head + new string(' ', ConfigurationLoader.MaxFileBytes) + "}", 1, null, $"over the limit of {ConfigurationLoader.MaxFileBytes} bytes" },
         { "missing $type", "{\n  \"Count\": 3\n}", 1, "$type", "missing" },
         { "$type not text", "{\n  \"$type\": 5\n}", 2, "$type", "found the number 5" },
-        { "unknown field", "{\n  \"$type\": \"SampleRecord\",\n  \"Cuont\": 3\n}", 3, "Cuont", "expected one of Speed, Count" },
-        { "static member", "{\n  \"$type\": \"SampleRecord\",\n  \"NotAField\": 3\n}", 3, "NotAField", "no such field" },
-        { "text for a number", "{\n  \"$type\": \"SampleRecord\",\n\n  \"Speed\": \"fast\"\n}", 4, "Speed", "expected a number, found the text \"fast\"" },
-        { "fraction for a whole number", "{\n  \"$type\": \"SampleRecord\",\n  \"Count\": 2.5\n}", 3, "Count", "expected a whole number, found the number 2.5" },
-        { "number for true/false", "{\n  \"$type\": \"SampleRecord\",\n  \"Enabled\": 1\n}", 3, "Enabled", "expected true or false" },
-        { "null for a number", "{\n  \"$type\": \"SampleRecord\",\n  \"Ratio\": null\n}", 3, "Ratio", "expected a number, found null" },
-        { "wrong list item", "{\n  \"$type\": \"SampleRecord\",\n  \"Names\": [\n    \"a\",\n    7\n  ]\n}", 5, "Names", "expected a list of texts" },
-        { "unknown nested field", "{\n  \"$type\": \"SampleRecord\",\n  \"Shape\": { \"Kyes\": [] }\n}", 3, "Shape", "expected an object (Curve)" },
-        { "field given twice", "{\n  \"$type\": \"SampleRecord\",\n  \"Count\": 1,\n  \"Count\": 2\n}", 4, "Count", "given twice" },
+        { "unknown field", Head + "  \"Cuont\": 3\n}", 3, "Cuont", "expected one of Speed, Count" },
+        { "static member", Head + "  \"NotAField\": 3\n}", 3, "NotAField", "no such field" },
+        { "text for a number", Head + "\n  \"Speed\": \"fast\"\n}", 4, "Speed", "expected a number, found the text \"fast\"" },
+        { "fraction for a whole number", Head + "  \"Count\": 2.5\n}", 3, "Count", "expected a whole number, found the number 2.5" },
+        { "number for true/false", Head + "  \"Enabled\": 1\n}", 3, "Enabled", "expected true or false" },
+        { "null for a number", Head + "  \"Ratio\": null\n}", 3, "Ratio", "expected a number, found null" },
+        { "null for a list", Head + "  \"Names\": null\n}", 3, "Names", "expected a list of texts, found null" },
+        { "null for a text", Head + "  \"Label\": null\n}", 3, "Label", "expected a text in quotes, found null" },
+        { "null in a list", Head + "  \"Names\": [\n    \"a\",\n    null\n  ]\n}", 5, "Names[1]", "expected a text in quotes, found null" },
+        { "beyond the float range", Head + "  \"Speed\": 1e39\n}", 3, "Speed", "beyond it" },
+        { "beyond the double range", Head + "  \"Ratio\": -1e400\n}", 3, "Ratio", "beyond it" },
+        { "unknown enumeration number", Head + "  \"Shape\": {\n    \"Interpolation\": 99\n  }\n}", 4, "Shape.Interpolation", "found 99" },
+        { "curve keys at one time", Head + "  \"Shape\": { \"Keys\": [ { \"Time\": 1 }, { \"Time\": 1 } ] }\n}", 3, "Shape", "share the time 1" },
+        { "wrong list item", Head + "  \"Names\": [\n    \"a\",\n    7\n  ]\n}", 5, "Names", "expected a list of texts" },
+        { "list over the limit", Head + "  \"Names\": [" + string.Join(",", Enumerable.Repeat("\"a\"", 10_001)) + "]\n}", 3, "Names", "has 10001 items, over the limit of 10000" },
+        { "unknown nested field", Head + "  \"Shape\": { \"Kyes\": [] }\n}", 3, "Shape", "expected an object (Curve)" },
+        { "field given twice", Head + "  \"Count\": 1,\n  \"Count\": 2\n}", 4, "Count", "given twice" },
+        { "nested key given twice", Head + "  \"Shape\": {\n    \"Interpolation\": \"Linear\",\n    \"Interpolation\": \"Smooth\"\n  }\n}", 5, "Shape.Interpolation", "given twice" },
     };
 
     [Theory]
@@ -110,7 +127,8 @@ public sealed class ConfigurationLoaderTests
         string _, string content, int line, string? field, string problem)
     {
         using var dir = new TempDir();
-        string path = dir.Write("Broken.json", content);
+        string path = dir.File("Broken.json");
+        File.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(content).Select(b => b == 1 ? (byte)0xC3 : b).ToArray());
 
         var error = Assert.Throws<ConfigurationException>(() => new ConfigurationLoader(dir.Path).LoadFirst<SampleRecord>());
 
@@ -118,8 +136,21 @@ public sealed class ConfigurationLoaderTests
         Assert.Equal(line, error.Line);
         Assert.Equal(field, error.Field);
         Assert.Contains(problem, error.Message);
-        Assert.StartsWith($"{path}:{line}: ", error.Message);
-        if (field != null) Assert.Contains($"field '{field}'", error.Message);
+        Assert.StartsWith($"{path}:{line}: {field ?? DataFileException.WholeFile}: ", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_named_pipe_is_refused_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempDir();
+        string pipe = dir.File("Pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+
+        var error = Assert.Throws<ConfigurationException>(() => new ConfigurationLoader(dir.Path).LoadFirst<SampleRecord>());
+
+        Assert.Contains("not a regular file", error.Message);
     }
 
     [Fact]

@@ -1,40 +1,53 @@
 using System.Text;
 using System.Text.Json;
 
-namespace TrackBrawl.Level;
+namespace TrackBrawl.Engine.Storage;
 
-/// <summary>Line numbers (1-based) of every value in a JSON text, by path such as "Objects[3].Power".</summary>
+/// <summary>
+/// Where each value of a JSON text is: its line (from 1) by path, such as <c>Objects[3].Power</c>. The data
+/// loaders read the text with it so every message can name the line of the entry at fault. It also notes
+/// the first key given twice in one object, which the JSON readers would otherwise silently resolve.
+/// Malformed JSON raises the reader's <see cref="JsonException"/>.
+/// </summary>
 public sealed class JsonLineMap
 {
+    public static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private readonly Dictionary<string, int> _lines = new();
 
-    public JsonLineMap(byte[] utf8)
+    public JsonLineMap(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var reader = new Utf8JsonReader(utf8, ReaderOptions);
         var path = new List<(string name, int index)>();
+        var keysOfOpenObjects = new List<HashSet<string>?>();
         string? pendingName = null;
         int line = 1;
         long counted = 0;
         while (reader.Read())
         {
             long start = reader.TokenStartIndex;
-            for (long i = counted; i < start; i++) if (utf8[i] == (byte)'\n') line++;
+            line += utf8[(int)counted..(int)start].Count((byte)'\n');
             counted = start;
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
                     pendingName = reader.GetString() ?? "";
-                    _lines[Join(path, pendingName)] = line;
+                    string key = Join(path, pendingName);
+                    if (keysOfOpenObjects[^1]!.Add(pendingName)) _lines[key] = line;
+                    else if (DuplicateKey == null) (DuplicateKey, DuplicateKeyLine) = (key, line);
                     break;
                 case JsonTokenType.StartObject:
                 case JsonTokenType.StartArray:
-                    var key = NextKey(path, ref pendingName);
-                    _lines.TryAdd(key, line);
-                    path.Add((key, reader.TokenType == JsonTokenType.StartArray ? 0 : -1));
+                    var opened = NextKey(path, ref pendingName);
+                    _lines.TryAdd(opened, line);
+                    bool isArray = reader.TokenType == JsonTokenType.StartArray;
+                    path.Add((opened, isArray ? 0 : -1));
+                    keysOfOpenObjects.Add(isArray ? null : new HashSet<string>(StringComparer.Ordinal));
                     break;
                 case JsonTokenType.EndObject:
                 case JsonTokenType.EndArray:
                     path.RemoveAt(path.Count - 1);
+                    keysOfOpenObjects.RemoveAt(keysOfOpenObjects.Count - 1);
                     if (path.Count > 0 && path[^1].index >= 0) path[^1] = (path[^1].name, path[^1].index + 1);
                     break;
                 default:
@@ -44,6 +57,12 @@ public sealed class JsonLineMap
             }
         }
     }
+
+    /// <summary>Path of the first key given twice within one object, or null.</summary>
+    public string? DuplicateKey { get; }
+
+    /// <summary>Line of the second occurrence of <see cref="DuplicateKey"/>.</summary>
+    public int DuplicateKeyLine { get; }
 
     /// <summary>The line of the value at <paramref name="path"/>, or of its nearest enclosing value.</summary>
     public int LineOf(string path)

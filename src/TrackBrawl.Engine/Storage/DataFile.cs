@@ -1,0 +1,80 @@
+using System.Buffers;
+using System.Text.Unicode;
+
+namespace TrackBrawl.Engine.Storage;
+
+/// <summary>
+/// Reads a designer's or tester's data file whole, refusing what would hang or mislead the loaders: a
+/// folder, a named pipe, a device or any other non-regular file (those report no size, so they read as
+/// empty and are never opened), a file over the loader's size limit, and text that is not UTF-8. A leading
+/// byte-order mark is dropped. Every refusal is a <see cref="DataFileException"/> naming the file.
+/// </summary>
+public static class DataFile
+{
+    /// <summary>The file's bytes without a byte-order mark.</summary>
+    /// <param name="maxBytes">The loader's size limit, named in the message when exceeded.</param>
+    public static byte[] ReadUtf8(string path, int maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (Directory.Exists(path)) throw Refuse(path, 1, "is a folder, not a file");
+        if (!info.Exists) throw Refuse(path, 1, "the file does not exist");
+        if (info.Length == 0) throw Refuse(path, 1, "the file is empty (or not a regular file)");
+        if (info.Length > maxBytes) throw Refuse(path, 1, $"the file is {info.Length} bytes, over the limit of {maxBytes} bytes");
+
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            bytes = ReadAtMost(stream, maxBytes + 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse(path, 1, "the file cannot be read: " + e.Message, e);
+        }
+        if (bytes.Length > maxBytes) throw Refuse(path, 1, $"the file is over the limit of {maxBytes} bytes");
+
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var text = bytes.AsSpan(start);
+        if (!Utf8.IsValid(text))
+            throw Refuse(path, LineAt(text, FirstInvalidByte(text)), "the text is not valid UTF-8; save the file as UTF-8");
+        return start == 0 ? bytes : text.ToArray();
+    }
+
+    /// <summary>The line (from 1) holding byte <paramref name="index"/> of <paramref name="utf8"/>.</summary>
+    public static int LineAt(ReadOnlySpan<byte> utf8, long index)
+    {
+        int end = (int)Math.Clamp(index, 0, utf8.Length);
+        return utf8[..end].Count((byte)'\n') + 1;
+    }
+
+    private static byte[] ReadAtMost(Stream stream, int limit)
+    {
+        var buffer = new byte[Math.Min(limit, 64 * 1024)];
+        int length = 0;
+        while (length < limit)
+        {
+            if (length == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit, buffer.Length * 2L));
+            int read = stream.Read(buffer, length, buffer.Length - length);
+            if (read == 0) break;
+            length += read;
+        }
+        return length == buffer.Length ? buffer : buffer[..length];
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> utf8)
+    {
+        var chars = ArrayPool<char>.Shared.Rent(utf8.Length);
+        try
+        {
+            Utf8.ToUtf16(utf8, chars, out int read, out _, replaceInvalidSequences: false);
+            return read;
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    private static DataFileException Refuse(string path, int line, string problem, Exception? inner = null) =>
+        new(path, line, DataFileException.WholeFile, problem, inner);
+}
