@@ -32,7 +32,12 @@ public static class DataFile
             throw Refuse(path, 1, "the file cannot be read: " + e.Message, e);
         }
         if (bytes.Length > maxBytes) throw Refuse(path, 1, $"the file is over the limit of {maxBytes} bytes");
+        return CheckText(path, bytes);
+    }
 
+    /// <summary><paramref name="bytes"/> without a byte-order mark, once known to be UTF-8; <paramref name="path"/> names them in the message.</summary>
+    public static byte[] CheckText(string path, byte[] bytes)
+    {
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         var text = bytes.AsSpan(start);
         if (!Utf8.IsValid(text))

@@ -62,6 +62,8 @@ public static class LevelBuilder
         {
             if (!catalog.TryGet(entry.Kind, out var template, out var setup))
                 throw file.Error(entry.Path + ".Kind", $"no template is registered for {entry.Kind} ('{LevelObjectKind.Find(entry.Kind)!.TemplateName}')");
+            if (entry.Fields.ContainsKey("Length") && entry.GetFloat("Length", 0f) > track.Length)
+                throw file.Error(entry.Path + ".Length", $"{entry.GetFloat("Length", 0f)} is longer than the track ({track.Length:0.#})");
             for (int k = 0; k < entry.Count; k++)
             {
                 float distance = entry.Distance + k * entry.Spacing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using TrackBrawl.Characters;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Level;
 

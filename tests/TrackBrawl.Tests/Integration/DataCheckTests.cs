@@ -39,7 +39,7 @@ public class DataCheckTests
             var level = Path.Combine(levels, "level07.json");
             File.WriteAllText(level, File.ReadAllText(level).Replace("\"EnemiesInLevel\": 3", "\"EnemiesInLevel\": 9"));
             var bad = Assert.Throws<LevelFileException>(GameContent.CheckData);
-            Assert.Contains("level07.json, line ", bad.Message);
+            Assert.Contains("level07.json:", bad.Message);
             Assert.Contains("AiStrategies", bad.Message);
         }
         finally
