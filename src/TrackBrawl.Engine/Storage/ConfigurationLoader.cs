@@ -72,6 +72,30 @@ public sealed class ConfigurationLoader
 
     public T? LoadFirst<T>() where T : class => (T?)LoadFirst(typeof(T));
 
+    /// <summary>The first file holding a record of <paramref name="type"/>, or null.</summary>
+    public string? FileOf(Type type)
+    {
+        foreach (var file in Files())
+            if (LoadFile(file, type) != null) return file;
+        return null;
+    }
+
+    /// <summary>
+    /// The error for a value the record's own rules refuse (a speed of 0, a template nobody registered):
+    /// the first file holding a record of <paramref name="type"/>, the line of <paramref name="field"/> in it.
+    /// </summary>
+    public ConfigurationException Refuse(Type type, string field, string problem)
+    {
+        string file = FileOf(type) ?? Path.Combine(Directory, type.Name + ".json");
+        int line = 1;
+        try
+        {
+            line = new JsonLineMap(DataFile.ReadUtf8(file, MaxFileBytes)).LineOf(field);
+        }
+        catch (Exception e) when (e is DataFileException or JsonException) { }
+        return new ConfigurationException(file, line, field, problem);
+    }
+
     /// <summary>
     /// Reads one file as a record of <paramref name="type"/>; null when the file holds a record of another type.
     /// </summary>

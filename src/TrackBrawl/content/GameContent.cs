@@ -1,6 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.Storage;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Content;
@@ -26,13 +27,13 @@ public static class GameContent
     /// </summary>
     public static void CheckData()
     {
-        Require<GameplayConfiguration>();
+        var loader = new ConfigurationLoader(Configuration.Directory);
+        StartupCheck.Gameplay(Require<GameplayConfiguration>(), loader);
         Require<GUIConfiguration>();
-        Require<AssetsConfiguration>();
+        StartupCheck.Assets(Require<AssetsConfiguration>(), World.Current, loader);
         Configuration.Load<AudioConfiguration>();
         Configuration.Load<EditorConfiguration>();
-        var levels = Require<LevelsConfiguration>();
-        LevelLibrary.CheckAll(levels, Path.Combine(Configuration.Directory, "Levels.json"));
+        LevelLibrary.CheckAll(Require<LevelsConfiguration>(), loader);
     }
 
     private static T Require<T>() where T : Configuration =>

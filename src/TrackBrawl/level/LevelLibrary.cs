@@ -1,6 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Level;
 
@@ -22,7 +23,8 @@ public static class LevelLibrary
         set => World.Current.GetSystem<Folder>().Path = value;
     }
 
-    public static string FileOf(string name) => Path.Combine(LevelsDirectory, name + ".json");
+    public static string FileOf(string name) =>
+        IsPlainName(name) ? Path.Combine(LevelsDirectory, name + ".json") : throw new FormatException($"'{name}' is not a level name.");
 
     public static Template GetTemplate(string name)
     {
@@ -45,20 +47,38 @@ public static class LevelLibrary
         return obj.GetComponent<LevelManager>()!;
     }
 
-    /// <summary>Checks the level list and builds every level once; throws a <see cref="FormatException"/> naming the problem.</summary>
-    public static void CheckAll(LevelsConfiguration levels, string configurationFile)
+    /// <summary>Levels a list may name; a longer one is a mistake, and checking it would keep the start waiting.</summary>
+    public const int MaxLevels = 1000;
+
+    /// <summary>
+    /// Checks the level list and builds every level it names once; throws a <see cref="FormatException"/>
+    /// naming the problem (through <paramref name="configuration"/>, at the list's line in its file).
+    /// </summary>
+    public static void CheckAll(LevelsConfiguration levels, ConfigurationLoader configuration)
     {
+        Exception Refuse(string field, string problem) => configuration.Refuse(typeof(LevelsConfiguration), field, problem);
         int n = levels.AllLevels.Count;
-        if (n == 0) throw new FormatException($"{configurationFile}: AllLevels: the level list is empty.");
+        if (n == 0) throw Refuse("AllLevels", "the level list is empty");
+        if (n > MaxLevels) throw Refuse("AllLevels", $"the list names {n} levels, over the limit of {MaxLevels}");
         if (levels.LevelRepeatStartIndex < 0 || levels.LevelRepeatStartIndex >= n)
-            throw new FormatException($"{configurationFile}: LevelRepeatStartIndex: {levels.LevelRepeatStartIndex} is outside the level list (0 … {n - 1}).");
+            throw Refuse("LevelRepeatStartIndex", $"{levels.LevelRepeatStartIndex} is outside the level list (0 … {n - 1})");
+        var built = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
         {
             var name = levels.AllLevels[i];
-            if (!File.Exists(FileOf(name)))
-                throw new FormatException($"{configurationFile}: AllLevels[{i}]: no level file {FileOf(name)}.");
-            var built = GetTemplate(name).Build();
-            Scene.DestroyImmediate(built);
+            if (!IsPlainName(name))
+                throw Refuse($"AllLevels[{i}]", $"'{name}' is not a level name; give the file name in data/levels without \".json\" (letters, digits, '-', '_')");
+            if (!File.Exists(FileOf(name))) throw Refuse($"AllLevels[{i}]", $"no level file {FileOf(name)}");
+            if (built.Add(name)) Scene.DestroyImmediate(GetTemplate(name).Build());
         }
+    }
+
+    // A level name is a file name inside the levels folder, never a path out of it.
+    private static bool IsPlainName(string name)
+    {
+        if (name.Length is 0 or > 100 || name[0] == '.') return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')) return false;
+        return !name.Contains("..", StringComparison.Ordinal);
     }
 }

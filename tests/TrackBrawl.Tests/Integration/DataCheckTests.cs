@@ -1,6 +1,6 @@
+using System.Text.RegularExpressions;
 using TrackBrawl.Content;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Storage;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Integration;
@@ -15,43 +15,60 @@ public class DataCheckTests
         GameContent.CheckData();
     }
 
-    [Fact]
-    public void A_broken_record_or_level_is_reported_with_its_file_before_play()
+    private static string LevelList(int count) => "\"AllLevels\": [" + string.Join(",", Enumerable.Repeat("\"level01\"", count)) + "]";
+
+    // file, what to replace (a pattern, so retuned values still match), replacement, what the message must say
+    public static TheoryData<string, string, string, string> Broken => new()
+    {
+        { "_Configuration/Gameplay.json", "\"CharacterSpeed\"", "\"CharacterSped\"", "CharacterSped: GameplayConfiguration has no such field" },
+        { "_Configuration/Gameplay.json", "\"CharacterSpeed\":\\s*[-0-9.]+", "\"CharacterSpeed\": 0", "CharacterSpeed: must be greater than 0" },
+        { "_Configuration/Gameplay.json", "\"CharacterSpeed\":\\s*[-0-9.]+", "\"CharacterSpeed\": -4", "CharacterSpeed: must be greater than 0" },
+        { "_Configuration/Gameplay.json", "\"StunTime\":\\s*[-0-9.]+", "\"StunTime\": -1", "StunTime: must be 0 or more" },
+        { "_Configuration/Gameplay.json", "\"KHitForce\":\\s*[-0-9.]+", "\"KHitForce\": 1e39", "KHitForce: expected a number within the range of a float" },
+        { "_Configuration/Gameplay.json", "\"Interpolation\":\\s*\"\\w+\"", "\"Interpolation\": 99", "AdHighlightAnimCurve.Interpolation: expected one of" },
+        { "_Configuration/Assets.json", "\"runner.player\"", "\"runner.ghost\"", "PlayerTemplate: no template named 'runner.ghost'" },
+        { "_Configuration/Levels.json", "\"AllLevels\":\\s*\\[[^\\]]*\\]", "\"AllLevels\": null", "AllLevels: expected a list of texts, found null" },
+        { "_Configuration/Levels.json", "\"AllLevels\":\\s*\\[[^\\]]*\\]", LevelList(100_000), "AllLevels: has 100000 items, over the limit of 10000" },
+        { "_Configuration/Levels.json", "\"AllLevels\":\\s*\\[[^\\]]*\\]", LevelList(1001), "AllLevels: the list names 1001 levels, over the limit of 1000" },
+        { "_Configuration/Levels.json", "\"level01\"", "\"../levels/level01\"", "AllLevels[0]: '../levels/level01' is not a level name" },
+        { "_Configuration/Levels.json", "\"level01\"", "\"level99\"", "AllLevels[0]: no level file" },
+        { "_Configuration/Levels.json", "\"LevelRepeatStartIndex\":\\s*\\d+", "\"LevelRepeatStartIndex\": 12", "LevelRepeatStartIndex: 12 is outside the level list (0 … 11)" },
+        { "levels/level07.json", "\"EnemiesInLevel\":\\s*\\d+", "\"EnemiesInLevel\": 9", "AiStrategies: SetAiStrategy is true" },
+        { "levels/level01.json", "\"Kind\": \"Finish\", \"Distance\":\\s*[0-9.]+", "\"Kind\": \"Finish\", \"Distance\": 0", "SpawnPoints[0].Distance: 3 is not before the finish at 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_record_or_level_is_reported_with_its_file_line_and_entry_before_play(string file, string pattern, string replacement, string message)
     {
         using var t = new TestGame(boot: false);
-        string shippedConfig = Configuration.Directory, shippedLevels = LevelLibrary.LevelsDirectory;
-        string config = Path.Combine(t.DataDir, "config"), levels = Path.Combine(t.DataDir, "levels");
+        string copy = Path.Combine(t.DataDir, "data");
+        CopyDir(Path.GetDirectoryName(Configuration.Directory)!, copy);
+        string path = Path.Combine(copy, file);
+        string text = File.ReadAllText(path);
+        Assert.Matches(pattern, text);
+        File.WriteAllText(path, Regex.Replace(text, pattern, replacement));
+        string shippedConfig = Configuration.Directory;
         try
         {
-            CopyDir(shippedConfig, config);
-            CopyDir(shippedLevels, levels);
-            Configuration.Directory = config;
-            LevelLibrary.LevelsDirectory = levels;
+            Configuration.Directory = Path.Combine(copy, "_Configuration");
+            LevelLibrary.LevelsDirectory = Path.Combine(copy, "levels");
 
-            var gameplay = Path.Combine(config, "Gameplay.json");
-            File.WriteAllText(gameplay, File.ReadAllText(gameplay).Replace("\"CharacterSpeed\"", "\"CharacterSped\""));
-            var e = Assert.Throws<ConfigurationException>(GameContent.CheckData);
-            Assert.Contains("Gameplay.json", e.Message);
-            Assert.Contains("CharacterSped", e.Message);
+            var e = Assert.IsAssignableFrom<FormatException>(Record.Exception(GameContent.CheckData));
 
-            File.Copy(Path.Combine(shippedConfig, "Gameplay.json"), gameplay, overwrite: true);
-            Configuration.ResetAll();
-            var level = Path.Combine(levels, "level07.json");
-            File.WriteAllText(level, File.ReadAllText(level).Replace("\"EnemiesInLevel\": 3", "\"EnemiesInLevel\": 9"));
-            var bad = Assert.Throws<LevelFileException>(GameContent.CheckData);
-            Assert.Contains("level07.json:", bad.Message);
-            Assert.Contains("AiStrategies", bad.Message);
+            Assert.Matches($"^{Regex.Escape(path)}:[0-9]+: ", e.Message);
+            Assert.Contains(message, e.Message);
         }
         finally
         {
             Configuration.Directory = shippedConfig;
-            LevelLibrary.LevelsDirectory = shippedLevels;
         }
     }
 
     private static void CopyDir(string from, string to)
     {
         Directory.CreateDirectory(to);
+        foreach (var d in Directory.GetDirectories(from)) CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
         foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Storage;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Level;
@@ -94,21 +95,12 @@ public class LevelFileTests
         using var t = new TestGame(boot: false);
         var levels = LevelsConfiguration.instance!;
         Assert.True(levels.AllLevels.Count >= 12);
-        LevelLibrary.CheckAll(levels, "LevelsConfiguration");
+        LevelLibrary.CheckAll(levels, new ConfigurationLoader(Configuration.Directory));
         Assert.InRange(levels.LevelRepeatStartIndex, 1, levels.AllLevels.Count - 1);
 
         var runs = levels.AllLevels
             .Select(name => LevelFileReader.Load(LevelLibrary.FileOf(name)).Objects.Single(o => o.Kind == "Finish").Distance)
             .ToList();
         Assert.Equal(runs.OrderBy(d => d), runs); // each run is at least as long as the one before
-    }
-
-    [Fact]
-    public void A_bad_repeat_index_is_reported_against_the_configuration()
-    {
-        using var t = new TestGame(boot: false);
-        var levels = new LevelsConfiguration { AllLevels = new() { "level01", "level02" }, LevelRepeatStartIndex = 2 };
-        var e = Assert.Throws<FormatException>(() => LevelLibrary.CheckAll(levels, "data/_Configuration/Levels.json"));
-        Assert.Contains("LevelRepeatStartIndex: 2 is outside the level list (0 … 1)", e.Message);
     }
 }

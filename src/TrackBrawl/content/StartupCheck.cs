@@ -1,0 +1,46 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Storage;
+
+namespace TrackBrawl.Content;
+
+/// <summary>
+/// The rules of the records that the loader's types cannot say: a runner must move, the track must have
+/// width, and the templates named must exist. A record that breaks one would start a game that cannot be
+/// won, so the start-up refuses it with the file, the line and the field.
+/// </summary>
+internal static class StartupCheck
+{
+    public static void Gameplay(GameplayConfiguration gameplay, ConfigurationLoader loader)
+    {
+        Positive(loader, "CharacterSpeed", gameplay.CharacterSpeed);
+        Positive(loader, "SpeedupSpeed", gameplay.SpeedupSpeed);
+        Positive(loader, "GameAreaWidth", gameplay.GameAreaWidth);
+        NotNegative(loader, "StunTime", gameplay.StunTime);
+        NotNegative(loader, "SpeedUpTime", gameplay.SpeedUpTime);
+        NotNegative(loader, "InputSmoothing", gameplay.InputSmoothing);
+    }
+
+    public static void Assets(AssetsConfiguration assets, World world, ConfigurationLoader loader)
+    {
+        Registered(loader, world, "PlayerTemplate", assets.PlayerTemplate);
+        Registered(loader, world, "EnemyTemplate", assets.EnemyTemplate);
+    }
+
+    private static void Positive(ConfigurationLoader loader, string field, float value)
+    {
+        if (!(value > 0f)) throw loader.Refuse(typeof(GameplayConfiguration), field, $"must be greater than 0, found {value}");
+    }
+
+    private static void NotNegative(ConfigurationLoader loader, string field, float value)
+    {
+        if (value < 0f) throw loader.Refuse(typeof(GameplayConfiguration), field, $"must be 0 or more, found {value}");
+    }
+
+    private static void Registered(ConfigurationLoader loader, World world, string field, string name)
+    {
+        if (!world.Templates.ContainsKey(name))
+            throw loader.Refuse(typeof(AssetsConfiguration), field,
+                $"no template named '{name}'; the runner templates are {string.Join(", ", world.Templates.Keys.Where(k => k.StartsWith("runner.", StringComparison.Ordinal)).Order(StringComparer.Ordinal))}");
+    }
+}
