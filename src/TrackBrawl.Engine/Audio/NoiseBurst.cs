@@ -1,0 +1,15 @@
+namespace TrackBrawl.Engine.Audio;
+
+/// <summary>
+/// One noise layer of a sound: white noise through a filter whose cutoff glides exponentially from
+/// <see cref="Cutoff"/> to <see cref="EndCutoff"/> over <see cref="Length"/>. Times in seconds.
+/// </summary>
+public readonly record struct NoiseBurst(float Start, float Length, float Gain, Envelope Envelope, FilterMode Filter, float Cutoff)
+{
+    public float EndCutoff { get; init; } = -1f;
+    public float Resonance { get; init; } = 0.707f;
+    public uint Seed { get; init; } = 1;
+
+    /// <summary>Stereo placement, −1 left to 1 right, for buffers with two channels.</summary>
+    public float Pan { get; init; }
+}
