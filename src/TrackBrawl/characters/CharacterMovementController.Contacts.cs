@@ -1,3 +1,4 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Fight;
@@ -31,6 +32,7 @@ public abstract partial class CharacterMovementController
             if (collectible != null)
             {
                 OnPickupCollectible(collectible.Type);
+                SoundManager.instance.PlayPickup(this, collectible.Type);
                 collectible.OnCollect();
             }
         }

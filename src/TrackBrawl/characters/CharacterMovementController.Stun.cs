@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Timing;
 
@@ -28,6 +29,7 @@ public abstract partial class CharacterMovementController
         StopRoutine(_getUpRoutine);
         _getUpRoutine = StartRoutine(WaitAndGetUpRoutine());
         OnStunnedEffects();
+        SoundManager.instance.PlayKnockDown(this);
     }
 
     public IEnumerator<Wait> WaitAndGetUpRoutine()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Ads;
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
@@ -27,6 +28,7 @@ public static class GameScenes
     {
         BuildEnvironment();
         CameraRig.Build();
+        Scene.CreateObject("SoundManager").AddComponent<SoundManager>();
 
         Scene.CreateObject("TapMeter").AddComponent<TapMeter>();
 

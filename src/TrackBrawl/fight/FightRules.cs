@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 
 namespace TrackBrawl.Fight;
@@ -62,8 +63,10 @@ public static class FightRules
     {
         var target = runner.FightingTarget;
         if (!runner.IsFighting || target == null) return;
-        bool isKill = target.OnHit(runner.PowerLevel);
+        int power = runner.PowerLevel;
+        bool isKill = target.OnHit(power);
         runner.OnHitEffects(isKill);
+        SoundManager.instance.PlayBlow(runner, power, isKill);
     }
 
     /// <summary>
@@ -85,6 +88,7 @@ public static class FightRules
         if (target.GainPowerAfterKill) runner.AddPower(target.PowerLevel);
         target.SetInstantDeath(p);
         runner.OnHitEffects(true);
+        SoundManager.instance.PlayBlow(runner, p, true);
         runner.PlayInstantKill();
     }
 }

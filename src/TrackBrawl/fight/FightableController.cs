@@ -1,3 +1,4 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
@@ -97,6 +98,7 @@ public class FightableController : Behaviour
         if (AiTrigger != null) AiTrigger.Enabled = false;
         if (over1K && this is DummyController dummy) dummy.KickedBy1K = true;
         IsDead = true;
+        SoundManager.instance.PlayTargetDeath(this, over1K);
     }
 
     private void ShowPower()

@@ -77,6 +77,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
             else
             {
                 HapticsManager.instance.PlayWinVibrations();
+                SoundManager.instance.PlayFinish();
                 if (!HasYardstick) StartRoutine(WinWithoutFinale());
             }
         }

@@ -1,0 +1,285 @@
+using System.Numerics;
+using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Audio;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Storage;
+using TrackBrawl.Engine.Timing;
+using TrackBrawl.Fight;
+using TrackBrawl.Game;
+
+namespace TrackBrawl.Camera;
+
+/// <summary>
+/// Chooses and starts the game's sounds: the menu and play music by game state, win and lose stingers with
+/// the music ducked under them, footsteps at the player's pace, and the effects the game's moments ask for.
+/// Repeated effects vary in pitch (quick runs of pick-ups climb a scale); a rival's sounds fade with its
+/// distance from the player and sit to its side. The music and effects switches live in the progress
+/// record; the volumes are stored preferences. Pitch variation draws from its own generator, never from
+/// the one the game's rules use.
+/// </summary>
+public sealed class SoundManager : SingletonBehaviour<SoundManager>
+{
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SfxVolumeKey = "SfxVolume";
+    public const float DefaultVolume = 1f;
+
+    /// <summary>Music sits this far under the effects at equal volume settings (linear).</summary>
+    public const float MusicMix = 0.45f;
+
+    /// <summary>World units run per footfall: the steps quicken with the speed.</summary>
+    public const float StepLength = 2.6f;
+    public const float StepVolume = 0.5f;
+
+    /// <summary>Pick-ups closer together than this (seconds) climb the scale.</summary>
+    public const float ComboSeconds = 0.8f;
+
+    /// <summary>A rival further than this (world units) is not heard.</summary>
+    public const float HearingDistance = 30f;
+
+    public const float StingerDuck = 0.2f;
+    public const float WinStingerSeconds = 2.2f;
+    public const float LoseStingerSeconds = 2f;
+
+    // Semitones of the climbing pick-up runs: a major pentatonic scale.
+    private static readonly int[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16];
+
+    private readonly Random _variation = new(0x50D);
+    private AudioSystem _audio = null!;
+    private SoundBank _bank = null!;
+    private PlayerMovementController? _player;
+    private GameManager? _game;
+    private float _lastDistance = -1f;
+    private float _stepDistance;
+    private int _stepIndex;
+    private float _musicVolume = DefaultVolume;
+    private float _sfxVolume = DefaultVolume;
+    private int _gemCombo;
+    private float _lastGemTime = float.NegativeInfinity;
+    private int _powerCombo;
+    private float _lastPowerTime = float.NegativeInfinity;
+
+    /// <summary>The player's music volume, 0 to 1; stored at once.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0f, 1f);
+            _audio.MusicVolume = _musicVolume * MusicMix;
+            Preferences.SetFloat(MusicVolumeKey, _musicVolume);
+        }
+    }
+
+    /// <summary>The player's effects volume, 0 to 1; stored at once.</summary>
+    public float SfxVolume
+    {
+        get => _sfxVolume;
+        set
+        {
+            _sfxVolume = Math.Clamp(value, 0f, 1f);
+            _audio.EffectsVolume = _sfxVolume;
+            Preferences.SetFloat(SfxVolumeKey, _sfxVolume);
+        }
+    }
+
+    public SoundBank Bank => _bank;
+
+    protected override void Awake()
+    {
+        _audio = World.Current.GetSystem<AudioSystem>();
+        _bank = SoundBank.Shared;
+        _musicVolume = Math.Clamp(Preferences.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
+        _sfxVolume = Math.Clamp(Preferences.GetFloat(SfxVolumeKey, DefaultVolume), 0f, 1f);
+        _audio.MusicVolume = _musicVolume * MusicMix;
+        _audio.EffectsVolume = _sfxVolume;
+    }
+
+    protected override void OnEnable() =>
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+
+    protected override void OnDisable() =>
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+
+    protected override void Start() => ApplySwitches();
+
+    /// <summary>Switches the music on or off at once and keeps the choice in the progress record.</summary>
+    public void SetMusicOn(bool on)
+    {
+        var game = Game();
+        if (game != null) game.Progress.musicOn = on;
+        _audio.MusicOn = on;
+    }
+
+    /// <summary>Switches the effects on or off at once (what is playing stops) and keeps the choice in the progress record.</summary>
+    public void SetSfxOn(bool on)
+    {
+        var game = Game();
+        if (game != null) game.Progress.sfxOn = on;
+        _audio.EffectsOn = on;
+    }
+
+    /// <summary>Reads the switches from the progress record.</summary>
+    public void ApplySwitches()
+    {
+        var game = Game();
+        if (game == null) return;
+        _audio.MusicOn = game.Progress.musicOn;
+        _audio.EffectsOn = game.Progress.sfxOn;
+    }
+
+    private void OnGameStateChange(GameState state, GameState previous)
+    {
+        switch (state)
+        {
+            case GameState.Menu:
+                _audio.PlayMusic(_bank.MenuMusic);
+                break;
+            case GameState.PreGameplay:
+            case GameState.Gameplay:
+                _audio.PlayMusic(_bank.PlayMusic);
+                _lastDistance = -1f;
+                break;
+            case GameState.GameOverWin:
+                Stinger(_bank.Win, WinStingerSeconds);
+                break;
+            case GameState.GameOverLose:
+                Stinger(_bank.Lose, LoseStingerSeconds);
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        var player = Player();
+        var game = Game();
+        if (player == null || game == null || game.GameState != GameState.Gameplay)
+        {
+            _lastDistance = -1f;
+            return;
+        }
+        float distance = player.CurrentDistance;
+        bool running = !player.IsStunned && !player.IsFighting && !player.RunEnd;
+        if (_lastDistance < 0f || !running)
+        {
+            _lastDistance = distance;
+            return;
+        }
+        _stepDistance += MathF.Max(0f, distance - _lastDistance);
+        _lastDistance = distance;
+        if (_stepDistance < StepLength) return;
+        _stepDistance %= StepLength;
+        _stepIndex ^= 1;
+        _audio.Play(_bank.Steps[_stepIndex], StepVolume, Pitch(PitchType.RandomNormal), _stepIndex == 0 ? -0.15f : 0.15f);
+    }
+
+    /// <summary>A runner picked up a gem or a power-up; the player's quick runs of them climb a scale.</summary>
+    public void PlayPickup(CharacterMovementController runner, CollectibleType type)
+    {
+        if (!Heard(runner, out float volume, out float pan)) return;
+        float now = Time.GameTime;
+        bool player = runner is PlayerMovementController;
+        if (type == CollectibleType.Gem)
+        {
+            int step = player ? Combo(ref _gemCombo, ref _lastGemTime, now) : 0;
+            _audio.Play(_bank.Gem, 0.7f * volume, Semitones(ComboSteps[step]), pan);
+        }
+        else
+        {
+            int step = player ? Combo(ref _powerCombo, ref _lastPowerTime, now) : 0;
+            _audio.Play(_bank.PowerUp, 0.85f * volume, Semitones(ComboSteps[step] * 0.5f), pan);
+        }
+    }
+
+    /// <summary>A blow landed: the stronger the runner, the deeper and louder the punch.</summary>
+    public void PlayBlow(CharacterMovementController runner, int power, bool isKill)
+    {
+        if (!Heard(runner, out float volume, out float pan)) return;
+        float weight = Math.Clamp(MathF.Log10(MathF.Max(1, power)) / 3f, 0f, 1f);
+        var clip = weight > 0.45f || isKill ? _bank.HeavyBlow : _bank.Blow;
+        float pitch = (1.12f - 0.3f * weight) * Pitch(PitchType.RandomNormal);
+        _audio.Play(clip, (0.75f + 0.25f * weight) * volume, pitch, pan);
+    }
+
+    /// <summary>A target died: a dummy is knocked out, a wall bursts into bricks; a "1K" kill adds its sweep.</summary>
+    public void PlayTargetDeath(FightableController target, bool over1K)
+    {
+        if (!Heard(target, out float volume, out float pan)) return;
+        if (target is WallController) _audio.Play(_bank.Bricks, 0.9f * volume, Pitch(PitchType.RandomNormal), pan);
+        else _audio.Play(_bank.TargetDown, 0.8f * volume, Pitch(PitchType.RandomNormal), pan);
+        if (over1K) _audio.Play(_bank.Sweep1K, volume, 1f, pan);
+    }
+
+    /// <summary>A runner was knocked down.</summary>
+    public void PlayKnockDown(CharacterMovementController runner)
+    {
+        if (!Heard(runner, out float volume, out float pan)) return;
+        bool player = runner is PlayerMovementController;
+        _audio.Play(_bank.KnockDown, (player ? 1f : 0.8f) * volume, Pitch(player ? PitchType.Normal : PitchType.RandomHigh), pan);
+    }
+
+    /// <summary>The player crossed the finish line first.</summary>
+    public void PlayFinish() => _audio.Play(_bank.Finish, 0.9f);
+
+    /// <summary>The finale's uppercut lands.</summary>
+    public void PlayUppercut() => _audio.Play(_bank.Uppercut, 1f, Pitch(PitchType.Normal));
+
+    /// <summary>The finale's figure smashed crush block <paramref name="index"/> (0 first): each one a tone higher.</summary>
+    public void PlayCrushBlock(int index) =>
+        _audio.Play(_bank.CrushBlock, 0.85f, Semitones(Math.Min(2 * Math.Max(0, index), 14)) * Pitch(PitchType.RandomNormal));
+
+    /// <summary>A button was pressed.</summary>
+    public void PlayClick() => _audio.Play(_bank.Click, 0.6f, Pitch(PitchType.RandomNormal));
+
+    /// <summary>A pitch ratio of the given kind; the random kinds draw from this manager's own generator.</summary>
+    public float Pitch(PitchType type) => type switch
+    {
+        PitchType.Low => Semitones(-3f),
+        PitchType.High => Semitones(3f),
+        PitchType.RandomLow => Semitones(-4f + 2f * _variation.NextSingle()),
+        PitchType.RandomNormal => Semitones(-1f + 2f * _variation.NextSingle()),
+        PitchType.RandomHigh => Semitones(2f + 2f * _variation.NextSingle()),
+        _ => 1f,
+    };
+
+    private static float Semitones(float n) => MathF.Pow(2f, n / 12f);
+
+    private void Stinger(AudioClip clip, float seconds)
+    {
+        _audio.Duck(StingerDuck, seconds);
+        _audio.Play(clip, 1f);
+    }
+
+    private static int Combo(ref int combo, ref float last, float now)
+    {
+        combo = now - last <= ComboSeconds ? Math.Min(combo + 1, ComboSteps.Length - 1) : 0;
+        last = now;
+        return combo;
+    }
+
+    // How loud and where a sound made by `source` is for the player: full and centred for the player's own.
+    private bool Heard(Component source, out float volume, out float pan)
+    {
+        volume = 1f;
+        pan = 0f;
+        var player = Player();
+        if (player == null || source is PlayerMovementController) return true;
+        Vector3 offset = source.Transform.Position - player.Transform.Position;
+        volume = 1f - offset.Length() / HearingDistance;
+        pan = Math.Clamp(Vector3.Dot(offset, player.Transform.Right) / 8f, -0.7f, 0.7f);
+        return volume > 0.02f;
+    }
+
+    private PlayerMovementController? Player()
+    {
+        if (_player == null || _player.IsDestroyed) _player = Scene.FindObjectOfType<PlayerMovementController>();
+        return _player;
+    }
+
+    private GameManager? Game()
+    {
+        if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
+        return _game;
+    }
+}

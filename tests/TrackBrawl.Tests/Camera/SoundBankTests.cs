@@ -1,0 +1,49 @@
+using TrackBrawl.Camera;
+using TrackBrawl.Engine.Audio;
+
+namespace TrackBrawl.Tests.Camera;
+
+public class SoundBankTests
+{
+    public static TheoryData<string> Clips()
+    {
+        var data = new TheoryData<string>();
+        foreach (var clip in SoundBank.Shared.Effects) data.Add(clip.Name);
+        foreach (var clip in SoundBank.Shared.Music) data.Add(clip.Name);
+        return data;
+    }
+
+    private static AudioClip Find(string name)
+    {
+        var bank = SoundBank.Shared;
+        return bank.Effects.Concat(bank.Music).Single(c => c.Name == name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_sound_is_made_at_one_loudness_without_clipping(string name)
+    {
+        var clip = Find(name);
+        var samples = clip.Synthesize();
+        Assert.True(clip.Seconds > 0.05f);
+        Assert.True(AudioLevels.Decibels(AudioLevels.Peak(samples)) <= -0.9f, "the peak reaches full scale");
+        float loudness = AudioLevels.Decibels(AudioLevels.LoudestWindowRms(samples, clip.Channels));
+        Assert.InRange(loudness, SoundBank.LoudnessDb - 3f, SoundBank.LoudnessDb + 1f);
+        foreach (float s in samples) Assert.True(float.IsFinite(s));
+    }
+
+    [Fact]
+    public void The_music_loops_have_no_seam_and_no_silent_stretch()
+    {
+        foreach (var clip in SoundBank.Shared.Music)
+        {
+            var s = clip.Synthesize();
+            int second = AudioClip.SampleRate * clip.Channels;
+            // The join sounds like any other moment: the jump across it is no bigger than the loop's typical step.
+            float seam = MathF.Abs(s[0] - s[^clip.Channels]);
+            Assert.True(seam < 0.1f, $"{clip.Name} jumps {seam:0.000} at its seam");
+            for (int at = 0; at + second / 2 <= s.Length; at += second / 2)
+                Assert.True(AudioLevels.Rms(s.AsSpan(at, second / 2)) > AudioLevels.Linear(-45f), $"{clip.Name} is silent at {at / second:0.0} s");
+        }
+    }
+}
