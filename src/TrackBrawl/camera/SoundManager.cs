@@ -182,13 +182,13 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         bool player = runner is PlayerMovementController;
         if (type == CollectibleType.Gem)
         {
-            int step = player ? Combo(ref _gemCombo, ref _lastGemTime, now) : 0;
-            _audio.Play(_bank.Gem, 0.7f * volume, Semitones(ComboSteps[step]), pan);
+            float pitch = player ? Semitones(ComboSteps[Combo(ref _gemCombo, ref _lastGemTime, now)]) : Pitch(PitchType.RandomNormal);
+            _audio.Play(_bank.Gem, 0.7f * volume, pitch, pan);
         }
         else
         {
-            int step = player ? Combo(ref _powerCombo, ref _lastPowerTime, now) : 0;
-            _audio.Play(_bank.PowerUp, 0.85f * volume, Semitones(ComboSteps[step] * 0.5f), pan);
+            float pitch = player ? Semitones(ComboSteps[Combo(ref _powerCombo, ref _lastPowerTime, now)] * 0.5f) : Pitch(PitchType.RandomNormal);
+            _audio.Play(_bank.PowerUp, 0.85f * volume, pitch, pan);
         }
     }
 

@@ -1,0 +1,100 @@
+using TrackBrawl.Camera;
+using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Audio;
+using TrackBrawl.Game;
+using TrackBrawl.Tests.Characters;
+
+namespace TrackBrawl.Tests.Camera;
+
+[Collection("World")]
+public class SoundRecordTests
+{
+    private static AudioSystem Audio(TestGame t) => t.Host.World.GetSystem<AudioSystem>();
+
+    private static bool Sounded(TestGame t, string name, int frame) =>
+        Audio(t).Record.Any(e => e.Kind == AudioEventKind.Effect && e.Name == name && e.Frame == frame);
+
+    [Fact]
+    public void Pickups_and_blows_sound_in_the_frame_they_happen_and_nothing_once_effects_are_switched_off()
+    {
+        using var r = new RunnerRun();
+        var t = r.Game;
+        var player = r.Player;
+        Assert.Contains(Audio(t).Record, e => e.Kind == AudioEventKind.Music && e.Name == "music.play");
+
+        int pickups = 0, blows = 0;
+        int power = player.PowerLevel, coins = t.Game.CoinsThisLevel;
+        int targetPower = -1;
+        for (int i = 0; i < 60 * 20 && (pickups == 0 || blows < 2); i++)
+        {
+            r.Step();
+            int frame = t.Host.Frame;
+            if (t.Game.CoinsThisLevel > coins) { Assert.True(Sounded(t, "gem", frame), $"no gem sound in frame {frame}"); pickups++; }
+            else if (player.PowerLevel == power + 1 && !player.IsFighting) { Assert.True(Sounded(t, "powerup", frame), $"no power-up sound in frame {frame}"); pickups++; }
+            var target = player._fightingTarget;
+            if (target != null && targetPower >= 0 && target.PowerLevel < targetPower)
+            {
+                Assert.True(Sounded(t, "blow", frame) || Sounded(t, "blow.heavy", frame), $"no blow sound in frame {frame}");
+                blows++;
+            }
+            targetPower = target?.PowerLevel ?? -1;
+            power = player.PowerLevel;
+            coins = t.Game.CoinsThisLevel;
+        }
+        Assert.True(pickups > 0 && blows >= 2, $"the run gave {pickups} pick-ups and {blows} blows");
+        Assert.Contains(Audio(t).Record, e => e.Name.StartsWith("step.", StringComparison.Ordinal));
+
+        SoundManager.instance.SetSfxOn(false);
+        Assert.False(t.Game.Progress.sfxOn);
+        int off = t.Host.Frame;
+        Assert.True(t.Host.RunUntil(() => t.Game.GameState is GameState.GameOverWin or GameState.GameOverLose, 60 * 90));
+        t.Host.Step(30);
+        Assert.DoesNotContain(Audio(t).Record, e => e.Kind == AudioEventKind.Effect && e.Frame > off);
+    }
+
+    [Fact]
+    public void Finishing_first_rings_the_finish_and_the_win_stinger_plays_when_the_level_is_won()
+    {
+        using var r = new RunnerRun();
+        var t = r.Game;
+        float d = r.Player.CurrentDistance;
+        r.Volume(Tags.FINISH, d + 3f, d + 4f);
+        Assert.True(t.Host.RunUntil(() => r.Player.RunEnd, 120));
+        Assert.True(Sounded(t, "finish", t.Host.Frame));
+        Assert.True(t.Host.RunUntil(() => t.Game.GameState == GameState.GameOverWin, 600));
+        Assert.True(Sounded(t, "win", t.Host.Frame));
+        Assert.DoesNotContain(Audio(t).Record, e => e.Name == "lose");
+    }
+
+    [Fact]
+    public void The_switches_mute_at_once_are_kept_in_the_save_and_the_volumes_are_stored()
+    {
+        using (var t = new TestGame())
+        {
+            var sound = SoundManager.instance;
+            sound.SetMusicOn(false);
+            sound.MusicVolume = 0.25f;
+            sound.SfxVolume = 0.5f;
+            Assert.False(Audio(t).MusicOn);
+            Assert.Equal(AudioEventKind.MusicStop, Audio(t).Record[^1].Kind);
+            sound.PlayClick();
+            Assert.Equal("click", Audio(t).Record[^1].Name);
+            t.Game.UpdateProgress();
+
+            // A new run in the same data directory starts with the same settings.
+            string save = File.ReadAllText(t.SaveFile), prefs = File.ReadAllText(Path.Combine(t.DataDir, "preferences.json"));
+            using var again = new TestGame(prepareDataDir: dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "zupp"), save);
+                File.WriteAllText(Path.Combine(dir, "preferences.json"), prefs);
+            });
+            again.Host.Step(2);
+            Assert.False(Audio(again).MusicOn);
+            Assert.True(Audio(again).EffectsOn);
+            Assert.Equal(0.25f, SoundManager.instance.MusicVolume);
+            Assert.Equal(0.5f, Audio(again).EffectsVolume);
+            Assert.DoesNotContain(Audio(again).Record, e => e.Kind == AudioEventKind.Music);
+        }
+    }
+}
