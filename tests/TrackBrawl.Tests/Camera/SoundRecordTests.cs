@@ -32,7 +32,7 @@ public class SoundRecordTests
             int frame = t.Host.Frame;
             if (t.Game.CoinsThisLevel > coins) { Assert.True(Sounded(t, "gem", frame), $"no gem sound in frame {frame}"); pickups++; }
             else if (player.PowerLevel == power + 1 && !player.IsFighting) { Assert.True(Sounded(t, "powerup", frame), $"no power-up sound in frame {frame}"); pickups++; }
-            var target = player._fightingTarget;
+            var target = player.FightingTarget;
             if (target != null && targetPower >= 0 && target.PowerLevel < targetPower)
             {
                 Assert.True(Sounded(t, "blow", frame) || Sounded(t, "blow.heavy", frame), $"no blow sound in frame {frame}");
