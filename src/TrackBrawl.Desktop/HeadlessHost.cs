@@ -14,7 +14,7 @@ internal static class HeadlessHost
         if (script != null) game.Script = script;
         game.LoadScene(bootScene);
         int limit = options.Frames ?? int.MaxValue;
-        for (int frame = 0; frame < limit && !Application.QuitRequested; frame++)
+        for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested; frame++)
         {
             long start = Stopwatch.GetTimestamp();
             game.Step();

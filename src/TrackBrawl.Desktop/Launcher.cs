@@ -37,7 +37,17 @@ public static class Launcher
         }
 
         var world = new World();
-        if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+        using var signals = QuitSignals.Listen();
+        try
+        {
+            if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
+            // Made and checked before anything is written there.
+            _ = AppPaths.DataDirectory;
+        }
+        catch (DataDirectoryException e)
+        {
+            return Fail(e.Message);
+        }
         using var logFile = LogFileSink.Attach();
         if (options.Seed is int seed) Rng.Seed(seed);
 
@@ -46,7 +56,6 @@ public static class Launcher
             ScriptedInput? script = null;
             if (options.ScriptPath != null)
             {
-                if (!File.Exists(options.ScriptPath)) return Fail($"The script file {options.ScriptPath} does not exist.");
                 script = ScriptedInput.Load(options.ScriptPath);
             }
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
@@ -70,7 +79,7 @@ public static class Launcher
     }
 
     private static bool IsBadData(Exception e) =>
-        e is ConfigurationException or FormatException or InvalidDataException or JsonException;
+        e is FormatException or InvalidDataException or JsonException or DataDirectoryException;
 
     private static int Fail(string message)
     {

@@ -49,7 +49,7 @@ internal static class WindowHost
         int limit = options.Frames ?? int.MaxValue;
         bool paused = false;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
-        for (int frame = 0; frame < limit && !Application.QuitRequested && !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
@@ -90,7 +90,7 @@ internal static class WindowHost
     {
         int limit = options.Frames ?? int.MaxValue;
         var sky = new Color(205, 232, 255, 255);
-        for (int frame = 0; frame < limit && !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 0; frame < limit && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();

@@ -19,7 +19,7 @@ public sealed class LauncherTests : IDisposable
         Console.SetError(stderr);
         try
         {
-            int code = Launcher.Run([.. args, "--data-dir", _dir]);
+            int code = Launcher.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", _dir]);
             return (code, stdout.ToString(), stderr.ToString());
         }
         finally
@@ -50,7 +50,10 @@ public sealed class LauncherTests : IDisposable
 
     [Theory]
     [InlineData("[{\"frame\": 1, \"pointer\": \"down\", \"x\": 1}]", "event 0: \"y\" must be a number")]
-    [InlineData("[{\"frame\": 1,\n \"key\": }]", "line 2")]
+    [InlineData("[{\"frame\": 1,\n \"key\": }]", "taps.json:2: (file): not valid JSON")]
+    [InlineData("[{\"frame\": \"1\", \"key\": \"Escape\"}]", "event 0: \"frame\" must be a whole number")]
+    [InlineData("[{\"frame\": 1, \"key\": \"300\"}]", "event 0: \"key\" must be one of")]
+    [InlineData("[{\"frame\": 1, \"pointer\": \"down\", \"x\": 1e39, \"y\": 0}]", "event 0: \"x\" is 1e39")]
     public void A_broken_script_stops_the_program_with_one_paragraph_naming_the_file(string script, string message)
     {
         string path = Path.Combine(_dir, "taps.json");
@@ -69,6 +72,21 @@ public sealed class LauncherTests : IDisposable
     {
         var (code, _, error) = Run("--headless", "--script", Path.Combine(_dir, "nope.json"));
         Assert.Equal(Launcher.ExitBadInput, code);
-        Assert.Contains("nope.json does not exist", error);
+        Assert.Contains("nope.json:1: (file): the file does not exist", error);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/below")]
+    public void A_data_directory_that_cannot_be_made_stops_the_program_with_one_line_naming_it(string dataDir)
+    {
+        File.WriteAllText(Path.Combine(_dir, "file"), "in the way");
+        string path = Path.Combine(_dir, dataDir);
+
+        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", path);
+
+        Assert.Equal(Launcher.ExitBadInput, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.Contains($"The data directory {path} cannot be used", line);
     }
 }

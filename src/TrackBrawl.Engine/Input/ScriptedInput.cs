@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Input;
 
@@ -68,86 +69,115 @@ public sealed class ScriptedInput : IInputSource
         state.PointerHeld = _held;
     }
 
+    /// <summary>Size limit of a script file.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
+    /// <summary>Largest pixel coordinate or stick value a script may give.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+
     /// <summary>
-    /// Reads a script file: a JSON list of <c>{"frame":N,"pointer":"down"|"move"|"up","x":px,"y":px}</c>,
-    /// <c>{"frame":N,"key":"Escape"}</c> and <c>{"frame":N,"pad":"A"}</c> (each with an optional
-    /// <c>"hold":"down"|"up"</c>), and <c>{"frame":N,"stick":"left","x":−1…1,"y":−1…1}</c>. Errors name the file and the entry.
+    /// Reads a script file: a JSON list of <c>{"frame":N,"pointer":"down"|"move"|"up","x":px,"y":px}</c>
+    /// and <c>{"frame":N,"key":"Escape"}</c>. Only a regular UTF-8 file within <see cref="MaxFileBytes"/> is
+    /// read. Errors are <see cref="DataFileException"/>s naming the file, the line and the event's index.
     /// </summary>
     public static ScriptedInput Load(string path)
     {
-        using var doc = ParseFile(path);
-        if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            throw new FormatException($"{path}: the script must be a JSON list of events.");
-        var events = new List<Event>();
-        int index = 0;
-        foreach (var item in doc.RootElement.EnumerateArray())
+        byte[] utf8 = DataFile.ReadUtf8(path, MaxFileBytes);
+        JsonLineMap lines;
+        JsonDocument doc;
+        try
         {
-            events.Add(ParseEvent(path, index, item));
-            index++;
+            lines = new JsonLineMap(utf8);
+            doc = JsonDocument.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        return new ScriptedInput(events);
+        catch (JsonException e)
+        {
+            string detail = e.Message;
+            int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
+            throw new DataFileException(path, (int)(e.LineNumber ?? 0) + 1, null, "not valid JSON: " + detail, e);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+                throw new DataFileException(path, 1, null, "the script must be a JSON list of events");
+            if (lines.DuplicateKey is { } duplicate)
+                throw new DataFileException(path, lines.DuplicateKeyLine, EventOf(duplicate), $"\"{duplicate[(duplicate.IndexOf('.') + 1)..]}\" is given twice");
+            var events = new List<Event>();
+            int index = 0;
+            foreach (var item in doc.RootElement.EnumerateArray())
+            {
+                events.Add(ParseEvent(new Where(path, lines.LineOf($"[{index}]"), index), item));
+                index++;
+            }
+            return new ScriptedInput(events);
+        }
     }
 
-    private static JsonDocument ParseFile(string path)
+    // "[3].frame" → "event 3".
+    private static string EventOf(string path) =>
+        path.StartsWith('[') && path.IndexOf(']') is > 1 and var end ? "event " + path[1..end] : path;
+
+    private readonly record struct Where(string File, int Line, int Index)
     {
-        try { return JsonDocument.Parse(File.ReadAllText(path)); }
-        catch (JsonException e) { throw new FormatException($"{path}: line {e.LineNumber + 1}: {e.Message}"); }
+        public DataFileException Error(string problem) => new(File, Line, $"event {Index}", problem);
     }
 
-    private static Event ParseEvent(string path, int index, JsonElement item)
+    private static Event ParseEvent(Where where, JsonElement item)
     {
-        string where = $"{path}: event {index}";
-        if (item.ValueKind != JsonValueKind.Object) throw new FormatException($"{where}: expected an object.");
-        if (!item.TryGetProperty("frame", out var frameEl) || !frameEl.TryGetInt32(out int frame) || frame < 0)
-            throw new FormatException($"{where}: \"frame\" must be a whole number ≥ 0.");
+        if (item.ValueKind != JsonValueKind.Object) throw where.Error("expected an object");
+        if (!item.TryGetProperty("frame", out var frameEl) || frameEl.ValueKind != JsonValueKind.Number || !frameEl.TryGetInt32(out int frame) || frame < 0)
+            throw where.Error("\"frame\" must be a whole number ≥ 0");
         if (item.TryGetProperty("key", out var keyEl))
-        {
-            if (keyEl.ValueKind != JsonValueKind.String || !Enum.TryParse<Key>(keyEl.GetString(), out var key))
-                throw new FormatException($"{where}: \"key\" must be one of {string.Join(", ", Enum.GetNames<Key>())}.");
-            return new Event(frame, null, default, key, Change: ReadHold(item, where));
-        }
+            return new Event(frame, null, default, Named<Key>(keyEl, "key", where), Change: ReadHold(item, where));
         if (item.TryGetProperty("pad", out var padEl))
-        {
-            if (padEl.ValueKind != JsonValueKind.String || !Enum.TryParse<PadButton>(padEl.GetString(), out var button))
-                throw new FormatException($"{where}: \"pad\" must be one of {string.Join(", ", Enum.GetNames<PadButton>())}.");
-            return new Event(frame, null, default, null, button, ReadHold(item, where));
-        }
+            return new Event(frame, null, default, null, Named<PadButton>(padEl, "pad", where), ReadHold(item, where));
         if (item.TryGetProperty("stick", out var stickEl))
         {
             if (stickEl.ValueKind != JsonValueKind.String || stickEl.GetString() != "left")
-                throw new FormatException($"{where}: \"stick\" must be \"left\".");
+                throw where.Error("\"stick\" must be \"left\"");
             float sx = ReadNumber(item, "x", where, "number"), sy = ReadNumber(item, "y", where, "number");
-            if (MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f) throw new FormatException($"{where}: the stick's \"x\" and \"y\" must lie in −1 … 1.");
+            if (MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f) throw where.Error("the stick's \"x\" and \"y\" must lie in −1 … 1");
             return new Event(frame, null, default, null, Stick: new Vector2(sx, sy));
         }
         if (!item.TryGetProperty("pointer", out var ptrEl) || ptrEl.ValueKind != JsonValueKind.String)
-            throw new FormatException($"{where}: needs \"pointer\" (down, move, up), \"key\", \"pad\" or \"stick\".");
+            throw where.Error("needs \"pointer\" (down, move, up), \"key\", \"pad\" or \"stick\"");
         PointerAction action = ptrEl.GetString() switch
         {
             "down" => PointerAction.Down,
             "move" => PointerAction.Move,
             "up" => PointerAction.Up,
-            _ => throw new FormatException($"{where}: \"pointer\" must be down, move or up."),
+            _ => throw where.Error("\"pointer\" must be down, move or up"),
         };
         float x = ReadNumber(item, "x", where), y = ReadNumber(item, "y", where);
         return new Event(frame, action, new Vector2(x, y), null);
     }
 
-    private static Hold ReadHold(JsonElement item, string where)
+    // By name only: Enum.TryParse would also take "300", a key the input tables have no room for.
+    private static T Named<T>(JsonElement el, string name, Where where) where T : struct, Enum
+    {
+        if (el.ValueKind == JsonValueKind.String && Array.IndexOf(Enum.GetNames<T>(), el.GetString()) >= 0) return Enum.Parse<T>(el.GetString()!);
+        throw where.Error($"\"{name}\" must be one of {string.Join(", ", Enum.GetNames<T>())}");
+    }
+
+    private static Hold ReadHold(JsonElement item, Where where)
     {
         if (!item.TryGetProperty("hold", out var el)) return Hold.Press;
         return el.ValueKind == JsonValueKind.String ? el.GetString() switch
         {
             "down" => Hold.Down,
             "up" => Hold.Up,
-            _ => throw new FormatException($"{where}: \"hold\" must be down or up."),
-        } : throw new FormatException($"{where}: \"hold\" must be down or up.");
+            _ => throw where.Error("\"hold\" must be down or up"),
+        } : throw where.Error("\"hold\" must be down or up");
     }
 
-    private static float ReadNumber(JsonElement item, string name, string where, string what = "number of pixels")
+    private static float ReadNumber(JsonElement item, string name, Where where, string what = "number of pixels")
     {
         if (!item.TryGetProperty(name, out var el) || el.ValueKind != JsonValueKind.Number)
-            throw new FormatException($"{where}: \"{name}\" must be a {what}.");
-        return el.GetSingle();
+            throw where.Error($"\"{name}\" must be a {what}");
+        float value = el.GetSingle();
+        if (!float.IsFinite(value) || MathF.Abs(value) > MaxCoordinate)
+            throw where.Error($"\"{name}\" is {el.GetRawText()}, beyond ±{MaxCoordinate}");
+        return value;
     }
 }

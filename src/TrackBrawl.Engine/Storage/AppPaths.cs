@@ -17,7 +17,7 @@ public static class AppPaths
     private static string? CurrentOverride => World.HasCurrent ? World.Current.GetSystem<Override>().Directory : null;
 
     /// <summary>
-    /// The persistent data directory, created on first use: <c>$XDG_DATA_HOME/trackbrawl</c>, else
+    /// The persistent data directory, created on first use (a <see cref="DataDirectoryException"/> when it cannot be): <c>$XDG_DATA_HOME/trackbrawl</c>, else
     /// <c>~/.local/share/trackbrawl</c> (the local application-data folder on other systems).
     /// Setting it (the <c>--data-dir</c> option, tests) overrides the default for the current world; setting
     /// null restores it. Without a world the default is read and setting it is an error.
@@ -28,10 +28,25 @@ public static class AppPaths
         get
         {
             string dir = CurrentOverride ?? DefaultDataDirectory();
-            Directory.CreateDirectory(dir);
+            Ensure(dir);
             return dir;
         }
         set => World.Current.GetSystem<Override>().Directory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+    }
+
+    // A file in the way, a file above it, no permission: one clear error naming the folder.
+    private static void Ensure(string dir)
+    {
+        if (Directory.Exists(dir)) return;
+        if (File.Exists(dir)) throw new DataDirectoryException(dir, "it is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DataDirectoryException(dir, e.Message, e);
+        }
     }
 
     private static string DefaultDataDirectory()

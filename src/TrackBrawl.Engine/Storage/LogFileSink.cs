@@ -7,7 +7,8 @@ namespace TrackBrawl.Engine.Storage;
 /// <summary>
 /// Appends every log line to <c>log.txt</c> in a folder (the data directory by default), each line
 /// prefixed with the local time. Attach once at start-up; dispose to detach and close the file.
-/// A log file that cannot be opened or written is given up quietly: logging must never stop the game.
+/// Logging must never stop the game: a log file that cannot be opened is skipped with a warning, and on
+/// the first failed write (a full disk) the file is given up, with one line on standard error saying so.
 /// </summary>
 public sealed class LogFileSink : IDisposable
 {
@@ -34,7 +35,8 @@ public sealed class LogFileSink : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // No buffer in the stream: after a failed write, closing it has nothing left to flush and fail on.
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
             return new LogFileSink(path, writer);
         }
@@ -48,8 +50,7 @@ public sealed class LogFileSink : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        _writer?.Dispose();
-        _writer = null;
+        Close();
     }
 
     private void Write(LogLevel level, string message)
@@ -60,10 +61,22 @@ public sealed class LogFileSink : IDisposable
             _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
             _writer.WriteLine(Log.Format(level, message));
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            _writer.Dispose();
-            _writer = null;
+            Close();
+            Console.Error.WriteLine($"TrackBrawl: stopped writing the log file {FilePath}: {e.Message}");
         }
+    }
+
+    // The writer may still hold text it could not write; closing tries once more, and that may fail too.
+    private void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 }

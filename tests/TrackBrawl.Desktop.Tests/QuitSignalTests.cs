@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TrackBrawl.Desktop.Tests;
+
+/// <summary>The real program in a child process, ended by a signal as a terminal or a shutdown would.</summary>
+public sealed class QuitSignalTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public void A_quit_signal_runs_the_normal_quit_path_and_saves(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string program = Path.Combine(AppContext.BaseDirectory, "TrackBrawl.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { program, "--headless", "--data-dir", _dir },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var game = Process.Start(start)!;
+        var output = new StringBuilder();
+        var menu = new ManualResetEventSlim();
+        game.OutputDataReceived += (_, e) =>
+        {
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data?.Contains("to Menu") == true) menu.Set();
+        };
+        game.BeginOutputReadLine();
+        try
+        {
+            Assert.True(menu.Wait(TimeSpan.FromSeconds(60)), "the game never reached the menu");
+            using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on the signal");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Equal("", game.StandardError.ReadToEnd());
+        string save = Encoding.UTF8.GetString(Convert.FromBase64String(File.ReadAllText(Path.Combine(_dir, "zupp"))));
+        // Only the quit path stamps the quit time before saving.
+        Assert.DoesNotContain("\"appQuitTime\":0,", save);
+    }
+}
