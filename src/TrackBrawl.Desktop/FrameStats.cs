@@ -91,10 +91,11 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, _count - 1)];
     }
 
-    /// <summary>The <c>stats {...}</c> line.</summary>
-    public string Line() => string.Format(CultureInfo.InvariantCulture,
-        "stats {{\"frames\":{0},\"fps\":{1:0.0},\"frame_ms_p50\":{2:0.000},\"frame_ms_p95\":{3:0.000},\"alloc_bytes_per_frame\":{4:0.##},\"first_frame_ms\":{5:0}}}",
-        _count, FramesPerSecond, Percentile(0.50), Percentile(0.95), AllocatedBytesPerFrame, double.IsNaN(_firstFrameMs) ? 0 : _firstFrameMs);
+    /// <summary>The <c>stats {...}</c> line; <paramref name="stateHash"/> (the run's end state) is added when given.</summary>
+    public string Line(string? stateHash = null) => string.Format(CultureInfo.InvariantCulture,
+        "stats {{\"frames\":{0},\"fps\":{1:0.0},\"frame_ms_p50\":{2:0.000},\"frame_ms_p95\":{3:0.000},\"alloc_bytes_per_frame\":{4:0.##},\"first_frame_ms\":{5:0}{6}}}",
+        _count, FramesPerSecond, Percentile(0.50), Percentile(0.95), AllocatedBytesPerFrame, double.IsNaN(_firstFrameMs) ? 0 : _firstFrameMs,
+        stateHash == null ? "" : ",\"state_hash\":\"" + stateHash + "\"");
 
     private void Grow()
     {

@@ -69,7 +69,7 @@ public static class Launcher
                 return ExitNoWindow;
             }
 
-            if (stats != null) Console.Out.WriteLine(stats.Line());
+            if (stats != null) Console.Out.WriteLine(stats.Line(StateHash.Text(world)));
             return ExitOk;
         }
         catch (Exception e) when (IsBadData(e))

@@ -1,6 +1,12 @@
+using TrackBrawl.Engine.Hosting;
+
 namespace TrackBrawl.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args);
+    public static int Main(string[] args)
+    {
+        RepeatableHashing.Apply();
+        return Launcher.Run(args);
+    }
 }
