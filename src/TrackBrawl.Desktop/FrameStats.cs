@@ -81,14 +81,17 @@ public sealed class FrameStats
     }
 
     /// <summary>The frame time in milliseconds below which the given fraction of frames fall (nearest rank).</summary>
-    public double Percentile(double fraction)
+    public double Percentile(double fraction) => Percentile(fraction, 0, 1);
+
+    /// <summary>As <see cref="Percentile(double)"/> over every <paramref name="step"/>-th frame from <paramref name="first"/> (0-based).</summary>
+    public double Percentile(double fraction, int first, int step)
     {
-        if (_count == 0) return 0;
-        var sorted = new double[_count];
-        Array.Copy(_frameMs, sorted, _count);
-        Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(fraction * _count) - 1;
-        return sorted[Math.Clamp(rank, 0, _count - 1)];
+        var sorted = new List<double>();
+        for (int i = first; i < _count; i += step) sorted.Add(_frameMs[i]);
+        if (sorted.Count == 0) return 0;
+        sorted.Sort();
+        int rank = (int)Math.Ceiling(fraction * sorted.Count) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
     }
 
     /// <summary>The <c>stats {...}</c> line; <paramref name="stateHash"/> (the run's end state) is added when given.</summary>

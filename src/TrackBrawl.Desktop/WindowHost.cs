@@ -83,6 +83,10 @@ internal static class WindowHost
             Raylib.EndDrawing();
         }
         loop.NotifyQuit();
+        if (renderer.MeasuringParts && stats != null)
+            Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "stats_parts {{\"{0}\":\"{1}\",\"with_p50\":{2:0.000},\"without_p50\":{3:0.000}}}", "off", Environment.GetEnvironmentVariable(DrawPartSwitch.Variable),
+                stats.Percentile(0.5, 1, 2), stats.Percentile(0.5, 0, 2)));
     }
 
     /// <summary>Clear and swap only: the floor under every frame's cost, for comparing <c>--stats</c>.</summary>

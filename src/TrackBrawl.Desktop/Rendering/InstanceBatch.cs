@@ -3,8 +3,11 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
 
-/// <summary>What one instanced draw call shares: the shape, and whether it is see-through (drawn blended, after the rest).</summary>
-internal readonly record struct BatchKey(Shape Shape, bool Translucent);
+/// <summary>
+/// What one instanced draw call shares: the shape, whether it is see-through (drawn blended, after the rest), and
+/// whether it is small on screen (drawn with the coarse mesh).
+/// </summary>
+internal readonly record struct BatchKey(Shape Shape, bool Translucent, bool Coarse = false);
 
 /// <summary>The instance transforms (Raylib layout, colour packed in) gathered for one <see cref="BatchKey"/> this frame.</summary>
 internal sealed class InstanceBatch(BatchKey key)

@@ -13,6 +13,9 @@ internal sealed class InstanceBatcher
 {
     private const int MaxIdleBatches = 256;
 
+    /// <summary>Shapes smaller than this on screen are drawn with their coarse mesh.</summary>
+    private const float CoarseBelowPixels = 48f;
+
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _active = new();
     private readonly List<BatchKey> _stale = new();
@@ -46,8 +49,9 @@ internal sealed class InstanceBatcher
             var m = r.Transform.LocalToWorld;
             if (IsDegenerate(m)) continue;
             // Unit shapes reach at most 1 from their centre (the capsule's caps).
-            if (!View.Sees(m.Translation, ViewCone.BoundingRadius(m, 1f))) continue;
-            var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255);
+            float radius = ViewCone.BoundingRadius(m, 1f);
+            if (!View.Sees(m.Translation, radius)) continue;
+            var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255, HasCoarseMesh(r.Shape) && View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels);
             if (!_byKey.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch(key);
@@ -103,6 +107,8 @@ internal sealed class InstanceBatcher
         var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
         _shadows[ShadowCount++] = ViewFrame.ToRaylib(placement);
     }
+
+    private static bool HasCoarseMesh(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.Cylinder;
 
     private static bool IsDegenerate(in Matrix4x4 m) =>
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 < 1e-12f ||

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UiDrawer _ui;
 
     private readonly StaticGeometryCache _static;
+    private readonly DrawPartSwitch _parts = DrawPartSwitch.FromEnvironment();
 
     public SceneRenderer()
     {
@@ -40,8 +41,12 @@ internal sealed class SceneRenderer : IDisposable
         TextMetrics.Measurer = _font;
     }
 
+    /// <summary>True when a part is switched off on odd frames for measuring (see <see cref="DrawPartSwitch"/>).</summary>
+    public bool MeasuringParts => _parts.Active;
+
     public unsafe void Draw(World world)
     {
+        _parts.NextFrame();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var registry = world.GetSystem<RenderRegistry>();
         var light = registry.Lights.Count > 0 ? registry.Lights[0] : _defaultLight;
@@ -53,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera != null && light.Ground is { } clearGround
             ? Colors.ToColor(LitGround(light, lightDirection, clearGround))
             : Colors.ToColor(light.SkyHorizon));
-        if (horizon > 0f)
+        if (horizon > 0f && _parts.Draws(DrawPart.Sky))
         {
             // Opaque, so drawn without blending (which would read every pixel back first).
             Rlgl.DisableColorBlend();
@@ -62,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
 
-        if (camera != null && light.Ground is { } ground)
+        if (camera != null && light.Ground is { } ground && _parts.Draws(DrawPart.Ground))
             DrawGround(camera, light, lightDirection, ground, horizon, width, height);
 
         if (camera != null)
@@ -84,33 +89,36 @@ internal sealed class SceneRenderer : IDisposable
             // Blending reads back every pixel written; opaque shapes do without it.
             Rlgl.DisableColorBlend();
             // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
-            _static.Draw(_lit, translucent: false, _batcher.View);
+            if (_parts.Draws(DrawPart.Road)) _static.Draw(_lit, translucent: false, _batcher.View);
             for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
-            _skinned.Draw(_lit, translucent: false, skinned);
+            if (_parts.Draws(DrawPart.Figures)) _skinned.Draw(_lit, translucent: false, skinned);
             Rlgl.EnableColorBlend();
-            if (_batcher.ShadowCount > 0)
+            if (_batcher.ShadowCount > 0 && _parts.Draws(DrawPart.Shadows))
             {
                 Rlgl.DisableDepthMask();
                 Raylib.DrawMeshInstanced(_meshes.ShadowQuad, _shadow.Material, _batcher.Shadows, _batcher.ShadowCount);
                 Rlgl.EnableDepthMask();
             }
             for (; i < batches.Count; i++) DrawBatch(batches[i]);
-            _skinned.Draw(_lit, translucent: true, skinned);
-            _static.Draw(_lit, translucent: true, _batcher.View);
-            _particles.Gather(animation.Emitters);
-            _particles.Draw(placement.Right, placement.Up);
+            if (_parts.Draws(DrawPart.Figures)) _skinned.Draw(_lit, translucent: true, skinned);
+            if (_parts.Draws(DrawPart.Road)) _static.Draw(_lit, translucent: true, _batcher.View);
+            if (_parts.Draws(DrawPart.Particles))
+            {
+                _particles.Gather(animation.Emitters);
+                _particles.Draw(placement.Right, placement.Up);
+            }
             ViewFrame.End();
         }
 
         var ui = world.GetSystem<UiRegistry>();
-        if (camera != null)
+        if (camera != null && _parts.Draws(DrawPart.Labels))
         {
             var placement = camera.Transform;
             var projection = new ScreenProjection(placement.Position, placement.Rotation, camera.FieldOfView, camera.NearClip, width, height);
             _labels.Draw(ui.WorldLabels, projection, placement.Position, width, height);
         }
-        _text.Draw(registry.Texts, height);
-        _ui.Draw(ui.Canvases, height);
+        if (_parts.Draws(DrawPart.Text)) _text.Draw(registry.Texts, height);
+        if (_parts.Draws(DrawPart.Interface)) _ui.Draw(ui.Canvases, height);
         HapticsGlow.Draw(width, height);
     }
 
@@ -129,7 +137,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(InstanceBatch batch)
     {
-        Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _lit.Material, batch.Transforms, batch.Count);
+        if (!_parts.Draws(DrawPart.Shapes)) return;
+        Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape, batch.Key.Coarse], _lit.Material, batch.Transforms, batch.Count);
     }
 
     private const int GroundBands = 8;

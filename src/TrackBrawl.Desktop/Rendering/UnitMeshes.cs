@@ -12,20 +12,30 @@ internal sealed class UnitMeshes : IDisposable
 {
     private const int Segments = 10;
     private const int Rings = 8;
+    // Far shapes cover a few dozen pixels, where a third of the triangles looks the same.
+    private const int CoarseSegments = 6;
+    private const int CoarseRings = 4;
 
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<Shape>().Length];
+    private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly MeshGeometry?[] _geometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
 
     public UnitMeshes()
     {
-        _meshes[(int)Shape.Box] = Box().Upload();
-        _meshes[(int)Shape.Sphere] = Capsule(0f).Upload();
-        _meshes[(int)Shape.Capsule] = Capsule(1f).Upload();
-        _meshes[(int)Shape.Cylinder] = Cylinder().Upload();
-        _meshes[(int)Shape.Plane] = Plane().Upload();
+        _meshes[(int)Shape.Box] = _coarse[(int)Shape.Box] = Box().Upload();
+        _meshes[(int)Shape.Plane] = _coarse[(int)Shape.Plane] = Plane().Upload();
+        _meshes[(int)Shape.Sphere] = Capsule(0f, Segments, Rings).Upload();
+        _meshes[(int)Shape.Capsule] = Capsule(1f, Segments, Rings).Upload();
+        _meshes[(int)Shape.Cylinder] = Cylinder(Segments).Upload();
+        _coarse[(int)Shape.Sphere] = Capsule(0f, CoarseSegments, CoarseRings).Upload();
+        _coarse[(int)Shape.Capsule] = Capsule(1f, CoarseSegments, CoarseRings).Upload();
+        _coarse[(int)Shape.Cylinder] = Cylinder(CoarseSegments).Upload();
     }
 
     public Mesh this[Shape shape] => _meshes[(int)shape];
+
+    /// <param name="coarse">The low-detail version, for shapes that cover few pixels (the same mesh for boxes and planes).</param>
+    public Mesh this[Shape shape, bool coarse] => coarse ? _coarse[(int)shape] : _meshes[(int)shape];
 
     /// <summary>
     /// A plane of its own for the blob shadows: an instanced draw leaves its instance attributes switched on in the
@@ -61,6 +71,7 @@ internal sealed class UnitMeshes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        foreach (var shape in new[] { Shape.Sphere, Shape.Capsule, Shape.Cylinder }) Raylib.UnloadMesh(_coarse[(int)shape]);
         Raylib.UnloadMesh(ShadowQuad);
     }
 
@@ -84,19 +95,19 @@ internal sealed class UnitMeshes : IDisposable
     }
 
     /// <summary>A sphere of diameter 1 split at its equator and stretched apart by <paramref name="straight"/> (1 = the capsule).</summary>
-    private static GpuMeshBuilder Capsule(float straight)
+    private static GpuMeshBuilder Capsule(float straight, int segments, int rings)
     {
         var b = new GpuMeshBuilder();
         const float r = 0.5f;
         float half = straight / 2f;
-        // Rings from the top pole to the bottom; the equator is doubled when there is a straight part.
+        // rings from the top pole to the bottom; the equator is doubled when there is a straight part.
         var ringY = new List<(float y, float radius, float normalY, float normalR)>();
-        for (int i = 0; i <= Rings; i++)
+        for (int i = 0; i <= rings; i++)
         {
-            float phi = MathF.PI * i / Rings;
+            float phi = MathF.PI * i / rings;
             float ny = MathF.Cos(phi), nr = MathF.Sin(phi);
-            float offset = i < Rings / 2 ? half : i > Rings / 2 ? -half : 0f;
-            if (i == Rings / 2 && straight > 0)
+            float offset = i < rings / 2 ? half : i > rings / 2 ? -half : 0f;
+            if (i == rings / 2 && straight > 0)
             {
                 ringY.Add((half, r, 0f, 1f));
                 ringY.Add((-half, r, 0f, 1f));
@@ -104,19 +115,19 @@ internal sealed class UnitMeshes : IDisposable
             }
             ringY.Add((ny * r + offset, nr * r, ny, nr));
         }
-        var rows = new int[ringY.Count, Segments + 1];
+        var rows = new int[ringY.Count, segments + 1];
         for (int i = 0; i < ringY.Count; i++)
         {
             var (y, radius, ny, nr) = ringY[i];
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float theta = 2f * MathF.PI * s / Segments;
+                float theta = 2f * MathF.PI * s / segments;
                 var dir = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
                 rows[i, s] = b.Vertex(new Vector3(dir.X * radius, y, dir.Z * radius), dir * nr + new Vector3(0, ny, 0));
             }
         }
         for (int i = 0; i < ringY.Count - 1; i++)
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int a = rows[i, s], c = rows[i, s + 1], d = rows[i + 1, s + 1], e = rows[i + 1, s];
             if (ringY[i].radius < 1e-4f) b.Triangle(a, d, e, b.Centroid(a, d, e));
@@ -126,13 +137,13 @@ internal sealed class UnitMeshes : IDisposable
         return b;
     }
 
-    private static GpuMeshBuilder Cylinder()
+    private static GpuMeshBuilder Cylinder(int segments)
     {
         var b = new GpuMeshBuilder();
         const float r = 0.5f, h = 0.5f;
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            float t0 = 2f * MathF.PI * s / Segments, t1 = 2f * MathF.PI * (s + 1) / Segments;
+            float t0 = 2f * MathF.PI * s / segments, t1 = 2f * MathF.PI * (s + 1) / segments;
             var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
             var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
             int a = b.Vertex(d0 * r + new Vector3(0, h, 0), d0);
@@ -146,12 +157,12 @@ internal sealed class UnitMeshes : IDisposable
             var n = new Vector3(0, sign, 0);
             int centre = b.Vertex(n * h, n);
             int first = b.VertexCount;
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
-                float t = 2f * MathF.PI * s / Segments;
+                float t = 2f * MathF.PI * s / segments;
                 b.Vertex(new Vector3(MathF.Cos(t) * r, sign * h, MathF.Sin(t) * r), n);
             }
-            for (int s = 0; s < Segments; s++) b.Triangle(centre, first + s, first + (s + 1) % Segments, n);
+            for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + (s + 1) % segments, n);
         }
         return b;
     }

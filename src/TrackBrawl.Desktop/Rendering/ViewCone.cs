@@ -15,6 +15,7 @@ internal readonly struct ViewCone
     private readonly float _sinHalfAngle;
     private readonly float _far;
     private readonly float _minDiameterPerDistance;
+    private readonly float _pixelsPerSlope;
 
     /// <param name="verticalFovDegrees">The camera's vertical field of view.</param>
     /// <param name="aspect">Screen width over height.</param>
@@ -31,6 +32,14 @@ internal readonly struct ViewCone
         _sinHalfAngle = MathF.Sin(halfAngle);
         _far = far;
         _minDiameterPerDistance = 1.5f * 2f * tanHalf / Math.Max(1, screenHeight);
+        _pixelsPerSlope = Math.Max(1, screenHeight) / (2f * tanHalf);
+    }
+
+    /// <summary>About how many pixels across a sphere at <paramref name="center"/> of <paramref name="radius"/> shows (large when close).</summary>
+    public float PixelDiameter(Vector3 center, float radius)
+    {
+        float along = Vector3.Dot(center - _eye, _forward);
+        return along <= radius ? float.MaxValue : 2f * radius / along * _pixelsPerSlope;
     }
 
     /// <summary>False only when a sphere at <paramref name="center"/> of <paramref name="radius"/> is surely out of view.</summary>
