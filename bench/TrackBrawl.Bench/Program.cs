@@ -11,6 +11,7 @@ namespace TrackBrawl.Bench;
 /// the built program, headless and in a window (run it under Xvfb; see bench/README.md), and prints one table.
 /// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N]
 ///        TrackBrawl.Bench --scene NAME [--frames N]   (one scene stepped in this process)
+///        TrackBrawl.Bench --rivals LEVEL [--frames N] (the rivals' planning on the level of that index, see <see cref="RivalsBench"/>)
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
     {
         int? frames = null;
         string? scene = null, program = null, plain = null;
+        int rivalsLevel = -1;
         bool headlessOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,9 +28,15 @@ public static class Program
             else if (args[i] == "--program" && i + 1 < args.Length) program = Path.GetFullPath(args[++i]);
             else if (args[i] == "--plain" && i + 1 < args.Length) plain = Path.GetFullPath(args[++i]);
             else if (args[i] == "--headless-only") headlessOnly = true;
+            else if (args[i] == "--rivals" && i + 1 < args.Length) rivalsLevel = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else return Usage();
         }
         if (scene != null) return StepScene(scene, frames ?? 3000);
+        if (rivalsLevel >= 0)
+        {
+            RivalsBench.Run(rivalsLevel, frames ?? 1200);
+            return 0;
+        }
         if (program == null || plain == null) return Usage();
 
         var runner = new ScenarioRunner(program, plain);
@@ -56,7 +64,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N] | --scene NAME [--frames N]");
+        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
         return 2;
     }
 
