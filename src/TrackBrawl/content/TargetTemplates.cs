@@ -80,7 +80,7 @@ public static class TargetTemplates
         volume.IsTrigger = true;
         volume.Size = new Vector3(1.4f, 2.2f, 1.0f);
         volume.Center = new Vector3(0f, 1.1f, 0f);
-        target.AiTrigger = AiVolume(root, Tags.DUMMY, volume.Size, volume.Center);
+        target.AiTrigger = LookAheadVolume.Add(root.Transform, Tags.DUMMY, volume.Size, volume.Center);
 
         BuildStand(root.Transform);
         BuildDummyBody(root.Transform);
@@ -174,7 +174,7 @@ public static class TargetTemplates
         // Reaches in front of the bricks, so a runner stops to punch before touching them.
         volume.Size = new Vector3(width, height, 1.1f);
         volume.Center = new Vector3(0f, height / 2f, -0.35f);
-        target.AiTrigger = AiVolume(root, Tags.WALL, volume.Size, volume.Center);
+        target.AiTrigger = LookAheadVolume.Add(root.Transform, Tags.WALL, volume.Size, volume.Center);
 
         for (int row = 0; row < BrickRows; row++)
         {
@@ -198,16 +198,6 @@ public static class TargetTemplates
     }
 
     // ---- shared parts ----
-
-    private static Collider AiVolume(SceneObject root, string tag, Vector3 size, Vector3 center)
-    {
-        var ai = new SceneObject("AiTrigger", root.Transform) { Tag = tag, Layer = Layers.AI_TRIGGER_INT };
-        var box = ai.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        box.Center = center;
-        return box;
-    }
 
     private static WorldLabel PowerLabel(Transform parent, float height)
     {

@@ -18,6 +18,7 @@ public static class TrackObjectTemplates
 {
     public const float DefaultZoneLength = 6f;
     public const float ZoneWidth = 2.4f;
+    private static readonly Vector3 BlockSize = new(1.6f, 1.6f, 1.2f);
 
     private static readonly Rgba GemColour = Rgba.FromHex(0x2EE6A8);
     private static readonly Rgba PowerColour = Rgba.FromHex(0xFF4FA3);
@@ -40,6 +41,8 @@ public static class TrackObjectTemplates
             mover.Travel = e.GetFloat("Travel", 4f);
             mover.Period = e.GetFloat("Period", 3f);
             mover.Phase = (e.Distance * 0.137f) % 1f;
+            var look = o.Transform.Find(LookAheadVolume.Name)!.SceneObject.GetComponent<BoxCollider>()!;
+            look.Size = look.Size with { X = mover.Travel + BlockSize.X };
         });
     }
 
@@ -89,8 +92,7 @@ public static class TrackObjectTemplates
         burst.SetActive(false);
         collectible.PickupParticle = burst;
 
-        var ai = new SceneObject("AiTrigger", root.Transform) { Tag = Tags.COLLECTIBLE, Layer = Layers.AI_TRIGGER_INT };
-        collectible.AiTrigger = ai.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 1.6f, 0.5f), Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true });
+        collectible.AiTrigger = LookAheadVolume.Add(root.Transform, Tags.COLLECTIBLE, new Vector3(0.5f, 1.6f, 0.5f), new Vector3(0f, 0.8f, 0f));
         return root;
     }
 
@@ -149,7 +151,8 @@ public static class TrackObjectTemplates
         var spin = root.AddComponent<RotateRb>();
         spin.Rotator = bar;
         spin.Speed = 90f;
-        AiVolume(root, new Vector3(5f, 1.6f, 5f));
+        // The rivals see the whole width the obstacle sweeps.
+        LookAheadVolume.Add(root.Transform, Tags.OBSTACLE, new Vector3(5f, 1.6f, 5f), new Vector3(0f, 0.8f, 0f));
         return root;
     }
 
@@ -160,20 +163,14 @@ public static class TrackObjectTemplates
         block.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var rb = block.AddComponent<RigidBody>();
         rb.IsKinematic = true;
-        block.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 1.6f, 1.2f) });
+        block.AddComponent(new BoxCollider { Size = BlockSize });
         block.AddComponent<MovingObstacle>();
         Part(block.Transform, "Crate", Shape.Box, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.2f), Rgba.FromHex(0xD9534F));
         Part(block.Transform, "BandTop", Shape.Box, new Vector3(0f, 0.55f, 0f), new Vector3(1.64f, 0.2f, 1.24f), Hazard);
         Part(block.Transform, "BandBottom", Shape.Box, new Vector3(0f, -0.55f, 0f), new Vector3(1.64f, 0.2f, 1.24f), Hazard);
         Part(block.Transform, "Face", Shape.Box, new Vector3(0f, 0f, -0.61f), new Vector3(0.9f, 0.5f, 0.02f), Rgba.FromHex(0x222222));
-        AiVolume(root, new Vector3(5.6f, 1.6f, 1.2f));
+        // The rivals see the whole width the obstacle sweeps.
+        LookAheadVolume.Add(root.Transform, Tags.OBSTACLE, BlockSize with { X = 4f + BlockSize.X }, new Vector3(0f, 0.8f, 0f));
         return root;
-    }
-
-    // What the rivals' look-ahead sees of an obstacle: the whole width it can sweep.
-    private static void AiVolume(SceneObject root, Vector3 size)
-    {
-        var ai = new SceneObject("AiTrigger", root.Transform) { Tag = Tags.OBSTACLE, Layer = Layers.AI_TRIGGER_INT };
-        ai.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, 0.8f, 0f), IsTrigger = true });
     }
 }
