@@ -137,7 +137,9 @@ public static class MathHelper
     public static float NormalizeAngle(float eulerAngle)
     {
         float a = eulerAngle % 360f;
-        return a < 0f ? a + 360f : a;
+        if (a < 0f) a += 360f;
+        // A tiny negative angle plus a turn rounds to 360 in single precision.
+        return a >= 360f ? 0f : a;
     }
 
     /// <summary>

@@ -46,7 +46,29 @@ public sealed class PlayerProgress
     [JsonIgnore]
     public int NextGUILevel => Level + 2;
 
-    /// <summary>Sets <see cref="appQuitDateTime"/> from <see cref="appQuitTime"/>.</summary>
+    /// <summary>Adds coins (a negative amount takes them away); the count stops at the type's limits instead of wrapping.</summary>
+    public void AddCoins(double amount) => coins = Saturated(coins + amount);
+
+    /// <summary>One more level won.</summary>
+    public void CountLevelWon() => Level = Saturated(Level + 1.0);
+
+    /// <summary>One more level run begun.</summary>
+    public void CountLevelBegun() => globalLevelDoneCount = Saturated(globalLevelDoneCount + 1.0);
+
+    /// <summary>
+    /// Mends what no run of the game can produce but a damaged or hand-edited save can: a negative level
+    /// (every level look-up would fail on it). True when something was mended.
+    /// </summary>
+    public bool Repair()
+    {
+        if (Level >= 0) return false;
+        Level = 0;
+        return true;
+    }
+
+    private static int Saturated(double value) => double.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>Sets <see cref="appQuitDateTime"/> from <see cref="appQuitTime"/> (the date 0001-01-01 when the minutes are out of range).</summary>
     public void FillData()
     {
         double maxMinutes = (DateTime.MaxValue - DateTime.MinValue).TotalMinutes;

@@ -6,13 +6,18 @@ namespace TrackBrawl.Core;
 
 /// <summary>
 /// Reads and writes the save file: Base64 of the compact UTF-8 JSON of the record, nothing else in the
-/// file. Writes are atomic, so a crash or a full disk mid-save leaves the previous save loadable. A save
-/// that cannot be decoded is copied to <c>zupp.bad</c> before a new record replaces it.
+/// file. Writes are atomic, so a crash or a full disk mid-save leaves the previous save loadable, and the
+/// temporary files of a save killed mid-write are cleared at the next read. Whatever is at the save's
+/// place and cannot be used as it is (undecodable text, a record no run can produce, a folder, a file far
+/// too big) is kept aside as <c>zupp.bad</c> before the save is written anew.
 /// </summary>
 public static class PlayerProgressHelper
 {
     public const string SaveFileName = "zupp";
     public const string BadFileSuffix = ".bad";
+
+    /// <summary>A save is a few hundred bytes; anything this big is not one, and is not read.</summary>
+    public const int MaxSaveBytes = 64 * 1024;
 
     private static readonly JsonSerializerOptions _options = new() { IncludeFields = true };
 
@@ -23,8 +28,14 @@ public static class PlayerProgressHelper
     public static T ReadPlayerProgress<T>() where T : class, new()
     {
         string path = SaveFilePath;
+        AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path)) MoveAside(path, "is a folder");
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > MaxSaveBytes) MoveAside(path, $"holds {info.Length} bytes, far more than a save");
+
         string content = "";
-        if (File.Exists(path))
+        // A pipe or a device reports no length: it is never opened, so the read cannot hang on it.
+        if (info.Exists && info.Length is > 0 and <= MaxSaveBytes)
         {
             try
             {
@@ -45,11 +56,16 @@ public static class PlayerProgressHelper
             if (record != null)
             {
                 Fill(record);
+                if (record is PlayerProgress progress && progress.Repair())
+                {
+                    KeepAside(path, "held a negative Level; read it as 0 and kept the rest of the record");
+                    SavePlayerProgress(record);
+                }
                 return record;
             }
         }
 
-        if (!string.IsNullOrWhiteSpace(content)) KeepAside(path);
+        if (!string.IsNullOrWhiteSpace(content)) KeepAside(path, "could not be decoded; started from a new record");
         var fresh = Fresh<T>();
         SavePlayerProgress(fresh);
         return fresh;
@@ -60,7 +76,14 @@ public static class PlayerProgressHelper
     {
         if (progress == null) return;
         string json = JsonSerializer.Serialize(progress, _options);
-        AtomicFile.WriteAllText(SaveFilePath, Encryptor.EncryptBase64(json));
+        try
+        {
+            AtomicFile.WriteAllText(SaveFilePath, Encryptor.EncryptBase64(json));
+        }
+        catch (DataDirectoryException e)
+        {
+            Log.Error("Could not save the progress: " + e.Message);
+        }
     }
 
     private static T? Parse<T>(string json) where T : class
@@ -87,17 +110,35 @@ public static class PlayerProgressHelper
         if (record is PlayerProgress progress) progress.FillData();
     }
 
-    private static void KeepAside(string path)
+    private static void KeepAside(string path, string reason)
     {
         string bad = path + BadFileSuffix;
         try
         {
             if (AtomicFile.WriteAllBytes(bad, File.ReadAllBytes(path)))
-                Log.Warning($"The save file {path} could not be decoded; kept a copy at {bad} and started from a new record.");
+                Log.Warning($"The save file {path} {reason}; the original is kept at {bad}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file {path} could not be decoded nor copied aside ({e.Message}); started from a new record.");
+            Log.Warning($"The save file {path} {reason}; it could not be copied aside ({e.Message}).");
+        }
+    }
+
+    // For what cannot be copied: a folder in the save's place, a file far too big.
+    private static void MoveAside(string path, string reason)
+    {
+        string bad = path + BadFileSuffix;
+        try
+        {
+            if (Directory.Exists(bad)) bad += "." + Guid.NewGuid().ToString("N")[..8];
+            else if (File.Exists(bad)) File.Delete(bad);
+            if (Directory.Exists(path)) Directory.Move(path, bad);
+            else File.Move(path, bad);
+            Log.Warning($"The save file {path} {reason}; moved it to {bad} and started from a new record.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} {reason} and could not be moved aside ({e.Message}); the progress cannot be saved.");
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class GameManager
         yield return Wait.NextFrame;
         yield return Wait.EndOfFrame;
         GameState = GameState.Gameplay;
-        Progress.globalLevelDoneCount += 1;
+        Progress.CountLevelBegun();
         _levelLoading = false;
     }
 

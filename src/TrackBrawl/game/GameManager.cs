@@ -51,7 +51,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
             return;
         }
         Progress = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
-        Progress.appQuitDateTime = Epoch.AddMinutes(Progress.appQuitTime);
+        Progress.FillData();
         Application.TargetFrameRate = 60;
         Scene.SurviveSceneLoad(SceneObject);
     }
@@ -138,22 +138,22 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     internal void WinWithMultiplier(float m)
     {
         GameState = GameState.GameOverWin;
-        Progress.coins += (int)MathF.Ceiling((m - 1f) * _coinsThisLvl);
-        Progress.Level += 1;
+        Progress.AddCoins(MathF.Ceiling((m - 1f) * _coinsThisLvl));
+        Progress.CountLevelWon();
     }
 
     public void OnLevelLose() => GameState = GameState.GameOverLose;
 
     public void AddCoins(int coins)
     {
-        Progress.coins += coins;
+        Progress.AddCoins(coins);
         GUIGameplayPanel.instance.OnCoinsUpdated();
-        _coinsThisLvl += coins;
+        _coinsThisLvl = (int)Math.Clamp((long)_coinsThisLvl + coins, int.MinValue, int.MaxValue);
     }
 
     public void AddBonusCoins(float multiplier)
     {
-        Progress.coins += (int)MathF.Ceiling(_coinsThisLvl * multiplier);
+        Progress.AddCoins(MathF.Ceiling(_coinsThisLvl * multiplier));
         GUIGameplayPanel.instance.OnCoinsUpdated();
         _coinsThisLvl = 0;
     }
@@ -161,7 +161,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public bool SpendCoins(int coins)
     {
         if (Progress.coins < coins) return false;
-        Progress.coins -= coins;
+        Progress.AddCoins(-(double)coins);
         return true;
     }
 

@@ -30,8 +30,14 @@ public class MathHelperTests
     [InlineData(0, 0)]
     [InlineData(-720, 0)]
     [InlineData(359.5f, 359.5f)]
-    public void NormalizeAngle_wraps_into_one_turn(float angle, float expected) =>
-        Assert.Equal(expected, MathHelper.NormalizeAngle(angle), 4);
+    [InlineData(-1e-6f, 0)]
+    [InlineData(-1e-5f, 0)]
+    public void NormalizeAngle_wraps_into_one_turn(float angle, float expected)
+    {
+        float normalized = MathHelper.NormalizeAngle(angle);
+        Assert.InRange(normalized, 0f, 359.99997f);
+        Assert.Equal(expected, normalized, 4);
+    }
 
     [Theory]
     [InlineData(44, 90, 0)]

@@ -1,5 +1,6 @@
 using System.Text;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
@@ -18,6 +19,7 @@ public sealed class PlayerProgressTests : IDisposable
 
     public PlayerProgressTests()
     {
+        _ = new World();
         AppPaths.DataDirectory = _dir;
         Log.WriteToConsole = false;
         _log = new LogRecorder();
@@ -73,7 +75,6 @@ public sealed class PlayerProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"Level\":3,\"coins\":10}", "")]
     [InlineData("{\"Level\":3,\"coins\":10,\"appQuitDateTime\":\"whenever\",\"extra\":[1]}", "")]
     [InlineData("{\"Level\":3,\"coins\":10}", "\n")]
     [InlineData("{\"Level\":3,\"coins\":10}", "\r\n")]
@@ -88,26 +89,94 @@ public sealed class PlayerProgressTests : IDisposable
         Assert.False(File.Exists(BadPath));
     }
 
+    private static string B64(string json) => Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+
+    public static TheoryData<string, string, int, int, bool> Saves => new()
+    {
+        // what the file holds, expected Level and coins, whether the original is kept aside as zupp.bad
+        { "as written", B64("{\"Level\":3,\"coins\":10}"), 3, 10, false },
+        { "top of the ranges", B64($"{{\"Level\":{int.MaxValue},\"coins\":{int.MaxValue}}}"), int.MaxValue, int.MaxValue, false },
+        { "quit time beyond the dates", B64("{\"Level\":2,\"coins\":4,\"appQuitTime\":1e300}"), 2, 4, false },
+        { "negative level", B64("{\"Level\":-5,\"coins\":40,\"tutorialDone\":true}"), 0, 40, true },
+        { "level beyond int", B64("{\"Level\":1e10,\"coins\":40}"), 0, 0, true },
+        { "not Base64", "{\"Level\":3,\"coins\":10}", 0, 0, true },
+        { "not Base64 at all", "not base64 at all!", 0, 0, true },
+        { "a list", B64("[1,2,3]"), 0, 0, true },
+        { "a text for a number", B64("{\"Level\":\"three\"}"), 0, 0, true },
+        { "cut short", B64("{\"Level\":3"), 0, 0, true },
+        { "null", B64("null"), 0, 0, true },
+    };
+
     [Theory]
-    [InlineData("{\"Level\":3,\"coins\":10}", false)]
-    [InlineData("not base64 at all!", false)]
-    [InlineData("[1,2,3]", true)]
-    [InlineData("{\"Level\":\"three\"}", true)]
-    [InlineData("{\"Level\":3", true)]
-    [InlineData("null", true)]
-    public void An_undecodable_save_is_copied_to_zupp_bad_and_replaced_by_the_default(string content, bool base64)
+    [MemberData(nameof(Saves))]
+    public void A_save_is_read_as_written_mended_or_replaced_keeping_the_original_aside(string _, string stored, int level, int coins, bool keptAside)
     {
         Directory.CreateDirectory(_dir);
-        string stored = base64 ? Convert.ToBase64String(Encoding.UTF8.GetBytes(content)) : content;
         File.WriteAllText(SavePath, stored);
 
         var read = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
 
-        Assert.Equal(0, read.Level);
-        Assert.Equal(stored, File.ReadAllText(BadPath));
-        Assert.Equal(DefaultJson, Encryptor.DecryptBase64(File.ReadAllText(SavePath)));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(BadPath));
+        Assert.Equal((level, coins), (read.Level, read.coins));
+        Assert.Equal(keptAside, File.Exists(BadPath));
+        if (keptAside)
+        {
+            Assert.Equal(stored, File.ReadAllText(BadPath));
+            Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(BadPath));
+            // What is on the disk now is what the game holds.
+            var again = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+            Assert.Equal((level, coins), (again.Level, again.coins));
+        }
         Assert.Empty(_log.Errors);
+        Assert.InRange(read.appQuitDateTime, DateTime.MinValue, DateTime.MaxValue);
+    }
+
+    [Fact]
+    public void A_mended_save_keeps_the_rest_of_the_record()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SavePath, B64("{\"Level\":-1,\"coins\":40,\"tutorialDone\":true,\"startingUnits\":3,\"musicOn\":false}"));
+
+        PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+
+        var read = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+        Assert.Equal((0, 40, true, 3, false), (read.Level, read.coins, read.tutorialDone, read.startingUnits, read.musicOn));
+    }
+
+    [Fact]
+    public void A_folder_or_a_huge_file_in_the_saves_place_is_moved_aside_and_a_new_save_written()
+    {
+        Directory.CreateDirectory(Path.Combine(SavePath, "inside"));
+        Assert.Equal(0, PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().Level);
+        Assert.True(File.Exists(SavePath));
+        Assert.True(Directory.Exists(Path.Combine(BadPath, "inside")));
+
+        File.Delete(SavePath);
+        File.WriteAllBytes(SavePath, new byte[PlayerProgressHelper.MaxSaveBytes + 1]);
+        Assert.Equal(0, PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().Level);
+        Assert.Equal(DefaultJson, Encryptor.DecryptBase64(File.ReadAllText(SavePath)));
+        Assert.Equal(2, _log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Theory]
+    [InlineData(AtomicFile.Step.TemporaryCreated, 5)]
+    [InlineData(AtomicFile.Step.HalfWritten, 5)]
+    [InlineData(AtomicFile.Step.Flushed, 5)]
+    [InlineData(AtomicFile.Step.Moved, 6)]
+    public void A_save_killed_at_any_step_leaves_a_loadable_save_and_the_next_start_no_stray_file(AtomicFile.Step step, int level)
+    {
+        PlayerProgressHelper.SavePlayerProgress(new PlayerProgress { Level = 5, coins = 40 });
+
+        using (AtomicFile.SimulateKill(SavePath, step))
+            Assert.Throws<AtomicFile.SimulatedKillException>(() => PlayerProgressHelper.SavePlayerProgress(new PlayerProgress { Level = 6, coins = 99 }));
+
+        // The next start: the save reads whole, and a temporary file of ours someone else left stays gone too.
+        File.WriteAllText(Path.Combine(_dir, ".preferences.json.0123abcd.tmp"), "{");
+        File.WriteAllText(Path.Combine(_dir, ".notes.tmp"), "not ours");
+        var read = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+        Assert.Equal(level, read.Level);
+        Assert.Equal(new[] { ".notes.tmp", "zupp" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]

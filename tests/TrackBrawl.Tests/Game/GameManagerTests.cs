@@ -93,6 +93,37 @@ public class GameManagerTests
     }
 
     [Theory]
+    [InlineData(10, 1.1f, 2)]   // 0.1 × 10 is a hair over 1 in single precision: rounding up gives 2, down would give 1
+    [InlineData(7, 1.5f, 4)]    // 3.5 rounds up
+    [InlineData(12, 2.5f, 18)]
+    [InlineData(5, 1f, 0)]
+    public void The_win_bonus_rounds_up(int collected, float multiplier, int bonus)
+    {
+        using var t = new TestGame();
+        t.TapToStart();
+        t.Game.AddCoins(collected);
+        t.Game.WinWithMultiplier(multiplier);
+        Assert.Equal(collected + bonus, t.Game.Progress.coins);
+    }
+
+    [Fact]
+    public void Coins_and_level_counters_stop_at_the_top_instead_of_wrapping()
+    {
+        using var t = new TestGame();
+        t.TapToStart();
+        var progress = t.Game.Progress;
+        progress.coins = int.MaxValue - 3;
+        progress.Level = int.MaxValue;
+        t.Game.AddCoins(10);
+        t.Game.WinWithMultiplier(1e30f);
+        Assert.Equal((int.MaxValue, int.MaxValue), (progress.coins, progress.Level));
+
+        progress.globalLevelDoneCount = int.MaxValue;
+        progress.CountLevelBegun();
+        Assert.Equal(int.MaxValue, progress.globalLevelDoneCount);
+    }
+
+    [Theory]
     [InlineData(4, 5, false, 4)]
     [InlineData(5, 5, true, 0)]
     [InlineData(9, 0, true, 9)]
@@ -119,6 +150,17 @@ public class GameManagerTests
         var saved = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
         Assert.Equal(7, saved.coins);
         Assert.InRange(saved.appQuitTime, before - 1, before + 1);
+    }
+
+    [Fact]
+    public void A_save_with_a_quit_time_beyond_the_dates_still_starts_the_game()
+    {
+        using var t = new TestGame(boot: false, prepareDataDir: dir =>
+            File.WriteAllText(Path.Combine(dir, "zupp"), Convert.ToBase64String("{\"Level\":1,\"appQuitTime\":1e300}"u8.ToArray())));
+        t.Boot();
+        Assert.Equal(1, t.Game.Progress.Level);
+        Assert.Equal(DateTime.MinValue, t.Game.Progress.appQuitDateTime);
+        Assert.NotNull(t.Game.currentLevel);
     }
 
     [Fact]
