@@ -20,9 +20,13 @@ public sealed class FrameStats
     private long _lastEnd;
     private double _firstFrameMs = double.NaN;
 
+    private readonly Func<long> _clock;
+
     /// <param name="expectedFrames">Capacity to reserve (the <c>--frames</c> count when known).</param>
-    public FrameStats(int expectedFrames = 1 << 16)
+    /// <param name="clock">Now, in <see cref="Stopwatch"/> ticks; the real clock unless a test drives it.</param>
+    public FrameStats(int expectedFrames = 1 << 16, Func<long>? clock = null)
     {
+        _clock = clock ?? Stopwatch.GetTimestamp;
         int capacity = Math.Max(16, expectedFrames);
         _frameMs = new double[capacity];
         _allocatedAfter = new long[capacity];
@@ -34,7 +38,7 @@ public sealed class FrameStats
     /// <summary>Records one frame measured from <paramref name="startTimestamp"/> to now (<see cref="Stopwatch"/> ticks).</summary>
     public void EndFrame(long startTimestamp)
     {
-        long end = Stopwatch.GetTimestamp();
+        long end = _clock();
         if (_firstStart < 0)
         {
             _firstStart = startTimestamp;

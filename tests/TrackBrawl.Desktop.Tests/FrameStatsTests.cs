@@ -5,11 +5,27 @@ namespace TrackBrawl.Desktop.Tests;
 
 public class FrameStatsTests
 {
+    private static readonly long Millisecond = Stopwatch.Frequency / 1000;
+
+    // The statistics read this clock instead of the real one, so no test depends on how busy the machine is.
+    private long _now = 1_000_000;
+
+    private FrameStats Stats(int expectedFrames) => new(expectedFrames, () => _now);
+
+    // One frame of the given length, followed by a pause the frame times must leave out.
+    private void Frame(FrameStats stats, long ms, long pauseMs = 0)
+    {
+        long start = _now;
+        _now += ms * Millisecond;
+        stats.EndFrame(start);
+        _now += pauseMs * Millisecond;
+    }
+
     [Fact]
     public void The_line_is_one_json_object_after_the_word_stats()
     {
-        var stats = new FrameStats(4);
-        for (int i = 0; i < 10; i++) stats.EndFrame(Stopwatch.GetTimestamp());
+        var stats = Stats(4);
+        for (int i = 0; i < 10; i++) Frame(stats, 2);
         string line = stats.Line();
         Assert.StartsWith("stats {", line);
         using var json = JsonDocument.Parse(line["stats ".Length..]);
@@ -22,34 +38,33 @@ public class FrameStatsTests
     [Fact]
     public void Allocations_count_only_the_second_half_of_the_frames()
     {
-        var stats = new FrameStats(8);
+        var stats = Stats(8);
         var keep = new List<byte[]>();
         for (int i = 0; i < 8; i++)
         {
-            long start = Stopwatch.GetTimestamp();
             // Loading-like garbage in the first half only.
             if (i < 4) keep.Add(new byte[100_000]);
-            stats.EndFrame(start);
+            Frame(stats, 1);
         }
         Assert.Equal(0, stats.AllocatedBytesPerFrame);
 
         for (int i = 0; i < 8; i++)
         {
-            long start = Stopwatch.GetTimestamp();
             keep.Add(new byte[10_000]);
-            stats.EndFrame(start);
+            Frame(stats, 1);
         }
         // 16 frames: the last 8 each allocated one 10 kB array (plus the list growing now and then).
         Assert.InRange(stats.AllocatedBytesPerFrame, 10_000, 12_000);
     }
 
     [Fact]
-    public void Percentiles_use_the_nearest_rank()
+    public void Percentiles_use_the_nearest_rank_and_fps_counts_the_pauses_between_frames()
     {
-        var stats = new FrameStats(100);
-        long tick = Stopwatch.Frequency / 1000; // 1 ms
-        for (int ms = 1; ms <= 20; ms++) stats.EndFrame(Stopwatch.GetTimestamp() - ms * tick);
-        Assert.InRange(stats.Percentile(0.50), 10, 10.5);
-        Assert.InRange(stats.Percentile(0.95), 19, 19.5);
+        var stats = Stats(100);
+        for (int ms = 1; ms <= 20; ms++) Frame(stats, ms, pauseMs: 5);
+        Assert.Equal(10, stats.Percentile(0.50), 9);
+        Assert.Equal(19, stats.Percentile(0.95), 9);
+        // 210 ms of frames and 19 pauses of 5 ms between them: 20 frames in 0.305 s.
+        Assert.Equal(20 / 0.305, stats.FramesPerSecond, 6);
     }
 }
