@@ -12,7 +12,7 @@ namespace TrackBrawl.Engine.Particles;
 /// emission at <see cref="EmissionRate"/>, into a fixed-capacity pool (a full pool drops new particles). Particles
 /// leave the emitter's position in a cone of <see cref="SpreadAngle"/> degrees around <see cref="Direction"/>
 /// (emitter's local frame), fall by <see cref="GravityFactor"/> × <see cref="Gravity"/>, and blend size and colour
-/// from start to end over their life. Random draws come from the shared <see cref="Rng"/>.
+/// from start to end over their life. Random draws come from the effects' own stream, <see cref="CosmeticRng"/>.
 /// Simulated at frame step 6 on game time while active and enabled; a disabled emitter is frozen.
 /// </summary>
 public sealed class ParticleEmitter : AnimationMember
@@ -128,10 +128,10 @@ public sealed class ParticleEmitter : AnimationMember
         for (int i = 0; i < count && _live < _particles.Length; i++)
         {
             ref var p = ref _particles[_live++];
-            p.Position = origin + (EmitRadius > 0f ? InsideSphere() * EmitRadius : Vector3.Zero);
-            p.Velocity = InCone(axis, SpreadAngle) * Rng.Range(StartSpeedMin, StartSpeedMax);
+            p.Position = origin + (EmitRadius > 0f ? CosmeticRng.InsideUnitSphere() * EmitRadius : Vector3.Zero);
+            p.Velocity = InCone(axis, SpreadAngle) * CosmeticRng.Range(StartSpeedMin, StartSpeedMax);
             p.Age = 0f;
-            p.Lifetime = MathF.Max(1e-3f, Rng.Range(LifetimeMin, LifetimeMax));
+            p.Lifetime = MathF.Max(1e-3f, CosmeticRng.Range(LifetimeMin, LifetimeMax));
             p.Size = StartSize;
             p.Color = StartColor;
         }
@@ -179,24 +179,13 @@ public sealed class ParticleEmitter : AnimationMember
         Emit(n);
     }
 
-    private static Vector3 InsideSphere()
-    {
-        // Rejection sampling: uniform in the unit ball.
-        for (int k = 0; k < 16; k++)
-        {
-            var v = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-            if (v.LengthSquared() <= 1f) return v;
-        }
-        return Vector3.Zero;
-    }
-
     /// <summary>A unit vector uniformly inside the cone of <paramref name="halfAngleDegrees"/> about <paramref name="axis"/>.</summary>
     private static Vector3 InCone(Vector3 axis, float halfAngleDegrees)
     {
         float cosMax = MathF.Cos(Math.Clamp(halfAngleDegrees, 0f, 180f) * MathX.Deg2Rad);
-        float cos = 1f - Rng.Value * (1f - cosMax);
+        float cos = 1f - CosmeticRng.Value * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        float phi = Rng.Value * 2f * MathF.PI;
+        float phi = CosmeticRng.Value * 2f * MathF.PI;
         var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var u = Vector3.Normalize(Vector3.Cross(side, axis));
         var v = Vector3.Cross(axis, u);

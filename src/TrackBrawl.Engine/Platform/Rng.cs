@@ -1,12 +1,27 @@
 namespace TrackBrawl.Engine.Platform;
 
-/// <summary>The one shared pseudo-random generator. Unseeded in play; <c>--seed</c> and tests seed it.</summary>
+/// <summary>
+/// The one shared pseudo-random generator for what the game's rules draw (rivals' choices, strategies).
+/// Unseeded in play; <c>--seed</c> and tests seed it. Effects draw from <see cref="CosmeticRng"/> instead, so a
+/// particle or a shake never changes a rule's outcome.
+/// </summary>
 public static class Rng
 {
     private static Random _random = new();
 
-    public static void Seed(int seed) => _random = new Random(seed);
-    public static void Unseed() => _random = new Random();
+    /// <summary>Seeds this generator and, from the same seed, the cosmetic one.</summary>
+    public static void Seed(int seed)
+    {
+        _random = new Random(seed);
+        CosmeticRng.Seed(seed);
+    }
+
+    /// <summary>Back to unseeded draws, for both generators.</summary>
+    public static void Unseed()
+    {
+        _random = new Random();
+        CosmeticRng.Unseed();
+    }
 
     /// <summary>Integer in [min, max); returns min when max ≤ min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

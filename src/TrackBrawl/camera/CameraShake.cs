@@ -140,15 +140,6 @@ public sealed class CameraShake : Behaviour
         var manager = TransformManager;
         if (manager == null) return;
         manager.ResetPosition();
-        manager.ChangePositionBy(InsideUnitSphere() * amplitude);
-    }
-
-    private static Vector3 InsideUnitSphere()
-    {
-        while (true)
-        {
-            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-            if (p.LengthSquared() <= 1f) return p;
-        }
+        manager.ChangePositionBy(CosmeticRng.InsideUnitSphere() * amplitude);
     }
 }

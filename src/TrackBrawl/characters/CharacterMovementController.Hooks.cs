@@ -28,7 +28,7 @@ public abstract partial class CharacterMovementController
     public virtual void OnHitEffects(bool isKill)
     {
         if (HitParticle == null) return;
-        HitParticle.Transform.LocalPosition = _hitParticleDefualtPos + InsideUnitSphere() * HitParticleJitter;
+        HitParticle.Transform.LocalPosition = _hitParticleDefualtPos + CosmeticRng.InsideUnitSphere() * HitParticleJitter;
         HitParticle.Play();
     }
 
@@ -43,13 +43,4 @@ public abstract partial class CharacterMovementController
 
     /// <summary>When the runner picks up a gem.</summary>
     protected virtual void OnGemCollected() { }
-
-    private static Vector3 InsideUnitSphere()
-    {
-        while (true)
-        {
-            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-            if (p.LengthSquared() <= 1f) return p;
-        }
-    }
 }

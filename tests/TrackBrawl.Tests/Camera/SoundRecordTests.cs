@@ -18,7 +18,8 @@ public class SoundRecordTests
     [Fact]
     public void Pickups_and_blows_sound_in_the_frame_they_happen_and_nothing_once_effects_are_switched_off()
     {
-        using var r = new RunnerRun();
+        // With seed 2 the rival leaves the player the first dummy in its lane, so the run has blows.
+        using var r = new RunnerRun(seed: 2);
         var t = r.Game;
         var player = r.Player;
         Assert.Contains(Audio(t).Record, e => e.Kind == AudioEventKind.Music && e.Name == "music.play");

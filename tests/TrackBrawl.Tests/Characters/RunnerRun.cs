@@ -10,9 +10,9 @@ namespace TrackBrawl.Tests.Characters;
 /// <summary>A real level under way, with helpers to put volumes and obstacles in a runner's path.</summary>
 internal sealed class RunnerRun : IDisposable
 {
-    public RunnerRun(bool start = true)
+    public RunnerRun(bool start = true, int seed = 1)
     {
-        Game = new TestGame();
+        Game = new TestGame(seed: seed);
         if (start) Game.TapToStart();
     }
 
