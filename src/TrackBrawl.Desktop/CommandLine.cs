@@ -22,6 +22,7 @@ public static class CommandLine
           --bare               a window that only clears and swaps (compare --stats against it)
           --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
           --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
+          --write-sounds DIR   write every sound to WAV files in DIR, measure them and quit
         """;
 
     /// <param name="workingDirectory">Relative paths are resolved against it (the current directory by default).</param>
@@ -45,6 +46,7 @@ public static class CommandLine
                 "--script" => options with { ScriptPath = FullPath(cwd, Value(args, ref i)) },
                 "--data-dir" => options with { DataDirectory = FullPath(cwd, Value(args, ref i)) },
                 "--msaa" => options with { Msaa = Msaa(arg, Value(args, ref i)) },
+                "--write-sounds" => options with { SoundsDirectory = FullPath(cwd, Value(args, ref i)) },
                 _ => throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'."),
             };
         }

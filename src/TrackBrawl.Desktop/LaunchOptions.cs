@@ -26,4 +26,7 @@ public sealed record LaunchOptions
 
     /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL.</summary>
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
+    /// <summary>Development: write every sound to WAV files in this folder, measure them and quit.</summary>
+    public string? SoundsDirectory { get; init; }
 }

@@ -35,6 +35,7 @@ public static class Launcher
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.SoundsDirectory != null) return SoundExport.Run(options.SoundsDirectory, Console.Out);
 
         var world = new World();
         using var signals = QuitSignals.Listen();

@@ -40,6 +40,7 @@ internal static class WindowHost
     private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats)
     {
         using var renderer = new SceneRenderer();
+        using var audio = RaylibAudio.Open(world);
         var loop = new GameLoop(world);
         var input = script ?? new RaylibInput();
         UpdateScreenSize();

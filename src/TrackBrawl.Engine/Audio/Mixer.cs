@@ -18,6 +18,9 @@ public sealed class Mixer
     public const float DuckAttackSeconds = 0.04f;
     public const float DuckReleaseSeconds = 0.5f;
     public const float LimiterCeiling = 0.95f;
+
+    /// <summary>Gain on the sum before the limiter: room for a few full-level sounds at once.</summary>
+    public const float Headroom = 0.7f;
     public const float LimiterReleaseSeconds = 0.15f;
 
     private readonly object _gate = new();
@@ -237,6 +240,8 @@ public sealed class Mixer
 
     private void Limit(ref float left, ref float right)
     {
+        left *= Headroom;
+        right *= Headroom;
         float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
         _limiter += (1f - _limiter) * LimiterRelease;
         if (peak * _limiter > LimiterCeiling) _limiter = LimiterCeiling / peak;

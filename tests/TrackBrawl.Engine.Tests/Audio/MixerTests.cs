@@ -11,10 +11,12 @@ public class MixerTests
     private static AudioClip Constant(string name, float value, float seconds) =>
         new(name, Enumerable.Repeat(value, (int)(seconds * Rate)).ToArray());
 
+    // The mix as the sounds' own levels: the master headroom taken back out.
     private static float[] Mix(Mixer mixer, float seconds)
     {
         var buffer = new float[2 * (int)(seconds * Rate)];
         mixer.Mix(buffer);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] /= Mixer.Headroom;
         return buffer;
     }
 
@@ -82,9 +84,9 @@ public class MixerTests
     {
         var mixer = new Mixer();
         for (int i = 0; i < 8; i++) mixer.Play(Constant("loud", 0.9f, 0.2f), 1f);
-        var s = Mix(mixer, 0.2f);
-        Assert.True(AudioLevels.Peak(s) <= Mixer.LimiterCeiling + 1e-4f);
-        Assert.True(AudioLevels.Peak(s) > 0.9f);
+        float peak = AudioLevels.Peak(Mix(mixer, 0.2f)) * Mixer.Headroom;
+        Assert.True(peak <= Mixer.LimiterCeiling + 1e-4f);
+        Assert.True(peak > 0.9f);
     }
 
     [Fact]
