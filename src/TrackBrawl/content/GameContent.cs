@@ -19,6 +19,7 @@ public static class GameContent
         TrackObjectTemplates.Register(world);
         LevelTemplates.Register(world);
         TargetTemplates.Register(world);
+        FinaleTemplates.Register(world);
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ namespace TrackBrawl.Content;
 /// <summary>Templates of the objects level files place that belong to the track itself: the finish.</summary>
 public static class LevelTemplates
 {
+    // High enough for the gameplay camera to pass under when the player walks on to a finale.
+    private const float ArchHeight = 6.5f;
+
     public static void Register(World world)
     {
         var catalog = world.GetSystem<LevelObjectCatalog>();
@@ -38,12 +41,12 @@ public static class LevelTemplates
         foreach (float side in new[] { -1f, 1f })
         {
             var post = new SceneObject("Post", root.Transform);
-            post.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.4f), 2f, 0f);
-            post.Transform.LocalScale = new Vector3(0.4f, 4f, 0.4f);
+            post.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.4f), ArchHeight / 2f, 0f);
+            post.Transform.LocalScale = new Vector3(0.4f, ArchHeight, 0.4f);
             post.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = Rgba.FromHex(0xF2C94C) });
         }
         var banner = new SceneObject("Banner", root.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        banner.Transform.LocalPosition = new Vector3(0f, ArchHeight + 0.2f, 0f);
         banner.Transform.LocalScale = new Vector3(width + 1.2f, 0.8f, 0.3f);
         banner.AddComponent(new MeshRenderer { Shape = Shape.Box, Color = Rgba.FromHex(0xF2994A) });
         root.AddComponent<StaticGeometry>();

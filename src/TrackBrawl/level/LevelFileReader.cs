@@ -122,6 +122,7 @@ public static class LevelFileReader
                 }
             }
             CheckFinish(ctx, objects, spawns);
+            CheckFinale(ctx, objects);
 
             return new LevelFile
             {
@@ -150,6 +151,19 @@ public static class LevelFileReader
             if (spawns[s].Distance >= finish.Distance)
                 throw ctx.Error($"SpawnPoints[{s}].Distance",
                     $"{spawns[s].Distance} is not before the finish at {finish.Distance} ({finish.Path}); every runner must start before the finish");
+    }
+
+    // One finale at most, and beyond the finish, where the first player walks on to it.
+    private static void CheckFinale(Context ctx, List<LevelObjectEntry> objects)
+    {
+        var finales = objects.FindAll(o => o.Kind == "Yardstick");
+        if (finales.Count == 0) return;
+        if (finales.Count > 1 || finales[0].Count > 1) throw ctx.Error(finales[0].Path, "a level holds at most one Yardstick");
+        float finish = float.MaxValue;
+        foreach (var o in objects)
+            if (o.Kind == "Finish") finish = MathF.Min(finish, o.Distance);
+        if (finales[0].Distance <= finish)
+            throw ctx.Error(finales[0].Path + ".Distance", $"the Yardstick must stand beyond the Finish (at {finish})");
     }
 
     private static List<AiStrategy> ReadStrategies(Context ctx, JsonElement root)
@@ -221,7 +235,7 @@ public static class LevelFileReader
         if (fields.TryGetValue("Power", out var power) && (!power.TryGetInt32(out int pw) || pw < 0))
             throw ctx.Error(p + ".Power", "expected a whole number ≥ 0");
 
-        return new LevelObjectEntry
+        var entry = new LevelObjectEntry
         {
             Kind = kind.Name,
             Distance = ctx.Float(item, p, "Distance", required: true, min: 0, max: MaxTrackLength),
@@ -232,6 +246,8 @@ public static class LevelFileReader
             Fields = fields,
             Path = p,
         };
+        kind.Check?.Invoke(entry, ctx.Error);
+        return entry;
     }
 
     private static string Describe(JsonValueKind kind) => kind switch
@@ -239,6 +255,7 @@ public static class LevelFileReader
         JsonValueKind.Number => "a number",
         JsonValueKind.True => "true or false",
         JsonValueKind.String => "a text",
+        JsonValueKind.Array => "a list",
         _ => kind.ToString(),
     };
 

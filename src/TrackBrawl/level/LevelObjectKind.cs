@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Finish;
 
 namespace TrackBrawl.Level;
 
@@ -20,11 +21,21 @@ public sealed class LevelObjectKind
     public string TemplateName { get; }
     public IReadOnlyList<(string field, JsonValueKind type, bool required)> Fields { get; }
 
+    /// <summary>The kind's own checks of an entry whose fields have their types; it throws the error it is given.</summary>
+    public Action<LevelObjectEntry, Func<string, string, Exception>>? Check { get; init; }
+
     /// <summary>Every kind the level format knows.</summary>
     public static readonly IReadOnlyList<LevelObjectKind> All = new LevelObjectKind[]
     {
         new("Finish", "level.finish"),
-        new("Yardstick", "finale.yardstick"),
+        new("Yardstick", "finale.yardstick",
+            ("PowerToHitHeight_1", JsonValueKind.Array, true), ("PowerToHitHeight_2", JsonValueKind.Array, true),
+            ("Multipliers", JsonValueKind.Array, true), ("MarkerHeights", JsonValueKind.Array, false),
+            ("CrushblockPositions", JsonValueKind.Array, true), ("UppercutDelay", JsonValueKind.Number, false),
+            ("GoToPoint", JsonValueKind.Array, false))
+        {
+            Check = YardstickTables.Check,
+        },
         new("Dummy", "target.dummy", ("Power", JsonValueKind.Number, true), ("GainPowerAfterKill", JsonValueKind.True, false)),
         new("Wall", "target.wall", ("Power", JsonValueKind.Number, true), ("GainPowerAfterKill", JsonValueKind.True, false),
             ("Center", JsonValueKind.True, false)),
