@@ -56,7 +56,7 @@ public class YardstickTablesTests
     {
         Assert.Contains(find, Level);
         var e = Assert.Throws<LevelFileException>(() => Parse(Level.Replace(find, replace)));
-        Assert.True(e.Message.StartsWith($"levels/t.json, line {line}, "), e.Message);
+        Assert.True(e.Message.StartsWith($"levels/t.json:{line}: "), e.Message);
         Assert.Contains(message, e.Message);
     }
 
