@@ -41,6 +41,11 @@ internal sealed class UiDrawer(FontAtlas font)
         var whole = UiRects.ToRaylib(image.ScreenRect, screenHeight);
         if (whole.Width <= 0f || whole.Height <= 0f) return;
         float radius = image.CornerRadiusPixels;
+        if (image.OutlineWidth > 0f)
+        {
+            DrawRing(whole, radius, image.OutlineWidth * image.Rect.PixelScale.Y, color);
+            return;
+        }
         switch (image.Fill)
         {
             case ImageFill.Horizontal:
@@ -82,6 +87,18 @@ internal sealed class UiDrawer(FontAtlas font)
     {
         if (radius < 0.5f) Raylib.DrawRectangleRec(r, color);
         else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height)), CornerSegments, color);
+    }
+
+    // The ring lies inside the rectangle, so a focus frame's outer edge is where its rectangle says.
+    private static void DrawRing(Rectangle r, float radius, float thickness, Color color)
+    {
+        thickness = MathF.Max(1f, thickness);
+        float inset = thickness * 0.5f;
+        var mid = new Rectangle(r.X + inset, r.Y + inset, r.Width - thickness, r.Height - thickness);
+        if (mid.Width <= 0f || mid.Height <= 0f) return;
+        float midRadius = MathF.Max(0f, radius - inset);
+        float roundness = midRadius < 0.5f ? 0f : Math.Min(1f, 2f * midRadius / MathF.Min(mid.Width, mid.Height));
+        Raylib.DrawRectangleRoundedLinesEx(mid, roundness, CornerSegments * 2, thickness, color);
     }
 
     private static void BeginClip(Rectangle r)

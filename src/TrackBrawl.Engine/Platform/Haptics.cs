@@ -18,6 +18,7 @@ public static class Haptics
     {
         public readonly List<HapticsCall> Calls = new();
         public float OutputLevel = 1f;
+        public bool Enabled = true;
         public float PulsePeak;
         /// <summary>Real time of the world when the pulse peaked.</summary>
         public float PulseStart;
@@ -37,6 +38,13 @@ public static class Haptics
             if (Log.MinimumLevel <= LogLevel.Debug)
                 Log.Debug("Haptics: output level " + state.OutputLevel.ToString("0.###", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>The player's vibration switch: while off, clips play nothing (they are neither recorded nor pulsed).</summary>
+    public static bool Enabled
+    {
+        get => Current.Enabled;
+        set => Current.Enabled = value;
     }
 
     /// <summary>Every call since the last <see cref="ClearRecorded"/>, oldest first.</summary>
@@ -76,6 +84,7 @@ public static class Haptics
     private static void Play(string name, float intensity, float level)
     {
         var state = Current;
+        if (!state.Enabled) return;
         state.Calls.Add(new HapticsCall(HapticsCallKind.Play, name, level));
         if (Log.MinimumLevel <= LogLevel.Debug)
             Log.Debug("Haptics: play " + name + " at level " + level.ToString("0.###", CultureInfo.InvariantCulture));

@@ -1,5 +1,7 @@
+using System.Numerics;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Rendering;
 
@@ -20,6 +22,21 @@ public sealed class Camera : Component
             for (int i = 0; i < all.Count; i++) if (all[i].CompareTag("MainCamera")) return all[i];
             return all.Count > 0 ? all[0] : null;
         }
+    }
+
+    /// <summary>
+    /// Where a world point appears on the screen, in pixels from the bottom-left, for the current screen size;
+    /// z is its distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float width = Math.Max(1, Screen.Width), height = Math.Max(1, Screen.Height);
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+        float x = local.X / (depth * halfHeight * (width / height));
+        float y = local.Y / (depth * halfHeight);
+        return new Vector3((x + 1f) * 0.5f * width, (y + 1f) * 0.5f * height, local.Z);
     }
 
     protected internal override void OnEnable() => World.Current.GetSystem<EnabledCameras>().List.Add(this);

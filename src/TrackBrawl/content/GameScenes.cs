@@ -32,10 +32,7 @@ public static class GameScenes
 
         Scene.CreateObject("TapMeter").AddComponent<TapMeter>();
 
-        var gui = Scene.CreateObject("GUI");
-        PromptScreens.BuildMenu(Scene.CreateObject("GuiMenuPanel", gui.Transform).AddComponent<GuiMenuPanel>());
-        PromptScreens.BuildCoins(GameplayScreen.Build(Scene.CreateObject("GUIGameplayPanel", gui.Transform).AddComponent<GUIGameplayPanel>()));
-        PromptScreens.BuildGameOver(gui);
+        GuiScreens.Build();
 
         // Last, so every screen is listening before the menu state is entered.
         if (Scene.FindObjectOfType<GameManager>() == null) Scene.CreateObject("GameManager").AddComponent<GameManager>();

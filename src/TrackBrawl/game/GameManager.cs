@@ -124,12 +124,39 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         if (!_levelLoading) StartRoutine(StartLevelRoutine(false));
     }
 
-    public void RestartLevel() => StartRoutine(RestartLevelRoutine());
+    public void RestartLevel()
+    {
+        LeavePause();
+        StartRoutine(RestartLevelRoutine());
+    }
 
     public void GoToMenu()
     {
+        LeavePause();
         DestroyCurrentLevel(immediately: false);
         StartRoutine(GoToMenuRoutine());
+    }
+
+    /// <summary>Pauses a running level: the state becomes <c>Pause</c> and the game clock stops. Only from <c>Gameplay</c>.</summary>
+    public void PauseGame()
+    {
+        if (_gameState != GameState.Gameplay) return;
+        Time.TimeScale = 0f;
+        GameState = GameState.Pause;
+    }
+
+    /// <summary>Back from <c>Pause</c> to <c>Gameplay</c> with the game clock running.</summary>
+    public void ResumeGame()
+    {
+        if (_gameState != GameState.Pause) return;
+        Time.TimeScale = 1f;
+        GameState = GameState.Gameplay;
+    }
+
+    // Restarting or leaving from the pause popup starts the clock again before the level changes.
+    private void LeavePause()
+    {
+        if (_gameState == GameState.Pause) Time.TimeScale = 1f;
     }
 
     internal void OnLevelWin() => WinWithMultiplier(LevelFinale.Multiplier);

@@ -1,31 +1,106 @@
+using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
+using TrackBrawl.Level;
 
 namespace TrackBrawl.UI;
 
-/// <summary>The gameplay screen: level progress, the tap meter during fights, and the coin total.</summary>
+/// <summary>
+/// The gameplay screen: the level's progress bar, filling toward the player's share of the track at 0.5 per
+/// second, with a marker for each rival; the tap meter during the player's fights; and the coin total.
+/// It hears state changes while hidden too.
+/// </summary>
 public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
 {
-    /// <summary>The tap meter's object, shown only while the player fights.</summary>
+    /// <summary>Largest change of the bar's fill per second.</summary>
+    public const float FillSpeed = 0.5f;
+
+    public Image? LevelProgressImage;
     public SceneObject? TapMeterPanel;
-
-    /// <summary>The tap meter's gauge, filled with the normalised tap rate.</summary>
     public Image? TapMeterProgressImage;
-
+    public UiRect[] EnemiesProgress = Array.Empty<UiRect>();
     public TextLabel? GemsCountText;
 
+    /// <summary>The numbers of this level and the next, at the bar's ends.</summary>
+    public TextLabel? CurrentLevelText;
+    public TextLabel? NextLevelText;
+
+    /// <summary>The marker riding on the bar's fill for the player (the fill's end).</summary>
+    public UiRect? PlayerProgress;
+
+    private float _desiredLevelProgress;
+    private PlayerMovementController? _player;
+    private List<EnemyMovementController> _enemies = new();
+    private float _currentLevelLength;
+    private float _progressImageWidth;
+    private int _shownCoins = int.MinValue;
+
+    private readonly Action<GameState, GameState> _onStateChanged;
+
+    public GUIGameplayPanel() => _onStateChanged = OnGamesStateChanged;
+
     protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGamesStateChanged);
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
 
     // Listens while hidden too, so it unsubscribes only when it goes away.
     protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGamesStateChanged);
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
 
     public void OnGamesStateChanged(GameState gameState, GameState previousGameState)
     {
-        if (gameState == GameState.PreGameplay) OnCoinsUpdated();
+        if (gameState == GameState.PreGameplay)
+        {
+            if (LevelProgressImage != null)
+            {
+                LevelProgressImage.FillAmount = 0f;
+                _progressImageWidth = LevelProgressImage.Rect.LayoutSize.X;
+            }
+            _desiredLevelProgress = 0f;
+            if (PlayerProgress != null) PlaceOnBar(PlayerProgress, 0f);
+            var progress = GameManager.instance.Progress;
+            if (CurrentLevelText != null) CurrentLevelText.Text = progress.GUILevel.ToString();
+            if (NextLevelText != null) NextLevelText.Text = progress.NextGUILevel.ToString();
+            OnCoinsUpdated();
+        }
+        else if (gameState == GameState.Gameplay)
+        {
+            _enemies = Scene.FindObjectsOfType<EnemyMovementController>();
+            for (int i = 0; i < EnemiesProgress.Length; i++) EnemiesProgress[i].SceneObject.SetActive(i < _enemies.Count);
+            _player = Scene.FindObjectOfType<PlayerMovementController>();
+            _currentLevelLength = LevelManager.instance.LevelLength;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.instance.GameState != GameState.Gameplay || _player == null || _currentLevelLength <= 0f) return;
+        _desiredLevelProgress = _player.CurrentDistance / _currentLevelLength;
+        if (LevelProgressImage != null)
+        {
+            float fill = LevelProgressImage.FillAmount;
+            float step = FillSpeed * Time.DeltaTime;
+            float gap = _desiredLevelProgress - fill;
+            LevelProgressImage.FillAmount = MathF.Abs(gap) <= step ? _desiredLevelProgress : fill + MathF.Sign(gap) * step;
+            if (PlayerProgress != null) PlaceOnBar(PlayerProgress, LevelProgressImage.FillAmount);
+        }
+        int markers = Math.Min(_enemies.Count, EnemiesProgress.Length);
+        for (int i = 0; i < markers; i++)
+        {
+            var enemy = _enemies[i];
+            if (enemy.IsDestroyed) continue;
+            PlaceOnBar(EnemiesProgress[i], enemy.CurrentDistance / _currentLevelLength);
+        }
+    }
+
+    // Markers are anchored at the bar's centre: −w/2 is its left end, +w/2 its right.
+    private void PlaceOnBar(UiRect marker, float fraction)
+    {
+        float w = _progressImageWidth;
+        var offset = marker.Offset;
+        marker.Offset = new System.Numerics.Vector2(-w / 2f + fraction * w, offset.Y);
     }
 
     /// <summary>Empties the gauge and shows or hides the tap meter.</summary>
@@ -44,6 +119,9 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     /// <summary>Refreshes the coin label from the progress record.</summary>
     public void OnCoinsUpdated()
     {
-        if (GemsCountText != null) GemsCountText.Text = GameManager.instance.Progress.coins.ToString();
+        int coins = GameManager.instance.Progress.coins;
+        if (GemsCountText == null || coins == _shownCoins) return;
+        _shownCoins = coins;
+        GemsCountText.Text = coins.ToString();
     }
 }

@@ -1,25 +1,53 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
 
 namespace TrackBrawl.UI;
 
-/// <summary>The menu screen: any touch while in the menu starts the loaded level.</summary>
+/// <summary>
+/// The menu screen: shows the level number, the coin total and the tap-to-play prompt (again on every entry to
+/// the menu), and starts the loaded level when the player presses anywhere the interface does not take — a
+/// press on the settings button belongs to that button — or presses Enter, Space or the pad's A.
+/// Each entry to the menu also plays the highlight sequence afresh.
+/// </summary>
 public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
 {
-    /// <summary>The "tap to play" prompt.</summary>
     public SceneObject? TapToPlayPanel;
 
+    /// <summary>A label nothing writes.</summary>
+    public TextLabel? CountdownText;
+
+    public TextLabel? LevelText;
+    public TextLabel? CoinsText;
+
+    /// <summary>Makes the highlight sequence for one visit of the menu, under the given parent.</summary>
+    public Func<SceneObject, AdHelper>? MakeHighlight;
+
+    private readonly Action<GameState, GameState> _onStateChanged;
+    private AdHelper? _highlight;
+
+    public GuiMenuPanel() => _onStateChanged = OnGameStateChange;
+
     protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
 
     protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
-        if (gameState == GameState.Menu) TapToPlayPanel?.SetActive(true);
+        if (gameState != GameState.Menu) return;
+        TapToPlayPanel?.SetActive(true);
+        var progress = GameManager.instance.Progress;
+        if (LevelText != null) LevelText.Text = "LEVEL " + progress.GUILevel;
+        if (CoinsText != null) CoinsText.Text = progress.coins.ToString();
+        if (MakeHighlight != null)
+        {
+            if (_highlight != null && !_highlight.IsDestroyed) Scene.Destroy(_highlight.SceneObject);
+            _highlight = MakeHighlight(SceneObject);
+        }
     }
 
     protected override void Update()

@@ -47,7 +47,8 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(0f, gameplay.AdHighlightAnimCurve.Evaluate(1f));
 
         Assert.NotNull(gui);
-        Assert.True(gui.GuiVisible && gui.physicalBackButtonEnable);
+        Assert.True(gui.GuiVisible);
+        Assert.False(gui.physicalBackButtonEnable); // Escape pauses on the desktop instead
         Assert.Equal(1.5f, gui.losePanelDelay);
 
         Assert.NotNull(levels);

@@ -1,0 +1,139 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.UI;
+using TrackBrawl.Game;
+
+namespace TrackBrawl.UI;
+
+/// <summary>
+/// Turns game-state changes into screens (on "PreGameStateChange") and offers the open and close operations the
+/// screens' buttons use. On the desktop, Escape (or the pad's B) pauses a running level and closes the popup on
+/// top; P (or the pad's Start) pauses and resumes; the window losing focus pauses too.
+/// </summary>
+public sealed class GUIManager : Behaviour
+{
+    private static readonly LiveInstance<GUIManager> Live = new();
+
+    private readonly Action<GameState, GameState> _onPreChange;
+    private readonly Action _onVisibilityChanged;
+    private readonly Action _openLosePanel;
+
+    public GUIManager()
+    {
+        _onPreChange = OnGameStatePreChange;
+        _onVisibilityChanged = OnGUIChangeVisibility;
+        _openLosePanel = OpenLosePanelNow;
+    }
+
+    public static GUIManager? instance => Live.Value;
+
+    private static GUISystem? System => GUISystem.instance;
+
+    protected override void Awake()
+    {
+        if (!Live.Claim(this)) Scene.Destroy(SceneObject);
+    }
+
+    protected override void OnEnable()
+    {
+        Messenger<GameState, GameState>.AddListener(Message.PreGameStateChange, _onPreChange);
+        GUIConfiguration.GuiVisibilityChanged += _onVisibilityChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger<GameState, GameState>.RemoveListener(Message.PreGameStateChange, _onPreChange);
+        GUIConfiguration.GuiVisibilityChanged -= _onVisibilityChanged;
+    }
+
+    protected override void Start() => OnGUIChangeVisibility();
+
+    public void OnGameStatePreChange(GameState newGameState, GameState previousGameState)
+    {
+        switch (newGameState)
+        {
+            case GameState.Settings: OpenSettingsPanel(); break;
+            case GameState.Gameplay: OpenGameplayPanel(); break;
+            case GameState.Pause: OpenPausePanel(); break;
+            case GameState.Menu: OpenMenuPanel(); break;
+            case GameState.GameOverWin: OpenGameOverWinPanel(); break;
+            case GameState.GameOverLose: OpenGameOverLoosePanel(); break;
+        }
+    }
+
+    public void OpenMenuPanel() => System?.OpenPanel(PanelNameID.Menu, true, true);
+    public void OpenSettingsPanel() => System?.OpenPanel(PanelNameID.Settings, false, true);
+
+    public void CloseSettingsPanel()
+    {
+        System?.ClosePanelSafe(PanelNameID.Settings, false);
+        System?.OpenPanel(PanelNameID.Menu, true, true);
+    }
+
+    public void OpenPausePanel() => System?.OpenPanel(PanelNameID.Pause, false, true);
+
+    public void ClosePausePanel()
+    {
+        System?.ClosePanelSafe(PanelNameID.Pause, false);
+        System?.OpenPanel(PanelNameID.Gameplay, true, true);
+    }
+
+    public void OpenGameplayPanel() => System?.OpenPanel(PanelNameID.Gameplay, true, true);
+    public void OpenGameOverWinPanel() => System?.OpenPanel(PanelNameID.GameoverWin, true, true);
+    public void CloseGameOverWinPanel() => System?.ClosePanel(PanelNameID.GameoverWin, true);
+
+    /// <summary>Opens the lose screen <c>losePanelDelay</c> seconds of game time from now, whatever happens meanwhile.</summary>
+    public void OpenGameOverLoosePanel() => this.Invoke(_openLosePanel, GUIConfiguration.instance?.losePanelDelay ?? 1.5f);
+
+    private void OpenLosePanelNow() => System?.OpenPanel(PanelNameID.GameoverLose, true, true);
+
+    /// <summary>Every panel button calls this first: the interface goes deaf for a moment.</summary>
+    public void ButtonOnClick() => GUIInputLock.instance?.LockForTime();
+
+    /// <summary>Shows or hides the whole interface by <c>GUIConfiguration.GuiVisible</c>, without touching a panel.</summary>
+    public void OnGUIChangeVisibility()
+    {
+        var group = GetComponent<FadeGroup>() ?? SceneObject.AddComponent<FadeGroup>();
+        group.Opacity = GUIConfiguration.instance?.GuiVisible ?? true ? 1f : 0f;
+    }
+
+    // ---- the pause popup and the desktop keys ----
+
+    /// <summary>Pauses a running level (the state mapping opens the pause popup).</summary>
+    public void PauseGame() => GameManager.instance.PauseGame();
+
+    /// <summary>The pause popup's Resume: closes it and runs the level on (the state mapping shows the gameplay screen).</summary>
+    public void ResumeGame()
+    {
+        System?.ClosePanelSafe(PanelNameID.Pause, false);
+        GameManager.instance.ResumeGame();
+    }
+
+    protected override void Update()
+    {
+        var state = GameManager.instance.GameState;
+        bool pauseKey = Input.ActionWentDown(InputAction.Pause);
+        bool backKey = Input.ActionWentDown(InputAction.Back);
+        if (state == GameState.Gameplay && (pauseKey || backKey)) PauseGame();
+        else if (state == GameState.Pause && (pauseKey || backKey)) ResumeGame();
+        else if (backKey && IsShown(PanelNameID.Settings)) CloseSettingsPanel();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && GameManager.instance.GameState == GameState.Gameplay) PauseGame();
+    }
+
+    private static bool IsShown(PanelNameID id)
+    {
+        var system = System;
+        if (system == null) return false;
+        for (int i = 0; i < system.allGuiPanels.Count; i++)
+        {
+            var panel = system.allGuiPanels[i];
+            if (panel.nameID == id && panel.viewGO is { ActiveSelf: true } && panel.viewCG!.Interactable) return true;
+        }
+        return false;
+    }
+}

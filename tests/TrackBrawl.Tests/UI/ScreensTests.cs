@@ -1,0 +1,200 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.UI;
+using TrackBrawl.Game;
+using TrackBrawl.UI;
+using static TrackBrawl.UI.PanelNameID;
+
+namespace TrackBrawl.Tests.UI;
+
+/// <summary>The screens as a player meets them, played headless with scripted clicks and keys.</summary>
+[Collection("World")]
+public sealed class ScreensTests : IDisposable
+{
+    private readonly TestGame _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private GameState State => _t.Game.GameState;
+    private static GUISystem System => GUISystem.instance!;
+
+    private static Button ButtonNamed(string name) =>
+        Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == name);
+
+    private static bool IsShown(PanelNameID id) =>
+        System.allGuiPanels.Any(p => p.nameID == id && p.viewGO!.ActiveSelf);
+
+    private void Click(Button button)
+    {
+        var at = button.Rect.ScreenRect.Center;
+        int frame = _t.Host.Frame + 1;
+        _t.Host.PointerDown(at.X, at.Y, frame);
+        _t.Host.PointerUp(at.X, at.Y, frame + 1);
+        _t.Host.Step(2);
+    }
+
+    private void Press(Key key)
+    {
+        _t.Host.PressKey(key);
+        _t.Host.Step();
+    }
+
+    // Long enough for a screen's fade-in, after which its buttons take input.
+    private void WaitForScreen() => _t.Host.StepSeconds(0.6f);
+
+    private void Start()
+    {
+        _t.TapToStart();
+        WaitForScreen();
+    }
+
+    [Fact]
+    public void A_press_in_the_menu_starts_the_level_even_within_one_frame_but_a_press_on_settings_does_not()
+    {
+        WaitForScreen();
+        Click(ButtonNamed("SettingsButton"));
+        _t.Host.StepSeconds(0.5f);
+        Assert.Equal(GameState.Menu, State);
+        Assert.True(IsShown(Settings));
+
+        // The popup's backdrop takes presses too; its close button brings the menu back.
+        var at = Canvas.ScreenSize * 0.1f;
+        _t.Host.PointerDown(at.X, at.Y, _t.Host.Frame + 1);
+        _t.Host.PointerUp(at.X, at.Y, _t.Host.Frame + 1);
+        _t.Host.Step(3);
+        Assert.Equal(GameState.Menu, State);
+        Click(ButtonNamed("Close"));
+        WaitForScreen();
+        Assert.False(IsShown(Settings));
+        Assert.Equal(new[] { Menu }, System.panelHistory);
+
+        int frame = _t.Host.Frame + 1;
+        _t.Host.PointerDown(640, 300, frame);
+        _t.Host.PointerUp(640, 300, frame);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
+    }
+
+    [Fact]
+    public void The_win_screen_opens_at_once_and_Next_plays_the_next_level()
+    {
+        Start();
+        _t.Game.OnLevelWin();
+        Assert.True(IsShown(GameoverWin));
+        Assert.Equal(new[] { Menu, Gameplay, GameoverWin }, System.panelHistory);
+        WaitForScreen();
+
+        // Enter presses the default button.
+        Press(Key.Enter);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
+        Assert.Equal(1, _t.Game.Progress.Level);
+        Assert.EndsWith("level02", _t.Game.currentLevel!.Name);
+        Assert.Equal(new[] { Menu, Gameplay, GameoverWin, Gameplay }, System.panelHistory);
+    }
+
+    [Fact]
+    public void The_lose_screen_waits_for_its_delay_while_the_gameplay_screen_stays_and_Retry_restarts()
+    {
+        Start();
+        _t.Game.OnLevelLose();
+        _t.Host.StepSeconds(1.45f);
+        Assert.False(IsShown(GameoverLose));
+        Assert.True(IsShown(Gameplay));
+        _t.Host.StepSeconds(0.1f);
+        Assert.True(IsShown(GameoverLose));
+        WaitForScreen();
+
+        Click(ButtonNamed("Retry"));
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
+        Assert.Equal(0, _t.Game.Progress.Level);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_the_clock_stands_while_paused()
+    {
+        Start();
+        Press(Key.Escape);
+        Assert.Equal(GameState.Pause, State);
+        Assert.Equal(0f, Time.TimeScale);
+        WaitForScreen();
+        Assert.True(IsShown(Pause));
+        Assert.False(IsShown(Gameplay));
+
+        Press(Key.Escape);
+        Assert.Equal(GameState.Gameplay, State);
+        Assert.Equal(1f, Time.TimeScale);
+        WaitForScreen();
+        Assert.False(IsShown(Pause));
+        Assert.Equal(new[] { Menu, Gameplay, Gameplay }, System.panelHistory);
+        Assert.Contains("Close Pause", _t.InfoLines);
+
+        // P pauses too, and the pause popup's buttons work by keys: Down twice, then Enter, goes to the menu.
+        Press(Key.P);
+        WaitForScreen();
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Menu, 10));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Closing_the_pause_popup_pushes_the_gameplay_screen_again()
+    {
+        Start();
+        _t.Game.PauseGame();
+        GUIManager.instance!.ClosePausePanel();
+        Assert.Equal(new[] { Menu, Gameplay, Gameplay }, System.panelHistory);
+    }
+
+    [Fact]
+    public void Two_presses_a_tenth_of_a_second_apart_register_once()
+    {
+        Start();
+        _t.Game.PauseGame();
+        WaitForScreen();
+        int restarts = 0;
+        var restart = ButtonNamed("Restart");
+        restart.Clicked += () => restarts++;
+        Click(restart);
+        _t.Host.StepSeconds(0.1f);
+        Click(restart);
+        Assert.Equal(1, restarts);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_a_running_level_only()
+    {
+        WaitForScreen();
+        _t.Host.Pause(true);
+        _t.Host.Step();
+        Assert.Equal(GameState.Menu, State);
+        Start();
+        _t.Host.Pause(true);
+        _t.Host.Step();
+        Assert.Equal(GameState.Pause, State);
+    }
+
+    [Fact]
+    public void The_switches_save_at_once_and_vibration_off_silences_the_haptics()
+    {
+        WaitForScreen();
+        GUIManager.instance!.OpenSettingsPanel();
+        WaitForScreen();
+        Click(ButtonNamed("VibrationSwitch"));
+        Assert.False(_t.Game.Progress.hapticOn);
+        Assert.False(PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().hapticOn);
+        Assert.False(Haptics.Enabled);
+        Haptics.ClearRecorded();
+        Haptics.Play("Impact");
+        Assert.Empty(Haptics.Calls);
+
+        _t.Host.StepSeconds(0.3f);
+        Click(ButtonNamed("MusicSwitch"));
+        Assert.False(_t.Game.Progress.musicOn);
+        Assert.True(_t.Game.Progress.sfxOn);
+    }
+}
