@@ -3,6 +3,8 @@ namespace TrackBrawl.Engine.Hosting;
 /// <summary>Where in the frame a world system runs (see <see cref="GameLoop"/>).</summary>
 public enum FrameStage
 {
+    /// <summary>Right after the frame's input snapshot, before any behaviour sees it (overlays that can take the input).</summary>
+    Input,
     /// <summary>Each physics step, after FixedUpdate and physics-step routines.</summary>
     Physics,
     /// <summary>After Update, routines and scheduled calls (tweens).</summary>

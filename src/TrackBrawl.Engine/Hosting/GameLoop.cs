@@ -10,7 +10,7 @@ namespace TrackBrawl.Engine.Hosting;
 
 /// <summary>
 /// Runs one frame of a world, in this order:
-/// 1 clocks; 2 input snapshot, then the interface's input dispatch; 3 Start of behaviours not yet started; 4 physics steps while the accumulated
+/// 1 clocks; 2 input snapshot, input-stage systems (which may take it), then the interface's input dispatch; 3 Start of behaviours not yet started; 4 physics steps while the accumulated
 /// game time allows (at most 5; FixedUpdate, physics-step routines, physics systems); 5 Update, routines,
 /// scheduled calls, after-update systems (tweens); 6 animation systems; 7 LateUpdate, after-late-update
 /// systems (camera director); 8 destroy what was marked, load a requested scene; 9 the host draws;
@@ -48,6 +48,7 @@ public sealed class GameLoop
 
         w.Input.BeginFrame();
         input?.Poll(clock.FrameCount, w.Input);
+        StepSystems(FrameStage.Input, clock.DeltaTime);
         w.GetSystem<InputDispatcher>().Dispatch();
 
         RunStarts();

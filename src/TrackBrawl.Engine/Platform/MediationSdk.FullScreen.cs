@@ -1,0 +1,150 @@
+using TrackBrawl.Engine.Input;
+
+namespace TrackBrawl.Engine.Platform;
+
+public sealed partial class MediationSdk
+{
+    private readonly Dictionary<string, FullScreenSlot> _interstitials = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FullScreenSlot> _rewarded = new(StringComparer.Ordinal);
+
+    public event Action<string, AdInfo>? InterstitialLoaded;
+    public event Action<string, AdError>? InterstitialLoadFailed;
+    public event Action<string, AdInfo>? InterstitialDisplayed;
+    public event Action<string, AdInfo>? InterstitialClicked;
+    public event Action<string, AdInfo>? InterstitialHidden;
+    public event Action<string, AdError, AdInfo>? InterstitialDisplayFailed;
+
+    public event Action<string, AdInfo>? RewardedLoaded;
+    public event Action<string, AdError>? RewardedLoadFailed;
+    public event Action<string, AdInfo>? RewardedDisplayed;
+    public event Action<string, AdInfo>? RewardedClicked;
+    public event Action<string, AdInfo>? RewardedRevenuePaid;
+    public event Action<string, AdInfo>? RewardedHidden;
+    public event Action<string, AdError, AdInfo>? RewardedDisplayFailed;
+    public event Action<string, AdReward, AdInfo>? RewardedReceivedReward;
+
+    /// <summary>The full-screen advertisement up now, or null.</summary>
+    public FullScreenAd? Showing { get; private set; }
+
+    public void LoadInterstitial(string unitId) => Load(_interstitials, unitId, rewarded: false);
+
+    public void LoadRewardedAd(string unitId) => Load(_rewarded, unitId, rewarded: true);
+
+    /// <summary>True only when a loaded interstitial of this unit can be shown now.</summary>
+    public bool IsInterstitialReady(string unitId) => IsReady(_interstitials, unitId);
+
+    public bool IsRewardedAdReady(string unitId) => IsReady(_rewarded, unitId);
+
+    public void ShowInterstitial(string unitId) => Show(_interstitials, unitId, rewarded: false);
+
+    public void ShowRewardedAd(string unitId) => Show(_rewarded, unitId, rewarded: true);
+
+    /// <summary>The player closes the full-screen advertisement; false while its close button is not there yet.</summary>
+    public bool CloseFullScreenAd()
+    {
+        var ad = Showing;
+        if (ad == null || !ad.CanClose) return false;
+        Showing = null;
+        _holdPointer = true;
+        var info = Info(ad.UnitId, ad.Creative);
+        if (ad.IsRewarded) After(0f, () => RewardedHidden?.Invoke(ad.UnitId, info));
+        else After(0f, () => InterstitialHidden?.Invoke(ad.UnitId, info));
+        return true;
+    }
+
+    private bool IsReady(Dictionary<string, FullScreenSlot> slots, string unitId) =>
+        Mode != MediationSdkMode.Off && Showing == null && slots.TryGetValue(unitId, out var slot) && slot.Creative != null;
+
+    private void Load(Dictionary<string, FullScreenSlot> slots, string unitId, bool rewarded)
+    {
+        if (!slots.TryGetValue(unitId, out var slot)) slots[unitId] = slot = new FullScreenSlot();
+        if (slot.Loading || slot.Creative != null) return;
+        slot.Loading = true;
+        var (fills, latency, error) = NextLoad();
+        var creative = fills ? NextCreative() : null;
+        After(latency, () =>
+        {
+            slot.Loading = false;
+            if (creative != null)
+            {
+                slot.Creative = creative;
+                var info = Info(unitId, creative);
+                if (rewarded) RewardedLoaded?.Invoke(unitId, info);
+                else InterstitialLoaded?.Invoke(unitId, info);
+            }
+            else if (rewarded) RewardedLoadFailed?.Invoke(unitId, error!);
+            else InterstitialLoadFailed?.Invoke(unitId, error!);
+        });
+    }
+
+    private void Show(Dictionary<string, FullScreenSlot> slots, string unitId, bool rewarded)
+    {
+        slots.TryGetValue(unitId, out var slot);
+        var creative = slot?.Creative;
+        AdError? error = null;
+        if (creative == null) error = new AdError(AdError.NotReady, "No advertisement is loaded for this unit.");
+        else if (Showing != null) error = new AdError(AdError.DisplayFailed, "Another advertisement is on screen.");
+        else if (Mode == MediationSdkMode.Fail) error = new AdError(AdError.DisplayFailed, "The ad network failed to display it.");
+        else if (_failDisplays > 0)
+        {
+            _failDisplays--;
+            error = new AdError(AdError.DisplayFailed, "The display was scripted to fail.");
+        }
+        else if (Settings.DisplayFailureRate > 0f && Rng.Value < Settings.DisplayFailureRate)
+            error = new AdError(AdError.DisplayFailed, "The advertisement could not be displayed.");
+
+        var info = Info(unitId, creative);
+        if (slot != null && error?.Code != AdError.NotReady) slot.Creative = null; // shown or spoilt: a new load is needed
+        if (error != null)
+        {
+            if (rewarded) After(0f, () => RewardedDisplayFailed?.Invoke(unitId, error, info));
+            else After(0f, () => InterstitialDisplayFailed?.Invoke(unitId, error, info));
+            return;
+        }
+
+        Showing = new FullScreenAd(unitId, rewarded, creative!, Now, Settings.CloseButtonDelaySeconds, rewarded ? Settings.RewardedSeconds : 0f);
+        if (rewarded)
+        {
+            var paid = Info(unitId, creative, 0.01);
+            After(0f, () => RewardedDisplayed?.Invoke(unitId, info));
+            After(0f, () => RewardedRevenuePaid?.Invoke(unitId, paid));
+        }
+        else After(0f, () => InterstitialDisplayed?.Invoke(unitId, info));
+    }
+
+    private void StepFullScreen(float now, InputState input)
+    {
+        var ad = Showing!;
+        ad.Elapsed = now - ad.ShownAt;
+        if (ad.IsRewarded && !ad.RewardGranted && ad.Elapsed + Timing.Clock.WaitTolerance >= ad.RewardAfterSeconds)
+        {
+            ad.RewardGranted = true;
+            var info = Info(ad.UnitId, ad.Creative);
+            After(0f, () => RewardedReceivedReward?.Invoke(ad.UnitId, new AdReward("coins", 1), info));
+        }
+
+        if (input.PointerWentDown)
+        {
+            if (FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) CloseFullScreenAd();
+            else if (ad.CanClose || !ad.IsRewarded) RaiseClicked(ad);
+        }
+        else if (input.KeyWentDown(Key.Escape)) CloseFullScreenAd();
+        else if (Unattended && (!ad.IsRewarded || ad.RewardGranted)) CloseFullScreenAd();
+        Block(input, keys: true);
+    }
+
+    private void RaiseClicked(FullScreenAd ad)
+    {
+        var info = Info(ad.UnitId, ad.Creative);
+        if (ad.IsRewarded) After(0f, () => RewardedClicked?.Invoke(ad.UnitId, info));
+        else After(0f, () => InterstitialClicked?.Invoke(ad.UnitId, info));
+    }
+
+    private sealed class FullScreenSlot
+    {
+        public bool Loading;
+        public AdCreative? Creative;
+
+        public string Describe() => Loading ? "loading" : Creative != null ? "ready (" + Creative.Title + ")" : "empty";
+    }
+}
