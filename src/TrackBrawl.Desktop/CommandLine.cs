@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop;
 
@@ -23,6 +24,8 @@ public static class CommandLine
           --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
           --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
           --write-sounds DIR   write every sound to WAV files in DIR, measure them and quit
+          --ads on|off|fail    the simulated ad network: as its settings say, never filling, or failing everything
+          --ads-example        the ad manager's usage example makes every request once and logs the answers
         """;
 
     /// <param name="workingDirectory">Relative paths are resolved against it (the current directory by default).</param>
@@ -47,6 +50,8 @@ public static class CommandLine
                 "--data-dir" => options with { DataDirectory = FullPath(cwd, Value(args, ref i)) },
                 "--msaa" => options with { Msaa = Msaa(arg, Value(args, ref i)) },
                 "--write-sounds" => options with { SoundsDirectory = FullPath(cwd, Value(args, ref i)) },
+                "--ads" => options with { Ads = Ads(arg, Value(args, ref i)) },
+                "--ads-example" => options with { AdsExample = true },
                 _ => throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'."),
             };
         }
@@ -83,6 +88,14 @@ public static class CommandLine
         "on" => MsaaMode.On,
         "off" => MsaaMode.Off,
         _ => throw new CommandLineException($"{option} expects auto, on or off, not '{text}'."),
+    };
+
+    private static MediationSdkMode Ads(string option, string text) => text switch
+    {
+        "on" => MediationSdkMode.On,
+        "off" => MediationSdkMode.Off,
+        "fail" => MediationSdkMode.Fail,
+        _ => throw new CommandLineException($"{option} expects on, off or fail, not '{text}'."),
     };
 
     private static string FullPath(string cwd, string path)

@@ -1,3 +1,5 @@
+using TrackBrawl.Engine.Platform;
+
 namespace TrackBrawl.Desktop;
 
 /// <summary>How multisampling is chosen for the window.</summary>
@@ -29,4 +31,10 @@ public sealed record LaunchOptions
 
     /// <summary>Development: write every sound to WAV files in this folder, measure them and quit.</summary>
     public string? SoundsDirectory { get; init; }
+
+    /// <summary>Development: the simulated ad network's behaviour for this run; null keeps the settings file's.</summary>
+    public MediationSdkMode? Ads { get; init; }
+
+    /// <summary>Development: the ad manager's usage example makes every request once.</summary>
+    public bool AdsExample { get; init; }
 }

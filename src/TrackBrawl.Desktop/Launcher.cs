@@ -62,6 +62,11 @@ public static class Launcher
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             GameContent.Install(world);
             GameContent.CheckData();
+            var ads = world.GetSystem<MediationSdk>();
+            ads.ModeOverride = options.Ads;
+            // Without a window nobody can close a full-screen advertisement.
+            ads.Unattended = options.Headless;
+            if (options.AdsExample) StartScene.AddUsageExample(world);
 
             if (options.Headless) HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
             else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats))

@@ -1,3 +1,4 @@
+using TrackBrawl.Ads;
 using TrackBrawl.Content;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
@@ -10,13 +11,18 @@ namespace TrackBrawl.Tests;
 /// <summary>
 /// A headless run of the real game content in a fresh world and a fresh data directory.
 /// Fails the test on any error line the run logs, unless the test expects errors.
+/// Unless asked otherwise, the advertising consent is already given (so the start scene goes straight to
+/// "Main") and the ad network is off (so it draws nothing from the shared generator).
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(bool boot = true, Action<string>? prepareDataDir = null, int seed = 1)
+    public TestGame(bool boot = true, Action<string>? prepareDataDir = null, int seed = 1, int? consent = 1,
+        MediationSdkMode ads = MediationSdkMode.Off)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "trackbrawl-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
+        if (consent is int choice)
+            File.WriteAllText(Path.Combine(DataDir, Preferences.FileName), $"{{ \"{AdsManager.ConsentKey}\": {{ \"int\": {choice} }} }}");
         prepareDataDir?.Invoke(DataDir);
         Host = new HeadlessGame();
         AppPaths.DataDirectory = DataDir;
@@ -24,6 +30,7 @@ public sealed class TestGame : IDisposable
         Rng.Seed(seed);
         Logs = new LogRecorder();
         GameContent.Install(Host.World);
+        MediationSdk.Current.ModeOverride = ads;
         if (boot) Boot();
     }
 

@@ -23,6 +23,9 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
     public static bool QuitRequested => Current.QuitRequested;
 
+    /// <summary>This process's anonymous user identifier, handed to the ad network.</summary>
+    public static string AnalyticsUserId { get; } = Guid.NewGuid().ToString("N");
+
     /// <summary>Asks the host to end the run after the current frame (the quit hooks still run).</summary>
     public static void Quit() => Current.QuitRequested = true;
 }

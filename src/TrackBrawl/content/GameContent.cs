@@ -1,3 +1,4 @@
+using TrackBrawl.Ads;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Physics;
@@ -34,6 +35,8 @@ public static class GameContent
         StartupCheck.Assets(Require<AssetsConfiguration>(), World.Current, loader);
         Configuration.Load<AudioConfiguration>();
         Configuration.Load<EditorConfiguration>();
+        Require<AdsDisplaySettingsSO>().Check(Path.Combine(Configuration.Directory, "AdsDisplaySettings.json"));
+        AdNetworkSettings.Load();
         LevelLibrary.CheckAll(Require<LevelsConfiguration>(), loader);
     }
 

@@ -11,7 +11,7 @@ using TrackBrawl.UI;
 
 namespace TrackBrawl.Content;
 
-/// <summary>The start scene (the ad manager, which moves on to "Main") and the game scene "Main".</summary>
+/// <summary>The start scene (the ad manager and the consent dialog, which move on to "Main") and the game scene "Main".</summary>
 public static class GameScenes
 {
     public const string START = "Start";
@@ -22,7 +22,7 @@ public static class GameScenes
         world.SceneBuilders[Scenes.MAIN] = BuildMain;
     }
 
-    private static void BuildStart() => Scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+    private static void BuildStart() => StartScene.Build();
 
     private static void BuildMain()
     {

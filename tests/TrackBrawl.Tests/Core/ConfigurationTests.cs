@@ -30,7 +30,7 @@ public sealed class ConfigurationTests : IDisposable
     {
         Configuration.Directory = null;
         var files = new ConfigurationLoader().Files();
-        Assert.Equal(6, files.Count);
+        Assert.Equal(8, files.Count);
 
         var gameplay = GameplayConfiguration.instance;
         var gui = GUIConfiguration.instance;

@@ -1,0 +1,78 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Rendering;
+
+namespace TrackBrawl.Ads;
+
+/// <summary>
+/// The advertising settings: the ad network's key and unit ids, the partners' privacy addresses for the consent
+/// dialog, and which advertisements run under which pacing. Read from <c>data/_Configuration/AdsDisplaySettings.json</c>.
+/// </summary>
+public sealed class AdsDisplaySettingsSO : Configuration
+{
+    public const int MinRefreshInterval = 10;
+    public const int MaxRefreshInterval = 120;
+
+    /// <summary>The app icon shown in the consent dialog (a picture file under <c>data/</c>).</summary>
+    public string? AppIcon;
+
+    /// <summary>The ad network's key.</summary>
+    public string? SdkKey;
+
+    /// <summary>Ad partners' privacy addresses, written without a scheme, listed in the consent dialog.</summary>
+    public List<string> PrivacyLinks = new();
+
+    public string? AndroidBannerUnitID;
+    public string? AndroidInterstitialUnitID;
+    public string? AndroidRewardedUnitID;
+
+    /// <summary>Carried for other platforms; the manager reads only the Android ids.</summary>
+    public string? IOSBannerUnitID;
+    public string? IOSInterstitialUnitID;
+    public string? IOSRewardedUnitID;
+
+    public bool BannerAdsEnabled = true;
+
+    /// <summary>Sent as the banner's "adaptive_banner" parameter.</summary>
+    public bool AdaptiveBanner = true;
+
+    public Rgba BannerBgColor = new(0f, 0f, 0f, 0f);
+
+    public BannerPosition BannerPosition = BannerPosition.TopLeft;
+
+    /// <summary>Seconds between banner refreshes, 10 to 120; sent as "ad_refresh_seconds".</summary>
+    public int RefreshInterval = 30;
+
+    public bool InterstitialAdsEnabled = true;
+
+    /// <summary>No interstitial while the player's level is below this.</summary>
+    public int InterstitialAdsMinimalLevel = 8;
+
+    /// <summary>No interstitial during this many real seconds after start.</summary>
+    public int DelayInSecondsBeforeFirstInterstitialAd = 30;
+
+    /// <summary>Least real seconds between two interstitial requests that were sent to show.</summary>
+    public int DelayInSecondsBetweenInterstitialAds = 30;
+
+    public bool RVAdsEnabled = true;
+
+    /// <summary>No rewarded advertisement while the player's level is below this.</summary>
+    public int RewardedAdsMinimalLevel;
+
+    /// <summary>The amount handed to a rewarded advertisement's success callback.</summary>
+    public int GameplayCoinsReward = 25;
+
+    /// <summary>Register <see cref="TestDeviceAdvertisingIdentifiers"/> as test devices.</summary>
+    public bool DevModeEnable;
+
+    public string[]? TestDeviceAdvertisingIdentifiers;
+
+    /// <summary>Throws a <see cref="FormatException"/> naming <paramref name="source"/> when a value is out of its range.</summary>
+    public void Check(string source)
+    {
+        if (RefreshInterval is < MinRefreshInterval or > MaxRefreshInterval)
+            throw new FormatException($"{source}: RefreshInterval is {RefreshInterval}; expected {MinRefreshInterval} to {MaxRefreshInterval} seconds.");
+        for (int i = 0; i < PrivacyLinks.Count; i++)
+            if (PrivacyLinks[i] == null) throw new FormatException($"{source}: PrivacyLinks[{i}] is null; expected an address without its scheme.");
+    }
+}

@@ -1,0 +1,72 @@
+using TrackBrawl.Engine.Platform;
+
+namespace TrackBrawl.Ads;
+
+public sealed partial class AdsManager
+{
+    public void InitializeRewardedAds()
+    {
+        _sdk.RewardedLoaded += OnRewardedLoaded;
+        _sdk.RewardedLoadFailed += OnRewardedLoadFailed;
+        _sdk.RewardedDisplayed += OnRewardedDisplayed;
+        _sdk.RewardedClicked += OnRewardedClicked;
+        _sdk.RewardedRevenuePaid += OnRewardedRevenuePaid;
+        _sdk.RewardedHidden += OnRewardedHidden;
+        _sdk.RewardedDisplayFailed += OnRewardedDisplayFailed;
+        _sdk.RewardedReceivedReward += OnRewardedReceivedReward;
+        LoadRewardedAd();
+    }
+
+    /// <summary>
+    /// Shows a rewarded advertisement if possible. <paramref name="RewardedWasOpened"/>(false) at once when none can
+    /// be shown, or when the one shown fails to display; <paramref name="RewardedWasEndedSucces"/>(GameplayCoinsReward)
+    /// when the reward is earned; <paramref name="RewardedAdClosed"/>() when it closes.
+    /// </summary>
+    public void OpenRewardedAD(Action<bool>? RewardedWasOpened, Action<int>? RewardedWasEndedSucces, Action? RewardedAdClosed)
+    {
+        RewardedAdDisplayed = RewardedWasOpened;
+        RewardedAdEndSucces = RewardedWasEndedSucces;
+        this.RewardedAdClosed = RewardedAdClosed;
+        if (IsRewardedADReady())
+        {
+            _sdk.ShowRewardedAd(RewardedUnitID);
+            return;
+        }
+        Log.Warning(RewardedNotReady);
+        RewardedWasOpened?.Invoke(false);
+    }
+
+    /// <summary>A rewarded advertisement is ready, rewarded advertisements are on and the player's level allows them.</summary>
+    public bool IsRewardedADReady() =>
+        _sdk.IsRewardedAdReady(RewardedUnitID) && Settings.RVAdsEnabled && PlayerLevel >= Settings.RewardedAdsMinimalLevel;
+
+    private void LoadRewardedAd() => _sdk.LoadRewardedAd(RewardedUnitID);
+
+    private void OnRewardedLoaded(string unitId, AdInfo info) => rewardedADSRetryAttempts = 0;
+
+    private void OnRewardedLoadFailed(string unitId, AdError error)
+    {
+        rewardedADSRetryAttempts++;
+        Schedule(nameof(LoadRewardedAd), RetryDelay(rewardedADSRetryAttempts));
+    }
+
+    private void OnRewardedDisplayed(string unitId, AdInfo info) { }
+    private void OnRewardedClicked(string unitId, AdInfo info) { }
+    private void OnRewardedRevenuePaid(string unitId, AdInfo info) { }
+
+    private void OnRewardedReceivedReward(string unitId, AdReward reward, AdInfo info) =>
+        RewardedAdEndSucces?.Invoke(Settings.GameplayCoinsReward);
+
+    private void OnRewardedHidden(string unitId, AdInfo info)
+    {
+        LoadRewardedAd();
+        RewardedAdClosed?.Invoke();
+    }
+
+    // A caller waiting on the outcome must hear of a failed display too.
+    private void OnRewardedDisplayFailed(string unitId, AdError error, AdInfo info)
+    {
+        LoadRewardedAd();
+        RewardedAdDisplayed?.Invoke(false);
+    }
+}

@@ -1,0 +1,214 @@
+using TrackBrawl.Ads;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Timing;
+
+namespace TrackBrawl.Tests.Ads;
+
+[Collection("World")]
+public class AdsManagerTests
+{
+    private const string NotReady = "Interstitial AD is not ready or not enough time has passed yet!";
+
+    /// <summary>Asks for an interstitial and writes down each outcome, marking those that came inside the call.</summary>
+    private static List<string> Request(AdsRig rig)
+    {
+        var outcomes = new List<string>();
+        bool inside = true;
+        rig.Manager.OpenInterstitialAD(shown => outcomes.Add((inside ? "at once " : "") + (shown ? "opened" : "refused")), () => outcomes.Add("closed"));
+        inside = false;
+        return outcomes;
+    }
+
+    [Theory]
+    [InlineData(7, 31f, 0f, "at once refused", "")]
+    [InlineData(8, 29.5f, 0f, "at once refused", "")]
+    [InlineData(8, 30f, 0f, "opened closed", "")]
+    [InlineData(8, 31f, 60.9f, "opened closed", "at once refused")]
+    [InlineData(8, 31f, 62f, "opened closed", "opened closed")]
+    public void Interstitials_wait_for_the_minimal_level_the_first_delay_and_the_gap_since_the_last_one_shown(
+        int level, float first, float second, string firstOutcome, string secondOutcome)
+    {
+        using var rig = new AdsRig();
+        rig.Game.Progress.Level = level;
+        var results = new List<string>();
+        foreach (float at in second > 0f ? new[] { first, second } : new[] { first })
+        {
+            rig.StepTo(at);
+            var outcomes = Request(rig);
+            rig.Step(3); // displayed, then closed by the player as soon as the button is there
+            rig.Sdk.CloseFullScreenAd();
+            rig.Step(2);
+            results.Add(string.Join(" ", outcomes));
+            Assert.True(rig.Sdk.IsInterstitialReady("i"), "a new interstitial is loaded after each request");
+        }
+        Assert.Equal(firstOutcome, results[0]);
+        if (second > 0f) Assert.Equal(secondOutcome, results[1]);
+        Assert.Equal(results.Count(r => r.Contains("refused")), rig.Warnings.Count(w => w == NotReady));
+    }
+
+    [Fact]
+    public void An_interstitial_that_fails_to_display_answers_refused_once_and_a_new_one_loads()
+    {
+        using var rig = new AdsRig();
+        rig.Game.Progress.Level = 8;
+        rig.StepTo(30f);
+        rig.Sdk.FailNextDisplays(1);
+        var outcomes = Request(rig);
+        Assert.Empty(outcomes);
+        rig.Step(3);
+        Assert.Equal(new[] { "refused" }, outcomes);
+        Assert.True(rig.Sdk.IsInterstitialReady("i"));
+        Assert.Equal(30f, rig.Manager.lastShowInterstitialAdsTime, 0.05f); // the request counts, shown or not
+    }
+
+    [Fact]
+    public void Failed_loads_retry_after_2_4_8_16_32_64_64_seconds_of_game_time_and_a_load_resets_the_series()
+    {
+        using var rig = new AdsRig(new AdsDisplaySettingsSO { AndroidInterstitialUnitID = "i", BannerAdsEnabled = false, RVAdsEnabled = false });
+        var failedAt = new List<float>();
+        rig.Sdk.InterstitialLoadFailed += (_, _) => failedAt.Add(Time.GameTime);
+        rig.Sdk.FailNextLoads(8);
+        rig.Step(2);
+        Time.TimeScale = 0f; // the reloads wait on the game clock
+        rig.Step(100);
+        Assert.Single(failedAt);
+        Time.TimeScale = 1f;
+        rig.Step(2600);
+        var gaps = failedAt.Zip(failedAt.Skip(1), (a, b) => b - a).Select(g => MathF.Round(g)).ToArray();
+        Assert.Equal(new float[] { 2, 4, 8, 16, 32, 64, 64 }, gaps);
+        Assert.True(rig.Sdk.IsInterstitialReady("i")); // the ninth load filled, 64 s after the eighth failure
+        Assert.Equal(0, rig.Manager.fullScreenAdsRetryAttempts);
+
+        // After a successful load the series starts again from 2 s.
+        failedAt.Clear();
+        rig.Game.Progress.Level = 8;
+        rig.Manager.OpenInterstitialAD(null, null);
+        rig.Sdk.FailNextLoads(1);
+        rig.Step(2);
+        rig.Sdk.CloseFullScreenAd();
+        rig.Step(2);
+        Assert.Single(failedAt);
+        rig.Step(17);
+        Assert.Equal(1, rig.Manager.fullScreenAdsRetryAttempts);
+        Assert.False(rig.Sdk.IsInterstitialReady("i"));
+        rig.Step(5);
+        Assert.True(rig.Sdk.IsInterstitialReady("i"));
+        Assert.Equal(0, rig.Manager.fullScreenAdsRetryAttempts);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    [InlineData(null, true)]
+    [InlineData(7, true)]
+    public void The_stored_choice_decides_between_loading_Main_and_opening_the_consent_dialog(int? consent, bool dialog)
+    {
+        using var rig = new AdsRig(consent: consent);
+        Assert.Empty(rig.PrivacyOpened);
+        rig.Step(3);
+        Assert.Equal(new[] { dialog }, rig.PrivacyOpened);
+        Assert.Equal(dialog ? 0 : 1, rig.MainLoads);
+    }
+
+    [Fact]
+    public void StartGame_does_nothing_while_Main_is_the_active_scene_and_a_silent_network_does_not_strand_the_player()
+    {
+        using var rig = new AdsRig(network: n => n.InitializeDelaySeconds = 60f);
+        rig.StepTo(4.9f);
+        Assert.Equal(0, rig.MainLoads);
+        rig.StepTo(5.2f);
+        Assert.Equal(1, rig.MainLoads);
+        Assert.Contains(rig.Warnings, w => w.Contains("did not report itself initialised"));
+
+        rig.Manager.StartGame();
+        rig.Step(2);
+        Assert.Equal(1, rig.MainLoads);
+    }
+
+    [Fact]
+    public void Set_up_follows_the_settings_and_the_banner_is_created_hidden_with_its_parameters()
+    {
+        var settings = new AdsDisplaySettingsSO
+        {
+            AndroidBannerUnitID = "b", AndroidInterstitialUnitID = "i", AndroidRewardedUnitID = "r", IOSBannerUnitID = "ios",
+            SdkKey = "the-key", AdaptiveBanner = false, RefreshInterval = 45, BannerPosition = BannerPosition.BottomRight,
+            BannerBgColor = new Rgba(0.1f, 0.2f, 0.3f, 1f), DevModeEnable = true, TestDeviceAdvertisingIdentifiers = new[] { "device-1" },
+        };
+        using var rig = new AdsRig(settings);
+        Assert.Equal("the-key", rig.Sdk.SdkKey);
+        Assert.Equal(Application.AnalyticsUserId, rig.Sdk.UserId);
+        Assert.Equal(new[] { "device-1" }, rig.Sdk.TestDeviceAdvertisingIdentifiers);
+        Assert.Empty(rig.Sdk.Banners);
+        rig.Step(2);
+
+        var banner = Assert.Single(rig.Sdk.Banners);
+        Assert.Equal("b", banner.UnitId);
+        Assert.Equal(BannerPosition.BottomRight, banner.Position);
+        Assert.Equal(new Dictionary<string, string> { ["adaptive_banner"] = "false", ["ad_refresh_seconds"] = "45" }, banner.Parameters);
+        Assert.Equal(settings.BannerBgColor, banner.BackgroundColor);
+        Assert.False(banner.Requested);
+        Assert.True(rig.Sdk.IsInterstitialReady("i"));
+        Assert.True(rig.Sdk.IsRewardedAdReady("r"));
+    }
+
+    [Fact]
+    public void The_banner_reports_through_the_last_callbacks_and_with_banners_off_only_hiding_reaches_the_network()
+    {
+        using (var rig = new AdsRig())
+        {
+            rig.Step(2);
+            var seen = new List<string>();
+            rig.Manager.OpenBannerAD(shown => seen.Add("shown " + shown));
+            rig.Step(2);
+            rig.Manager.CloseBannerAD(() => seen.Add("hidden"));
+            rig.Step(2);
+            Assert.Equal(new[] { "shown True", "hidden" }, seen);
+        }
+        using (var rig = new AdsRig(new AdsDisplaySettingsSO { BannerAdsEnabled = false, AndroidBannerUnitID = "b" }))
+        {
+            rig.Step(2);
+            rig.Sdk.CreateBanner("b", BannerPosition.TopLeft);
+            rig.Sdk.ShowBanner("b");
+            rig.Step(2);
+            rig.Manager.OpenBannerAD(_ => { });
+            Assert.Null(rig.Manager.BannerAdDisplayed);
+            rig.Manager.CloseBannerAD(null);
+            Assert.False(rig.Sdk.Banners[0].Requested);
+        }
+    }
+
+    [Fact]
+    public void A_rewarded_advertisement_pays_the_configured_coins_closes_and_reloads_and_a_failed_display_is_reported()
+    {
+        using var rig = new AdsRig(new AdsDisplaySettingsSO { AndroidRewardedUnitID = "r", RewardedAdsMinimalLevel = 3, GameplayCoinsReward = 40 });
+        rig.Step(2);
+        rig.Game.Progress.Level = 2;
+        Assert.False(rig.Manager.IsRewardedADReady());
+        var seen = new List<string>();
+        void Open() => rig.Manager.OpenRewardedAD(shown => seen.Add("opened " + shown), coins => seen.Add("reward " + coins), () => seen.Add("closed"));
+        Open();
+        Assert.Equal(new[] { "opened False" }, seen);
+        Assert.Contains("Rewarded Ad is not ready!", rig.Warnings);
+
+        seen.Clear();
+        rig.Game.Progress.Level = 3;
+        Assert.True(rig.Manager.IsRewardedADReady());
+        Open();
+        rig.Step(12);
+        rig.Sdk.CloseFullScreenAd();
+        rig.Step(2);
+        Assert.Equal(new[] { "reward 40", "closed" }, seen);
+        Assert.True(rig.Manager.IsRewardedADReady());
+
+        seen.Clear();
+        rig.Sdk.FailNextDisplays(1);
+        Open();
+        rig.Step(2);
+        Assert.Equal(new[] { "opened False" }, seen);
+        Assert.True(rig.Manager.IsRewardedADReady());
+    }
+}
