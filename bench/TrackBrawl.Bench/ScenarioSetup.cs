@@ -25,6 +25,8 @@ public static class ScenarioSetup
         string data = Path.Combine(root, "data-dir");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "zupp"), SaveWithLevel(scenario.Level));
+        // Consent given before: the run starts in the game, not in the consent dialog.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
         string script = Path.Combine(root, "script.json");
         File.WriteAllText(script, ScenarioScript.Json(scenario.Input, scenario.Frames));
 

@@ -17,6 +17,8 @@ public sealed class QuitSignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         string program = Path.Combine(AppContext.BaseDirectory, "TrackBrawl.Desktop.dll");
+        // Consent given before, so the game starts without the consent dialog.
+        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             ArgumentList = { program, "--headless", "--data-dir", _dir },

@@ -21,6 +21,8 @@ public sealed class RepeatableRunTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "zupp"),
             Convert.ToBase64String(Encoding.UTF8.GetBytes($"{{\"Level\":{Level - 1},\"tutorialDone\":true}}")));
+        // Consent given before, so the game starts without the consent dialog.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
         string script = Path.Combine(data, "steer.json");
         File.WriteAllText(script, """
             [{"frame": 5, "pointer": "down", "x": 640, "y": 360}, {"frame": 8, "pointer": "up", "x": 640, "y": 360},

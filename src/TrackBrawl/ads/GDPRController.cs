@@ -74,6 +74,7 @@ public sealed class GDPRController : Behaviour
     {
         // The network may answer after the start scene is gone.
         if (IsDestroyed) return;
+        Log.Info(open ? "Consent dialog opened" : "Consent dialog closed");
         buttons?.SetActive(open);
         content?.SetActive(open);
         settingsButton?.SetActive(!open);

@@ -80,14 +80,14 @@ public static class StartScene
         title.Rect.Place(new Vector2(0f, 1f), new Vector2(250f, -56f), new Vector2(1080f, 150f), new Vector2(0f, 1f));
 
         var text = Text(panel, Body, 38f, Ink, TextAlign.Left);
-        text.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(1272f, 290f), new Vector2(0.5f, 1f));
+        text.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(1272f, 220f), new Vector2(0.5f, 1f));
         text.VerticalAlign = TextVerticalAlign.Top;
         text.LinkColor = Link;
         text.SceneObject.AddComponent<DialogTap>().Tapped = dialog.OnTextTapped;
         dialog.text = text;
 
-        var header = Text(panel, "Our advertising partners — tap one to read its privacy policy", 32f, Muted, TextAlign.Left);
-        header.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -540f), new Vector2(1272f, 48f), new Vector2(0.5f, 1f));
+        var header = Text(panel, "Our advertising partners (tap one to read its privacy policy)", 32f, Muted, TextAlign.Left);
+        header.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1272f, 48f), new Vector2(0.5f, 1f));
         var list = PartnerList(panel, dialog);
 
         dialog.buttons = Buttons(root, dialog);
@@ -107,7 +107,7 @@ public static class StartScene
     private static PartnerList PartnerList(SceneObject panel, GDPRController dialog)
     {
         var view = new SceneObject("Partners", panel.Transform);
-        view.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(1272f, RowHeight * VisibleRows + 16f), new Vector2(0.5f, 1f));
+        view.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -526f), new Vector2(1272f, RowHeight * VisibleRows + 16f), new Vector2(0.5f, 1f));
         view.AddComponent(new Image { Color = Shade, CornerRadius = 24f });
         var rows = new SceneObject("Rows", view.Transform);
         rows.AddComponent<UiRect>().Fill(16f, 8f, 56f, 8f);

@@ -22,13 +22,12 @@ internal sealed class AdsRig : IDisposable
     public AdsRig(AdsDisplaySettingsSO? settings = null, int? consent = 1, Action<MediationSdkSettings>? network = null)
     {
         Directory.CreateDirectory(_dataDir);
+        Host = new HeadlessGame();
         AppPaths.DataDirectory = _dataDir;
         if (consent is int value) File.WriteAllText(Path.Combine(_dataDir, Preferences.FileName), $"{{ \"{AdsManager.ConsentKey}\": {{ \"int\": {value} }} }}");
         Log.WriteToConsole = false;
-        MessengerInternal.eventTable.Clear();
         Rng.Seed(5);
         Logs = new LogRecorder();
-        Host = new HeadlessGame();
         Host.World.SceneBuilders[Scenes.MAIN] = () => MainLoads++;
         Sdk = MediationSdk.Current;
         Sdk.Settings = new MediationSdkSettings
