@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
@@ -7,27 +6,22 @@ using TrackBrawl.Engine.UI;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The interface font: the system TrueType font loaded once, large, with the Latin-1 and Latin Extended-A
-/// characters, mipmapped and filtered so it scales smoothly to any drawn size. It is also the
-/// <see cref="ITextMeasurer"/> labels lay out with, so wrapping and link hit tests see the widths drawn.
-/// Drawing and measuring allocate nothing.
+/// The interface font: the system TrueType font (<see cref="SystemFont"/>) loaded once, large, with the Latin-1
+/// and Latin Extended-A characters, mipmapped and filtered so it scales smoothly to any drawn size. Glyphs are
+/// placed by the current world's <see cref="TextMetrics.Measurer"/> — the font file's own widths — so what is
+/// drawn is exactly what labels laid out and hit-test, headless or not. Drawing and measuring allocate nothing.
 /// </summary>
-internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
+internal sealed class FontAtlas : IDisposable
 {
     private const int LoadedSize = 64;
-    private const int FirstUnmapped = 0x180;
-    private const float LineSpacing = 1.2f;
 
     private static readonly Vector2[] _ring = Ring(16);
 
     private readonly bool _owned;
-    private readonly float[] _advances = new float[FirstUnmapped];
-    private readonly float _fallbackAdvance;
-    private byte[] _utf8 = new byte[256];
 
     public FontAtlas()
     {
-        var path = FontLocator.FindSans();
+        var path = SystemFont.Path;
         if (path == null)
         {
             Log.Warning("No TrueType font found on this system; interface text uses the built-in bitmap font.");
@@ -43,25 +37,14 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
             _owned = true;
         }
-        for (int c = 0; c < FirstUnmapped; c++) _advances[c] = AdvanceOf(c);
-        _fallbackAdvance = AdvanceOf('?');
     }
 
     public Font Font { get; }
 
     /// <summary>Width in pixels of one line of <paramref name="text"/> drawn <paramref name="fontPixels"/> tall.</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontPixels)
-    {
-        float units = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int c = text[i];
-            units += c < FirstUnmapped ? _advances[c] : _fallbackAdvance;
-        }
-        return units * fontPixels / Font.BaseSize;
-    }
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontPixels) => TextMetrics.Measurer.MeasureWidth(text, fontPixels);
 
-    public float LineHeight(float fontPixels) => fontPixels * LineSpacing;
+    public float LineHeight(float fontPixels) => TextMetrics.Measurer.LineHeight(fontPixels);
 
     /// <summary>
     /// Draws one line with its top-left corner at <paramref name="topLeft"/> (pixels, origin top-left),
@@ -70,19 +53,27 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch = 1f)
     {
         if (text.Length == 0 || color.A == 0) return;
-        Encode(text);
-        fixed (byte* utf8 = _utf8)
+        if (MathF.Abs(stretch - 1f) < 1e-3f)
         {
-            if (MathF.Abs(stretch - 1f) < 1e-3f)
-            {
-                Raylib.DrawTextEx(Font, (sbyte*)utf8, topLeft, fontPixels, 0f, color);
-                return;
-            }
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
-            Rlgl.Scalef(stretch, 1f, 1f);
-            Raylib.DrawTextEx(Font, (sbyte*)utf8, Vector2.Zero, fontPixels, 0f, color);
-            Rlgl.PopMatrix();
+            DrawGlyphs(text, topLeft, fontPixels, color);
+            return;
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
+        Rlgl.Scalef(stretch, 1f, 1f);
+        DrawGlyphs(text, Vector2.Zero, fontPixels, color);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color)
+    {
+        var measurer = TextMetrics.Measurer;
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c != ' ') Raylib.DrawTextCodepoint(Font, FontFileMeasurer.IsLoaded(c) ? c : '?', new Vector2(x, topLeft.Y), fontPixels, color);
+            x += measurer.MeasureWidth(text.Slice(i, 1), fontPixels);
         }
     }
 
@@ -102,22 +93,6 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
-    }
-
-    // Raylib advances by the glyph's advance, or by its picture's width when the font gives none.
-    private float AdvanceOf(int codepoint)
-    {
-        int index = Raylib.GetGlyphIndex(Font, codepoint);
-        var glyph = Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
-    }
-
-    private void Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int length = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[length] = 0;
     }
 
     private static Vector2[] Ring(int count)

@@ -38,7 +38,6 @@ internal sealed class SceneRenderer : IDisposable
         _font = new FontAtlas();
         _labels = new WorldLabelDrawer(_font);
         _ui = new UiDrawer(_font);
-        TextMetrics.Measurer = _font;
     }
 
     /// <summary>True when a part is switched off on odd frames for measuring (see <see cref="DrawPartSwitch"/>).</summary>
@@ -128,7 +127,6 @@ internal sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _skinned.Dispose();
         _particles.Dispose();
-        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
         _font.Dispose();
         _shadow.Dispose();
         _lit.Dispose();

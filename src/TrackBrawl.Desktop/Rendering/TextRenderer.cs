@@ -3,6 +3,7 @@ using System.Text;
 using Raylib_cs;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Rendering;
 
@@ -23,7 +24,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public TextRenderer()
     {
-        _fontPath = FontLocator.FindSans();
+        _fontPath = SystemFont.Path;
         if (_fontPath == null) Log.Warning("No TrueType font found on this system; screen text uses the built-in bitmap font.");
         Raylib.SetTextLineSpacing(LineSpacing);
     }

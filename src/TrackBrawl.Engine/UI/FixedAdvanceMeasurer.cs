@@ -1,6 +1,6 @@
 namespace TrackBrawl.Engine.UI;
 
-/// <summary>A stand-in for real font metrics: every character is <see cref="Advance"/> × the size wide.</summary>
+/// <summary>An estimate of font metrics, used when no font file is found: every character is <see cref="Advance"/> × the size wide.</summary>
 public sealed class FixedAdvanceMeasurer : ITextMeasurer
 {
     /// <summary>Character width as a fraction of the font size.</summary>

@@ -1,7 +1,7 @@
 namespace TrackBrawl.Engine.UI;
 
 /// <summary>
-/// Font metrics for laying out text. The desktop host installs one backed by its real font
+/// Font metrics for laying out text. Worlds start with the system font's own widths
 /// (<see cref="TextMetrics.Measurer"/>); without it a fixed-advance estimate is used. Implementations must not
 /// allocate: labels measure while they lay out and while they hit-test the pointer.
 /// </summary>

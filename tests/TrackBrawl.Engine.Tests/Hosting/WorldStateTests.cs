@@ -25,7 +25,6 @@ public sealed class WorldStateTests
 
         var second = new World();
         Assert.Equal(1280, Screen.Width);
-        Assert.IsType<FixedAdvanceMeasurer>(TextMetrics.Measurer);
         Assert.NotSame(measurer, TextMetrics.Measurer);
         Assert.Equal(1f, Haptics.OutputLevel);
         Assert.Empty(Haptics.Calls);

@@ -8,7 +8,7 @@ namespace TrackBrawl.Engine.Tests.UI;
 [Collection("World")]
 public sealed class TextLabelTests
 {
-    // Default measurer at size 20: 11 px per character, 25 px per line.
+    // The fixed-advance measurer at size 20: 11 px per character, 25 px per line.
     private const float Advance = 11f;
     private const float LineHeight = 25f;
     private const float Left = 100f;
@@ -20,6 +20,7 @@ public sealed class TextLabelTests
     {
         _ = new World();
         ScreenSize.Set(1920, 1080);
+        TextMetrics.Measurer = new FixedAdvanceMeasurer();
         var canvas = Scene.CreateObject("Canvas").AddComponent<Canvas>();
         var obj = Scene.CreateObject("Consent", canvas.Transform);
         obj.AddComponent<UiRect>().Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(600, 200), pivot: new Vector2(0, 1));

@@ -1,10 +1,16 @@
 using System.Diagnostics;
 
-namespace TrackBrawl.Desktop.Rendering;
+namespace TrackBrawl.Engine.UI;
 
-/// <summary>Finds a proportional TrueType font installed on the system; the game ships none.</summary>
-internal static class FontLocator
+/// <summary>
+/// The proportional TrueType font installed on the system, which the window draws with and every world lays
+/// text out with (<see cref="TextMetrics"/>); the game ships none.
+/// </summary>
+public static class SystemFont
 {
+    private static readonly Lazy<string?> _path = new(Locate);
+    private static readonly Lazy<FontFileMeasurer?> _metrics = new(LoadMetrics);
+
     private static readonly string[] _candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -22,8 +28,28 @@ internal static class FontLocator
         @"C:\Windows\Fonts\arial.ttf",
     ];
 
-    /// <summary>The path of a sans-serif .ttf file, or null when none is found.</summary>
-    public static string? FindSans()
+    /// <summary>The path of a sans-serif .ttf file, or null when none is found. Looked for once per process.</summary>
+    public static string? Path => _path.Value;
+
+    /// <summary>The advance widths of <see cref="Path"/>'s font, or null when there is no usable font.</summary>
+    public static FontFileMeasurer? Metrics => _metrics.Value;
+
+    private static FontFileMeasurer? LoadMetrics()
+    {
+        var path = Path;
+        if (path == null) return null;
+        try
+        {
+            return FontFileMeasurer.Load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Platform.Log.Warning($"The font {path} could not be read ({e.Message}); text is laid out with estimated widths.");
+            return null;
+        }
+    }
+
+    private static string? Locate()
     {
         foreach (var path in _candidates)
             if (File.Exists(path)) return path;
