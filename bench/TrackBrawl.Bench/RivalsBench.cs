@@ -16,7 +16,7 @@ namespace TrackBrawl.Bench;
 /// What the rivals' lane planning costs on a real level. Each frame, after the loop's own step, every planning
 /// rival that ran freely repeats its pass (the look-ahead sweep and the unchanged-view test, as on most frames)
 /// and a forced full re-plan of the same view; both are timed and their allocations counted. Re-plans the loop
-/// itself made are counted from the rivals' views. The level is also played with every rival on the sine weave,
+/// itself made are counted from the rivals' views. Bytes count over the second half of the frames, as --stats does. The level is also played with every rival on the sine weave,
 /// which does not look ahead, to compare whole frames.
 /// </summary>
 public static class RivalsBench
@@ -30,18 +30,20 @@ public static class RivalsBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "level {0} rivals: {1} planning; frame_ms mean {2:0.0000} (all weaving: {3:0.0000}); " +
             "sweep pass {4:0.0000} ms per frame for all, {5:0.####} B per pass; full re-plan {6:0.0000} ms, {7:0.##} B; " +
-            "re-plans {8:0.###} per frame; ai_ms_per_frame {9:0.0000} = {10:0.00} % of a frame",
+            "re-plans {8:0.###} per frame; ai_ms_per_frame {9:0.0000} = {10:0.00} % of a frame; " +
+            "frame alloc_bytes_per_frame over the second half {11:0.##} (all weaving: {12:0.##})",
             level, planned.Planners, planned.FrameMs / frames, weave.FrameMs / frames,
-            planned.SweepMs / frames, planned.SweepBytes / (double)Math.Max(1, planned.SweepSamples),
-            planned.ReplanMs / Math.Max(1, planned.ReplanSamples), planned.ReplanBytes / (double)Math.Max(1, planned.ReplanSamples),
-            planned.Replans / (double)frames, ai, 100 * ai / (planned.FrameMs / frames)));
+            planned.SweepMs / frames, planned.SweepBytes / (double)Math.Max(1, planned.LateSamples),
+            planned.ReplanMs / Math.Max(1, planned.ReplanSamples), planned.ReplanBytes / (double)Math.Max(1, planned.LateSamples),
+            planned.Replans / (double)frames, ai, 100 * ai / (planned.FrameMs / frames),
+            planned.FrameBytes / (double)(frames - frames / 2), weave.FrameBytes / (double)(frames - frames / 2)));
     }
 
     private sealed class Totals
     {
-        public int Planners, Replans, SweepSamples, ReplanSamples;
+        public int Planners, Replans, SweepSamples, ReplanSamples, LateSamples;
         public double FrameMs, SweepMs, ReplanMs;
-        public long SweepBytes, ReplanBytes;
+        public long SweepBytes, ReplanBytes, FrameBytes;
     }
 
     private static Totals Play(int level, int frames, bool measure, bool weaveOnly)
@@ -79,9 +81,11 @@ public static class RivalsBench
                 seenCount[i] = rivals[i]._lastTimeHits.Count;
                 rivals[i]._lastTimeHits.CopyTo(seen[i]);
             }
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             game.Step();
             t.FrameMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (f >= frames / 2) t.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
             if (!measure) continue;
 
             for (int i = 0; i < rivals.Count; i++)
@@ -94,8 +98,9 @@ public static class RivalsBench
                 start = Stopwatch.GetTimestamp();
                 r.StrategySetSidePos(r.Strategy);
                 t.SweepMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                t.SweepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (f >= frames / 2) t.SweepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 t.SweepSamples++;
+                if (f >= frames / 2) t.LateSamples++;
 
                 // The same view planned from scratch; the rival keeps the plan it had.
                 float plan = r._desiredSidePos;
@@ -104,7 +109,7 @@ public static class RivalsBench
                 start = Stopwatch.GetTimestamp();
                 r.StrategySetSidePos(r.Strategy);
                 t.ReplanMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                t.ReplanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (f >= frames / 2) t.ReplanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 t.ReplanSamples++;
                 r._desiredSidePos = plan;
             }
