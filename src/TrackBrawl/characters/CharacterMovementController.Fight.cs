@@ -54,7 +54,7 @@ public abstract partial class CharacterMovementController
     internal void PlayInstantKill() => _animator?.SetTrigger(instantKill_t);
 
     /// <summary>Adds <paramref name="power"/> to <see cref="PowerLevel"/>, with the label and the body following.</summary>
-    public void AddPower(int power)
+    internal void AddPower(int power)
     {
         PowerLevel += power;
         UpdatePowerLevelText();

@@ -50,7 +50,7 @@ public class YardstickFinaleTests
     }
 
     [Fact]
-    public void A_level_without_a_finale_asks_no_finale_and_wins_at_one()
+    public void Asking_a_level_without_a_finale_for_its_multiplier_gives_one_and_puts_no_finale_in_it()
     {
         using var t = new TestGame();
         Assert.Null(t.Game.currentLevel!.SceneObject.GetComponentInChildren<YardstickController>());
