@@ -20,6 +20,8 @@ public sealed partial class MediationSdk : IWorldSystem
     public const string NetworkName = "Simulated";
 
     private static readonly Key[] _keys = Enum.GetValues<Key>();
+    private static readonly PadButton[] _pad = Enum.GetValues<PadButton>();
+    private static readonly InputAction[] _actions = Enum.GetValues<InputAction>();
 
     private readonly List<(float Due, Action Raise)> _pending = new();
     private int _failLoads;
@@ -166,6 +168,13 @@ public sealed partial class MediationSdk : IWorldSystem
             input.SetKeyDown(_keys[i], false);
             input.SetKeyHeld(_keys[i], false);
         }
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            input.SetPadDown(_pad[i], false);
+            input.SetPadHeld(_pad[i], false);
+        }
+        input.LeftStick = System.Numerics.Vector2.Zero;
+        for (int i = 0; i < _actions.Length; i++) input.Consume(_actions[i]);
     }
 
     // After a full-screen advertisement closes, the press that closed it is not the game's.

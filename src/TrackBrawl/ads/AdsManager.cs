@@ -47,6 +47,7 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     public Action? RewardedAdClosed;
 
     private MediationSdk _sdk = null!;
+    private GameManager? _game;
     private bool _initialized;
 
     private AdsDisplaySettingsSO Settings => adsDisplaySettingsSO ??= Configuration.Load<AdsDisplaySettingsSO>() ?? new AdsDisplaySettingsSO();
@@ -112,7 +113,14 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     }
 
     // The player's level, from the game manager's progress; 0 before the game scene has one.
-    private static int PlayerLevel => Scene.FindObjectOfType<GameManager>()?.Progress.Level ?? 0;
+    private int PlayerLevel
+    {
+        get
+        {
+            if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
+            return _game?.Progress.Level ?? 0;
+        }
+    }
 
     private static float RealTimeSinceStart => Time.RealTime;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.UI;
@@ -49,11 +50,13 @@ public sealed class PartnerList : Behaviour
         Layout();
     }
 
+    // Reads the device pointer: a press on a row belongs to the row's button, yet it may also drag the list.
     private void Drag()
     {
         if (_rect == null) return;
-        var pointer = Input.PointerPosition;
-        if (Input.PointerWentDown)
+        var device = World.Current.Input;
+        var pointer = device.PointerPosition;
+        if (device.PointerWentDown)
         {
             _dragging = _rect.Contains(pointer) || (Track != null && Track.SceneObject.ActiveInHierarchy && Track.Contains(pointer));
             Scrolled = false;
@@ -61,7 +64,7 @@ public sealed class PartnerList : Behaviour
             _dragStartFirst = _first;
         }
         if (!_dragging) return;
-        if (!Input.PointerHeld && !Input.PointerWentUp)
+        if (!device.PointerHeld && !device.PointerWentUp)
         {
             _dragging = false;
             return;
@@ -75,7 +78,7 @@ public sealed class PartnerList : Behaviour
         int rows = (int)MathF.Round(moved);
         if (rows != 0) Scrolled = true;
         ScrollTo(_dragStartFirst + rows);
-        if (Input.PointerWentUp) _dragging = false;
+        if (device.PointerWentUp) _dragging = false;
     }
 
     private void Layout()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Ads;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
@@ -50,6 +51,8 @@ public static class GameOverScreens
         bonus.Clicked += panel.ButtonOnClick;
         bonus.Clicked += win.OfferRewarded;
         win.RewardedButton = bonus.SceneObject;
+        win.RewardedReady = static () => AdsManager.instance.IsRewardedADReady();
+        win.ShowRewarded = static rewarded => AdsManager.instance.OpenRewardedAD(null, _ => rewarded(), null);
         bonus.SceneObject.SetActive(false);
         Attach(root, gui);
         return win;

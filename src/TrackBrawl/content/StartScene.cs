@@ -83,7 +83,7 @@ public static class StartScene
         text.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(1272f, 220f), new Vector2(0.5f, 1f));
         text.VerticalAlign = TextVerticalAlign.Top;
         text.LinkColor = Link;
-        text.SceneObject.AddComponent<DialogTap>().Tapped = dialog.OnTextTapped;
+        text.SceneObject.AddComponent(new LinkTextControl { Tapped = dialog.OnTextTapped });
         dialog.text = text;
 
         var header = Text(panel, "Our advertising partners (tap one to read its privacy policy)", 32f, Muted, TextAlign.Left);
@@ -128,11 +128,12 @@ public static class StartScene
     {
         var row = new SceneObject("Partner");
         row.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1200f, RowHeight), new Vector2(0.5f, 1f));
+        var face = row.AddComponent(new Image { Color = Shade, CornerRadius = 16f });
         var label = new SceneObject("Address", row.Transform);
         label.AddComponent<UiRect>().Fill(12f, 0f, 12f, 0f);
         var text = label.AddComponent(new TextLabel { Text = "", FontSize = 34f, Color = Link, Align = TextAlign.Left, Wrap = false });
         var entry = row.AddComponent(new PrivacyLinkController { label = text });
-        row.AddComponent<DialogTap>().Tapped = _ =>
+        row.AddComponent(new Button { Graphic = face }).Clicked += () =>
         {
             if (!list.Scrolled) entry.OnClick();
         };
@@ -144,9 +145,9 @@ public static class StartScene
         var buttons = new SceneObject("Buttons", root.Transform);
         buttons.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         var bottom = new Vector2(0.5f, 0f);
-        var size = new Vector2(500f, 124f);
-        Button(buttons, "Decline", "No, thanks", bottom, new Vector2(-280f, 64f), size, Shade, Ink).Tapped = _ => dialog.Decline();
-        Button(buttons, "Agree", "I agree", bottom, new Vector2(280f, 64f), size, Gold, Ink).Tapped = _ => dialog.Agree();
+        var size = new Vector2(500f, ButtonHeight);
+        PillButton(buttons, "Decline", "No, thanks", bottom, new Vector2(-280f, 80f + ButtonHeight / 2f), size, Quiet, 54f).Clicked += dialog.Decline;
+        PillButton(buttons, "Agree", "I agree", bottom, new Vector2(280f, 80f + ButtonHeight / 2f), size, Go, 54f).Clicked += dialog.Agree;
         return buttons;
     }
 
@@ -154,19 +155,9 @@ public static class StartScene
     {
         var holder = new SceneObject("SettingsButton", root.Transform);
         holder.AddComponent<UiRect>().Fill();
-        var tap = Button(holder, "Privacy", "Privacy settings", Vector2.Zero, new Vector2(40f, 40f), new Vector2(420f, 96f), Ink.WithAlpha(0.7f), Cream);
-        tap.Tapped = _ => dialog.OpenWindow(true);
+        PillButton(holder, "Privacy", "Privacy settings", Vector2.Zero, new Vector2(260f, 100f), new Vector2(440f, 100f), Quiet, 44f)
+            .Clicked += () => dialog.OpenWindow(true);
         return holder;
-    }
-
-    /// <summary>A rounded button pinned at <paramref name="anchor"/> of its parent (also its pivot).</summary>
-    private static DialogTap Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Rgba fill, Rgba ink)
-    {
-        var button = new SceneObject(name, parent.Transform);
-        button.AddComponent<UiRect>().Place(anchor, offset, size, anchor);
-        button.AddComponent(new Image { Color = fill, CornerRadius = size.Y * 0.5f });
-        Text(button, caption, size.Y * 0.4f, ink, TextAlign.Center).Rect.Fill();
-        return button.AddComponent<DialogTap>();
     }
 
     private static TextLabel Text(SceneObject parent, string text, float size, Rgba colour, TextAlign align)
