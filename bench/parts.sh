@@ -5,6 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 level="${1:-12}"; frames="${2:-600}"
 dotnet build -c Release src/TrackBrawl.Desktop -v quiet -nologo | grep -E " error |rror\(s\)" || true
+program=$(ls -d src/TrackBrawl.Desktop/bin/Release/net10.0/*/TrackBrawl.Desktop.dll | head -1)
 tmp="$(mktemp -d)"
 python3 - "$tmp" "$level" "$frames" <<'PY'
 import base64, json, sys
@@ -17,7 +18,7 @@ json.dump(events, open(f"{tmp}/script.json", "w"))
 PY
 for part in ${PARTS:-Sky Ground Road Shapes Figures Shadows Particles Labels Text Interface}; do
     cp "$tmp/zupp" "$tmp/zupp.keep"
-    line=$(for try in 1 2 3; do TRACKBRAWL_DRAW_OFF=$part xvfb-run -a -s "-screen 0 1280x720x24" dotnet src/TrackBrawl.Desktop/bin/Release/net10.0/TrackBrawl.Desktop.dll \
+    line=$(for try in 1 2 3; do TRACKBRAWL_DRAW_OFF=$part xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" \
         --frames "$frames" --stats --fixed-step --seed 1 --data-dir "$tmp" --script "$tmp/script.json" | grep "^stats_parts" && break; done || echo "$part: no window")
     mv "$tmp/zupp.keep" "$tmp/zupp"
     echo "$line"

@@ -7,8 +7,10 @@ cd "$(dirname "$0")/.."
 for p in src/TrackBrawl.Desktop bench/TrackBrawl.PlainLoop bench/TrackBrawl.Bench; do
     dotnet build -c Release "$p" -v quiet -nologo | grep -E " error |rror\(s\)" || true
 done
+# Release builds of the program land in a folder named after the platform (they are compiled ahead of time).
+program=$(dirname "$(ls -d src/TrackBrawl.Desktop/bin/Release/net10.0/*/TrackBrawl.Desktop.dll | head -1)")
 bench=(dotnet bench/TrackBrawl.Bench/bin/Release/net10.0/TrackBrawl.Bench.dll
-       --program src/TrackBrawl.Desktop/bin/Release/net10.0
+       --program "$program"
        --plain bench/TrackBrawl.PlainLoop/bin/Release/net10.0/TrackBrawl.PlainLoop.dll "$@")
 if [[ " $* " == *" --headless-only "* ]]; then "${bench[@]}"
 else xvfb-run -a -s "-screen 0 1280x720x24" "${bench[@]}"; fi

@@ -61,16 +61,29 @@ public static class Launcher
             }
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             GameContent.Install(world);
-            GameContent.CheckData();
-            var ads = world.GetSystem<MediationSdk>();
-            ads.ModeOverride = options.Ads;
-            // Without a window nobody can close a full-screen advertisement.
-            ads.Unattended = options.Headless;
-            if (options.AdsExample) StartScene.AddUsageExample(world);
-
-            if (options.Headless) HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
-            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats))
+            // The window opens while the data is checked: opening it touches nothing of the world, and the
+            // check is most of the start-up time. Until the check is done the world is the check's alone.
+            var check = options.Headless ? Task.CompletedTask : Task.Run(GameContent.CheckData);
+            void Prepare()
             {
+                if (options.Headless) GameContent.CheckData();
+                else check.GetAwaiter().GetResult();
+                var ads = world.GetSystem<MediationSdk>();
+                ads.ModeOverride = options.Ads;
+                // Without a window nobody can close a full-screen advertisement.
+                ads.Unattended = options.Headless;
+                if (options.AdsExample) StartScene.AddUsageExample(world);
+            }
+
+            if (options.Headless)
+            {
+                Prepare();
+                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
+            }
+            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, Prepare))
+            {
+                // Bad data still says what is wrong, display or not.
+                check.GetAwaiter().GetResult();
                 Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display available?). Use --headless to run without one.");
                 return ExitNoWindow;
             }

@@ -20,13 +20,16 @@ internal static class WindowHost
     private const string Title = "TrackBrawl";
 
     /// <summary>False when no window could be opened (no display).</summary>
-    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats)
+    /// <param name="prepare">Runs once the window is open, before anything is drawn (the world is not touched before it).</param>
+    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Action prepare)
     {
         NativeHeap.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open(options.Msaa)) return false;
+        if (Open(options.Msaa) is not { } opened) return false;
         try
         {
+            prepare();
+            Log.Info(opened);
             if (options.Bare) RunBare(options, stats);
             else RunGame(world, bootScene, options, script, stats);
         }
@@ -117,7 +120,8 @@ internal static class WindowHost
     /// Opens the window. Multisampling has to be chosen before the window exists; the automatic choice asks
     /// the GL driver first and leaves it off under software rendering, where it costs milliseconds a frame.
     /// </summary>
-    private static bool Open(MsaaMode msaa)
+    /// <returns>The line to log about the window, or null when none could be opened.</returns>
+    private static string? Open(MsaaMode msaa)
     {
         bool multisample = msaa switch
         {
@@ -125,14 +129,13 @@ internal static class WindowHost
             MsaaMode.Off => false,
             _ => !ProbablySoftware(),
         };
-        if (!DisplayCheck.DisplayAvailable()) return false;
+        if (!DisplayCheck.DisplayAvailable()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Width, Height, Title);
         // Escape is the game's back key, not Raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!Raylib.IsWindowReady()) return false;
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}', MSAA {(multisample ? "4x" : "off")}");
-        return true;
+        if (!Raylib.IsWindowReady()) return null;
+        return $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}', MSAA {(multisample ? "4x" : "off")}";
     }
 
     private static bool ProbablySoftware()

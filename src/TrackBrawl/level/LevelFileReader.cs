@@ -14,7 +14,7 @@ namespace TrackBrawl.Level;
 public static class LevelFileReader
 {
     public const int MaxFileBytes = 1 << 20;
-    public const int MaxRivals = 32;
+    public const int MaxRivals = 64;
     public const int MaxTrackPoints = 1000;
     public const int MaxObjects = 2000;
 

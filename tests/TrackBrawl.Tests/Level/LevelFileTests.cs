@@ -39,7 +39,7 @@ public class LevelFileTests
     {
         // replaced text, replacement, expected line, expected entry and problem in the message
         { "\"EnemiesInLevel\": 1,\n", "", 1, "(file): missing \"EnemiesInLevel\"" },
-        { "\"EnemiesInLevel\": 1", "\"EnemiesInLevel\": 1000000", 2, "EnemiesInLevel: 1000000 is over the limit of 32" },
+        { "\"EnemiesInLevel\": 1", "\"EnemiesInLevel\": 1000000", 2, "EnemiesInLevel: 1000000 is over the limit of 64" },
         { "\"EnemiesInLevel\": 1,", "\"EnemiesInLevel\": 1,\n\"EnemiesInLevel\": 2,", 3, "EnemiesInLevel: given twice" },
         { "{ \"Distance\": 2, \"Offset\": 1.5 }", "", 6, "SpawnPoints: needs 2 spawn points" },
         { "\"AiStrategies\": [\"Mixed\"]", "\"AiStrategies\": []", 4, "AiStrategies: SetAiStrategy is true" },
