@@ -52,6 +52,7 @@ public sealed class RigidBody : Component
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     internal Vector3 PendingVelocityChange;
+    /// <summary>Radians per second, to add at the next step.</summary>
     internal Vector3 PendingAngularChange;
 
     /// <summary>Kinematic bodies follow their transforms and are not moved by forces or contacts.</summary>
@@ -221,17 +222,22 @@ public sealed class RigidBody : Component
                 break;
             default:
                 AddForce(force, mode);
-                AddTorque(Vector3.Cross(lever, force), mode);
+                AddTurn(Vector3.Cross(lever, force), mode);
                 break;
         }
     }
 
     /// <summary>
-    /// Turns the body: a torque in newton-metres about world axes (<see cref="ForceMode.Force"/>, <see cref="ForceMode.Impulse"/>
-    /// in N·m·s), or a change of angular velocity in radians per second (<see cref="ForceMode.VelocityChange"/>, per second
-    /// for <see cref="ForceMode.Acceleration"/>).
+    /// Turns the body about world axes: a torque in newton-metres (<see cref="ForceMode.Force"/>) or an angular
+    /// impulse in N·m·s (<see cref="ForceMode.Impulse"/>); or a change of angular velocity in degrees per second
+    /// (<see cref="ForceMode.VelocityChange"/>), per second of the step for <see cref="ForceMode.Acceleration"/> —
+    /// the unit <see cref="AngularVelocity"/> reads in. Ignored by kinematic and disabled bodies.
     /// </summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTurn(mode is ForceMode.VelocityChange or ForceMode.Acceleration ? torque * MathX.Deg2Rad : torque, mode);
+
+    /// <summary>As <see cref="AddTorque"/>, with angular velocity changes in radians per second (the solver's unit).</summary>
+    private void AddTurn(Vector3 torque, ForceMode mode)
     {
         if (Native == null || _isKinematic) return;
         switch (mode)

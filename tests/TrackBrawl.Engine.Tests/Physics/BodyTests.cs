@@ -111,6 +111,24 @@ public class BodyTests
         Assert.Equal(Vector3.Zero, held.Velocity);
     }
 
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 90f)]
+    [InlineData(ForceMode.Acceleration, 90f * 0.02f)]
+    public void Angular_velocity_changes_are_given_and_read_in_degrees_per_second(ForceMode mode, float expected)
+    {
+        Gravity = Vector3.Zero;
+        var wheel = Sphere("Wheel", Vector3.Zero, 0.5f).Body();
+        wheel.AngularDrag = 0f;
+        _game.Step();
+
+        wheel.AddTorque(new Vector3(0f, 90f, 0f), mode);
+        _game.StepSeconds(0.02f);
+
+        Assert.Equal(expected, wheel.AngularVelocity.Y, 0.5f);
+        wheel.AngularVelocity = new Vector3(0f, 0f, 45f);
+        Assert.Equal(45f, wheel.AngularVelocity.Z, 1e-3f);
+    }
+
     [Fact]
     public void A_hinge_keeps_a_swinging_body_at_its_anchor()
     {
