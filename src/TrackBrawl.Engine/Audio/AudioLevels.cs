@@ -20,7 +20,7 @@ public static class AudioLevels
         return peak;
     }
 
-    /// <summary>RMS (linear) of the loudest window of <paramref name="windowFrames"/> frames, mono or interleaved.</summary>
+    /// <summary>RMS (linear) of the loudest window of <see cref="LoudnessWindowSeconds"/>, mono or interleaved.</summary>
     public static float LoudestWindowRms(ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioClip.SampleRate)
     {
         int window = Math.Max(1, (int)(LoudnessWindowSeconds * sampleRate)) * channels;

@@ -34,11 +34,16 @@ public sealed class GameLoop
     private Behaviour[] _snapshot = new Behaviour[64];
     private int _snapshotCount;
 
+    /// <summary>A loop for <paramref name="world"/>; the host calls it once per frame.</summary>
     public GameLoop(World world) => World = world;
 
+    /// <summary>The world this loop runs (made current at the start of every frame).</summary>
     public World World { get; }
 
     /// <summary>Steps 1–8. Call <see cref="EndFrame"/> after drawing.</summary>
+    /// <param name="realFrameSeconds">Real seconds since the last frame began, capped at <see cref="Timing.Clock.MaxFrameTime"/>;
+    /// headless hosts and <c>--fixed-step</c> pass a fixed 1/60 s.</param>
+    /// <param name="input">Where this frame's input snapshot comes from; null leaves the devices as they were.</param>
     public void BeginFrame(float realFrameSeconds, IInputSource? input)
     {
         var w = World;
@@ -83,7 +88,7 @@ public sealed class GameLoop
     /// <summary>Step 10, after the host has drawn.</summary>
     public void EndFrame() => World.Routines.RunEndOfFrameStage();
 
-    /// <summary>One whole frame without drawing.</summary>
+    /// <summary>One whole frame without drawing (steps 1–8 and 10); parameters as for <see cref="BeginFrame"/>.</summary>
     public void Frame(float realFrameSeconds, IInputSource? input)
     {
         BeginFrame(realFrameSeconds, input);

@@ -9,8 +9,10 @@ namespace TrackBrawl.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessGame
 {
+    /// <summary>Real and game seconds each headless frame advances: 1/60 s.</summary>
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Runs <paramref name="world"/>, or a new world made current now.</summary>
     public HeadlessGame(World? world = null)
     {
         World = world ?? new World();
@@ -18,14 +20,19 @@ public sealed class HeadlessGame
         Script = new ScriptedInput(Array.Empty<ScriptedInput.Event>());
     }
 
+    /// <summary>The world being run.</summary>
     public World World { get; }
+
+    /// <summary>The loop that steps it.</summary>
     public GameLoop Loop { get; }
 
     /// <summary>Scripted input; add events for frames not yet reached.</summary>
     public ScriptedInput Script { get; set; }
 
+    /// <summary>Frames begun so far (the first frame is 1); script events are keyed by it.</summary>
     public int Frame => World.Clock.FrameCount;
 
+    /// <summary>Replaces the scene with the registered scene <paramref name="name"/> at once, outside a frame.</summary>
     public void LoadScene(string name)
     {
         World.MakeCurrent();
@@ -53,15 +60,23 @@ public sealed class HeadlessGame
     /// <summary>Steps for the given game-independent duration in seconds (rounded up to whole frames).</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
-    // Script helpers: pixel positions, origin bottom-left.
+    // Script helpers: pixel positions, origin bottom-left; atFrame −1 means the next frame.
+
+    /// <summary>Puts the finger down at (<paramref name="x"/>, <paramref name="y"/>) pixels in frame <paramref name="atFrame"/>.</summary>
     public void PointerDown(float x, float y, int atFrame = -1) => Add(ScriptedInput.PointerAction.Down, x, y, atFrame);
+    /// <summary>Moves the held finger to (<paramref name="x"/>, <paramref name="y"/>) pixels in frame <paramref name="atFrame"/>.</summary>
     public void PointerMove(float x, float y, int atFrame = -1) => Add(ScriptedInput.PointerAction.Move, x, y, atFrame);
+    /// <summary>Lifts the finger at (<paramref name="x"/>, <paramref name="y"/>) pixels in frame <paramref name="atFrame"/>.</summary>
     public void PointerUp(float x, float y, int atFrame = -1) => Add(ScriptedInput.PointerAction.Up, x, y, atFrame);
 
+    /// <summary>Presses <paramref name="key"/> (down for one frame) in frame <paramref name="atFrame"/>, or the next one.</summary>
     public void PressKey(Key key, int atFrame = -1) =>
         Script.Add(new ScriptedInput.Event(atFrame < 0 ? Frame + 1 : atFrame, null, default, key));
 
+    /// <summary>Delivers OnApplicationPause(<paramref name="paused"/>) now, as a window losing or regaining focus would.</summary>
     public void Pause(bool paused) => Loop.NotifyPause(paused);
+
+    /// <summary>Delivers OnApplicationQuit now, as closing the window would.</summary>
     public void Quit() => Loop.NotifyQuit();
 
     private void Add(ScriptedInput.PointerAction action, float x, float y, int atFrame) =>

@@ -15,6 +15,7 @@ public static class RepeatableHashing
     /// <summary>Any fixed value serves; this one is the golden-ratio constant.</summary>
     private const uint Seed = 0x9E3779B9u;
 
+    /// <summary>Fixes the seed; logs a warning when this runtime keeps the seed elsewhere.</summary>
     public static void Apply()
     {
         try

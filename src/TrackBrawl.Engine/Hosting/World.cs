@@ -19,6 +19,7 @@ public sealed class World
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<IWorldSystem> _stepped = new();
 
+    /// <summary>A fresh world with nothing in it, made current at once.</summary>
     public World()
     {
         Clock = new Clock();
@@ -31,16 +32,34 @@ public sealed class World
     /// <summary>The world the static facades read. Set by the newest world.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world has been created.");
 
+    /// <summary>Whether any world has been made in this process.</summary>
     public static bool HasCurrent => _current != null;
 
+    /// <summary>Game and real time, frame count and the physics step (game code reads them through <see cref="Time"/>).</summary>
     public Clock Clock { get; }
+
+    /// <summary>Brings components through their hooks as objects go live, change activity and are destroyed.</summary>
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>The routines behaviours started.</summary>
     public RoutineRunner Routines { get; }
+
+    /// <summary>Delayed and repeating calls by name, on game time.</summary>
     public Scheduler Scheduler { get; }
+
+    /// <summary>This frame's input snapshot.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Live objects without a parent, in the order they went live.</summary>
     public List<SceneObject> Roots { get; } = new();
+
+    /// <summary>Scene name → builder, run by <see cref="LoadSceneNow"/>.</summary>
     public Dictionary<string, Action> SceneBuilders { get; } = new();
+
+    /// <summary>Template name → template (see <see cref="RegisterTemplate"/>).</summary>
     public Dictionary<string, Template> Templates { get; } = new();
+
+    /// <summary>Name of the scene loaded last; empty before the first.</summary>
     public string ActiveSceneName { get; internal set; } = "";
     internal string? PendingScene { get; set; }
 
@@ -66,10 +85,14 @@ public sealed class World
         return system;
     }
 
+    /// <summary>The world's instance of <typeparamref name="T"/> if one was made, without making it.</summary>
     public T? FindSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Registers <paramref name="template"/> under its name, replacing one of the same name.</summary>
     public void RegisterTemplate(Template template) => Templates[template.Name] = template;
 
+    /// <summary>The template registered as <paramref name="name"/>.</summary>
+    /// <exception cref="KeyNotFoundException">No template has that name.</exception>
     public Template GetTemplate(string name) =>
         Templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No template named '{name}' is registered.");
 

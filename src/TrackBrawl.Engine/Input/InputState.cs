@@ -21,12 +21,22 @@ public sealed class InputState
 
     // ---- devices, written by the input source ----
 
+    /// <summary>The device pointer, in pixels from the bottom-left corner.</summary>
     public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The device pointer is down.</summary>
     public bool PointerHeld { get; set; }
+
+    /// <summary>The device pointer went down this frame.</summary>
     public bool PointerWentDown { get; set; }
+
+    /// <summary>The device pointer came up this frame.</summary>
     public bool PointerWentUp { get; set; }
 
+    /// <summary>The key went down this frame.</summary>
     public bool KeyWentDown(Key key) => _keysDown[(int)key];
+
+    /// <summary>The key is held.</summary>
     public bool KeyHeld(Key key) => _keysHeld[(int)key];
 
     /// <summary>Marks the key as pressed this frame (it does not make it held).</summary>
@@ -35,9 +45,16 @@ public sealed class InputState
     /// <summary>Held keys stay held from frame to frame until set otherwise.</summary>
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
 
+    /// <summary>The pad button went down this frame.</summary>
     public bool PadWentDown(PadButton button) => _padDown[(int)button];
+
+    /// <summary>The pad button is held.</summary>
     public bool PadHeld(PadButton button) => _padHeld[(int)button];
+
+    /// <summary>Marks the button as pressed this frame (it does not make it held).</summary>
     public void SetPadDown(PadButton button, bool down = true) => _padDown[(int)button] = down;
+
+    /// <summary>Held buttons stay held from frame to frame until set otherwise.</summary>
     public void SetPadHeld(PadButton button, bool held) => _padHeld[(int)button] = held;
 
     /// <summary>The pad's left stick, each axis −1 … 1, x right and y up; it stays until set otherwise.</summary>
@@ -50,8 +67,13 @@ public sealed class InputState
 
     /// <summary>Where the game's pointer is: the device pointer, or the virtual finger of the steering keys.</summary>
     public Vector2 GamePointerPosition { get; internal set; }
+    /// <summary>The game's pointer is down.</summary>
     public bool GamePointerHeld { get; internal set; }
+
+    /// <summary>The game's pointer went down this frame.</summary>
     public bool GamePointerWentDown { get; internal set; }
+
+    /// <summary>The game's pointer came up this frame.</summary>
     public bool GamePointerWentUp { get; internal set; }
 
     /// <summary>The device pointer's press belongs to the interface this frame, so the game does not see it.</summary>

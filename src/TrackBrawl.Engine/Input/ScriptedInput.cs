@@ -11,10 +11,27 @@ namespace TrackBrawl.Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    public enum PointerAction { Down, Move, Up }
+    /// <summary>What a pointer event does: put the finger down, move it while down, or lift it.</summary>
+    public enum PointerAction
+    {
+        /// <summary>The finger goes down at the event's position.</summary>
+        Down,
+        /// <summary>The finger moves to the event's position.</summary>
+        Move,
+        /// <summary>The finger comes up at the event's position.</summary>
+        Up,
+    }
 
     /// <summary>What a key or button event does: a press (down this frame only), the start of a hold, or its end.</summary>
-    public enum Hold { Press, Down, Up }
+    public enum Hold
+    {
+        /// <summary>Down for this frame only.</summary>
+        Press,
+        /// <summary>Held from this frame on.</summary>
+        Down,
+        /// <summary>Released this frame.</summary>
+        Up,
+    }
 
     /// <summary>One scripted event; <paramref name="Stick"/> sets the left stick (each axis −1 … 1, y up).</summary>
     public readonly record struct Event(int Frame, PointerAction? Pointer, Vector2 Position, Key? Key,
@@ -25,11 +42,13 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 _position;
     private bool _held;
 
+    /// <summary>A script of <paramref name="events"/>, played in frame order (equal frames keep their order).</summary>
     public ScriptedInput(IEnumerable<Event> events)
     {
         _events = events.OrderBy(e => e.Frame).ToList();
     }
 
+    /// <summary>Every event, in frame order.</summary>
     public IReadOnlyList<Event> Events => _events;
 
     /// <summary>Adds an event; events may be added while running, for frames not yet reached.</summary>
@@ -40,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
         _events.Insert(i, e);
     }
 
+    /// <summary>Applies the events of frames up to <paramref name="frame"/> not yet applied to <paramref name="state"/>.</summary>
     public void Poll(int frame, InputState state)
     {
         while (_next < _events.Count && _events[_next].Frame <= frame)

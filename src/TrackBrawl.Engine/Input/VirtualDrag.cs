@@ -9,15 +9,20 @@ namespace TrackBrawl.Engine.Input;
 /// </summary>
 public sealed class VirtualDrag
 {
+    /// <summary>Speed of the virtual finger: screen widths per second, along either axis.</summary>
     public const float ScreenWidthsPerSecond = 0.9f;
 
     /// <summary>True while the virtual finger is down.</summary>
     public bool Active { get; private set; }
 
+    /// <summary>Where the virtual finger is, in pixels from the bottom-left corner.</summary>
     public Vector2 Position { get; private set; }
 
     /// <param name="direction">Keys held this frame: x −1 left … +1 right, y −1 down … +1 up; zero when none.</param>
     /// <param name="anyHeld">Whether any steering key is held (opposite keys may cancel out in <paramref name="direction"/>).</param>
+    /// <param name="deltaSeconds">Real seconds this frame.</param>
+    /// <param name="screenWidth">Screen width in pixels.</param>
+    /// <param name="screenHeight">Screen height in pixels.</param>
     /// <returns>Whether the finger went down (+1), came up (−1) or neither (0) this frame.</returns>
     public int Step(Vector2 direction, bool anyHeld, float deltaSeconds, int screenWidth, int screenHeight)
     {

@@ -6,7 +6,7 @@ namespace TrackBrawl.Engine.Objects;
 /// <summary>
 /// A named thing in the scene with a tag, a layer, one <see cref="Transform"/> and components.
 /// A new object is detached (a template being built) until it is placed in the world: by
-/// <see cref="Scene.Instantiate"/>, <see cref="Scene.CreateObject"/>, or by parenting it under a live object.
+/// <see cref="Scene.Instantiate(Template, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>, <see cref="Scene.CreateObject"/>, or by parenting it under a live object.
 /// Detached objects get no lifecycle calls.
 /// </summary>
 public sealed class SceneObject

@@ -2,7 +2,7 @@ namespace TrackBrawl.Engine.Objects;
 
 /// <summary>
 /// A named builder that makes a fresh, detached hierarchy each time it is used. Configuration refers to
-/// templates by name; <see cref="Scene.Instantiate"/> places and wakes what the builder makes.
+/// templates by name; <see cref="Scene.Instantiate(Template, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/> places and wakes what the builder makes.
 /// </summary>
 public sealed class Template
 {

@@ -11,6 +11,7 @@ public sealed class Routine
         Steps = steps;
     }
 
+    /// <summary>The behaviour that started it; it stops when that behaviour's object is deactivated or destroyed.</summary>
     public Behaviour Owner { get; }
     internal IEnumerator<Wait> Steps { get; }
     internal Wait Waiting { get; set; }

@@ -16,6 +16,7 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Clock clock) => _clock = clock;
 
+    /// <summary>Routines running now.</summary>
     public int Count => _running.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)

@@ -16,8 +16,13 @@ public static class Time
     /// <summary>Real seconds since the world started (not scaled, not paused).</summary>
     public static float RealTime => C.RealTime;
 
+    /// <summary>Game seconds this frame (0 while frozen); inside a physics step, the fixed step.</summary>
     public static float DeltaTime => C.InPhysicsStep ? C.FixedDeltaTime : C.DeltaTime;
+
+    /// <summary>Real seconds this frame, capped at <see cref="Clock.MaxFrameTime"/>.</summary>
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+
+    /// <summary>Game seconds of one physics step (0.02 s unless set).</summary>
     public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
 
     /// <summary>Multiplier of game time; 0 freezes game time and physics.</summary>

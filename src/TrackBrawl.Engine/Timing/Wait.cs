@@ -11,9 +11,16 @@ public readonly struct Wait
         Inner = routine;
     }
 
+    /// <summary>What is waited for.</summary>
     public WaitKind Kind { get; }
+
+    /// <summary>Seconds to wait (game or real, by <see cref="Kind"/>); 0 for the other kinds.</summary>
     public float Duration { get; }
+
+    /// <summary>The test of <see cref="WaitKind.Until"/>, asked once per update stage.</summary>
     public Func<bool>? Condition { get; }
+
+    /// <summary>The routine <see cref="WaitKind.Routine"/> waits for.</summary>
     public Routine? Inner { get; }
 
     /// <summary>Resume in the next frame's update stage.</summary>
