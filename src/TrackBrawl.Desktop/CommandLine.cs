@@ -23,6 +23,7 @@ public static class CommandLine
           --bare               a window that only clears and swaps (compare --stats against it)
           --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
           --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
+          --window WxH         the window's size at start (and the screen size of a headless run), e.g. 3840x2160
           --write-sounds DIR   write every sound to WAV files in DIR, measure them and quit
           --ads on|off|fail    the simulated ad network: as its settings say, never filling, or failing everything
           --ads-example        the ad manager's usage example makes every request once and logs the answers
@@ -52,6 +53,7 @@ public static class CommandLine
                 "--write-sounds" => options with { SoundsDirectory = FullPath(cwd, Value(args, ref i)) },
                 "--ads" => options with { Ads = Ads(arg, Value(args, ref i)) },
                 "--ads-example" => options with { AdsExample = true },
+                "--window" => options with { WindowSize = Size(arg, Value(args, ref i)) },
                 _ => throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'."),
             };
         }
@@ -80,6 +82,15 @@ public static class CommandLine
     {
         int n = Int(option, text);
         return n > 0 ? n : throw new CommandLineException($"{option} expects a number of frames of 1 or more, not '{text}'.");
+    }
+
+    private static (int Width, int Height) Size(string option, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new CommandLineException($"{option} expects WIDTHxHEIGHT in pixels (at least 320x200), not '{text}'.");
     }
 
     private static MsaaMode Msaa(string option, string text) => text switch

@@ -11,6 +11,12 @@ internal static class HeadlessHost
     public static void Run(World world, string bootScene, LaunchOptions options, ScriptedInput? script, FrameStats? stats)
     {
         var game = new HeadlessGame(world);
+        if (options.WindowSize is var (width, height))
+        {
+            world.MakeCurrent();
+            Screen.Width = width;
+            Screen.Height = height;
+        }
         if (script != null) game.Script = script;
         game.LoadScene(bootScene);
         int limit = options.Frames ?? int.MaxValue;

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Development: the simulated ad network's behaviour for this run; null keeps the settings file's.</summary>
     public MediationSdkMode? Ads { get; init; }
 
+    /// <summary>Development: the window's size at start in pixels (the screen size of a headless run); null for 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Development: the ad manager's usage example makes every request once.</summary>
     public bool AdsExample { get; init; }
 }

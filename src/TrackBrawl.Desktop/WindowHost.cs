@@ -25,7 +25,7 @@ internal static class WindowHost
     {
         NativeHeap.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Open(options.Msaa) is not { } opened) return false;
+        if (Open(options.Msaa, options.WindowSize ?? (Width, Height)) is not { } opened) return false;
         try
         {
             prepare();
@@ -121,7 +121,7 @@ internal static class WindowHost
     /// the GL driver first and leaves it off under software rendering, where it costs milliseconds a frame.
     /// </summary>
     /// <returns>The line to log about the window, or null when none could be opened.</returns>
-    private static string? Open(MsaaMode msaa)
+    private static string? Open(MsaaMode msaa, (int Width, int Height) size)
     {
         bool multisample = msaa switch
         {
@@ -131,7 +131,7 @@ internal static class WindowHost
         };
         if (!DisplayCheck.DisplayAvailable()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         // Escape is the game's back key, not Raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!Raylib.IsWindowReady()) return null;

@@ -17,7 +17,8 @@ public class CommandLineTests
         Assert.True(o.Stats);
         Assert.Null(o.ScreenshotPath);
 
-        var window = CommandLine.Parse(["--screenshot", "/tmp/a/shot.png", "--msaa", "off", "--fixed-step"], Cwd);
+        var window = CommandLine.Parse(["--screenshot", "/tmp/a/shot.png", "--msaa", "off", "--fixed-step", "--window", "3840x2160"], Cwd);
+        Assert.Equal((3840, 2160), window.WindowSize);
         Assert.False(window.Headless);
         Assert.True(window.FixedStep);
         Assert.Equal("/tmp/a/shot.png", window.ScreenshotPath);
@@ -36,6 +37,8 @@ public class CommandLineTests
     [InlineData("level3", "Unexpected argument 'level3'")]
     [InlineData("--headless --screenshot s.png", "cannot be combined with --headless")]
     [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--window 4k", "WIDTHxHEIGHT")]
+    [InlineData("--window 100x100", "at least 320x200")]
     public void Rejects_what_it_cannot_follow(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));

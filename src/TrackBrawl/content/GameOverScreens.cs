@@ -25,22 +25,19 @@ public static class GameOverScreens
 
         var card = CardAt(view, new Vector2(0.5f, 0.54f), new Vector2(860f, 300f));
         var gem = new SceneObject("Gem", card.Transform);
-        gem.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.72f), new Vector2(-250f, 0f), new Vector2(60f, 60f));
+        gem.AddComponent<UiRect>().Place(new Vector2(0f, 0.72f), new Vector2(110f, 0f), new Vector2(64f, 64f));
         gem.AddComponent(new Image { Color = Gem, CornerRadius = 16f });
-        win.LevelCoinsText = Text(card, "LevelCoins", "+0", new Vector2(0.5f, 0.72f), new Vector2(300f, 100f), 84f, Cream);
-        win.LevelCoinsText.Rect.Offset = new Vector2(-40f, 0f);
+        win.LevelCoinsText = RowText(card, "LevelCoins", "+0", 0.72f, 170f, TextAlign.Left, 84f, Cream);
 
         var badge = new SceneObject("Multiplier", card.Transform);
-        badge.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.72f), new Vector2(230f, 0f), new Vector2(200f, 96f));
-        badge.AddComponent(new Image { Color = Gold, CornerRadius = 48f });
+        badge.AddComponent<UiRect>().Place(new Vector2(1f, 0.72f), new Vector2(-70f, 0f), new Vector2(220f, 100f), new Vector2(1f, 0.5f));
+        badge.AddComponent(new Image { Color = Gold, CornerRadius = 50f });
         var badgeText = new SceneObject("Text", badge.Transform);
         badgeText.AddComponent<UiRect>().Fill();
         win.MultiplierText = badgeText.AddComponent(new TextLabel { Text = "×1", FontSize = 68f, Color = Ink, Wrap = false });
 
-        var totalLabel = Text(card, "TotalLabel", "TOTAL", new Vector2(0.5f, 0.28f), new Vector2(260f, 90f), 56f, Cream.WithAlpha(0.7f));
-        totalLabel.Rect.Offset = new Vector2(-180f, 0f);
-        win.TotalText = Text(card, "Total", "0", new Vector2(0.5f, 0.28f), new Vector2(400f, 100f), 84f, Gold);
-        win.TotalText.Rect.Offset = new Vector2(120f, 0f);
+        RowText(card, "TotalLabel", "TOTAL", 0.28f, 80f, TextAlign.Left, 56f, Cream.WithAlpha(0.7f));
+        win.TotalText = RowText(card, "Total", "0", 0.28f, -70f, TextAlign.Right, 84f, Gold);
 
         var next = PillButton(view, "Next", "NEXT", new Vector2(0.5f, 0.16f), Vector2.Zero, new Vector2(560f, ButtonHeight + 10f), Go, 72f);
         next.DefaultFocus = true;
@@ -56,6 +53,17 @@ public static class GameOverScreens
         bonus.SceneObject.SetActive(false);
         Attach(root, gui);
         return win;
+    }
+
+    // A line of the card, from its left edge (positive inset) or its right edge (negative inset).
+    private static TextLabel RowText(SceneObject card, string name, string text, float y, float inset, TextAlign align, float size, Rgba colour)
+    {
+        bool fromLeft = inset >= 0f;
+        var label = Text(card, name, text, new Vector2(fromLeft ? 0f : 1f, y), new Vector2(440f, 100f), size, colour);
+        label.Align = align;
+        label.Rect.Pivot = new Vector2(fromLeft ? 0f : 1f, 0.5f);
+        label.Rect.Offset = new Vector2(inset, 0f);
+        return label;
     }
 
     public static void BuildLose(SceneObject gui)

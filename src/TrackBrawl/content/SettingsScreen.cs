@@ -15,13 +15,13 @@ public static class SettingsScreen
         var view = MakePanel(root, PanelNameID.Settings, PanelType.Popup, sortOrder: 20);
         var panel = root.GetComponent<GUIPanel>()!;
         Backdrop(view);
-        var card = CardAt(view, new Vector2(0.5f, 0.5f), new Vector2(920f, 700f));
-        Text(card, "Title", "SETTINGS", new Vector2(0.5f, 0.86f), new Vector2(700f, 120f), 92f, Gold, outline: 5f);
+        var card = CardAt(view, new Vector2(0.5f, 0.5f), new Vector2(920f, 640f));
+        Text(card, "Title", "SETTINGS", new Vector2(0.5f, 0.85f), new Vector2(700f, 120f), 92f, Gold, outline: 5f);
 
         var settings = root.AddComponent<GUISettingsPanel>();
-        settings.MusicToggle = Row(card, "Music", 0.64f);
-        settings.SfxToggle = Row(card, "Sound effects", 0.44f);
-        settings.HapticToggle = Row(card, "Vibration", 0.24f);
+        settings.MusicToggle = Row(card, "Music", 0.62f);
+        settings.SfxToggle = Row(card, "Sound effects", 0.4f);
+        settings.HapticToggle = Row(card, "Vibration", 0.18f);
         settings.MusicToggle.DefaultFocus = true;
         panel.PreShowEvent += settings.Refresh;
 

@@ -28,8 +28,9 @@ public sealed class GUIGameOverLosePanel : Behaviour
         if (gameState != GameState.GameOverLose || ResultText == null) return;
         var player = Scene.FindObjectOfType<PlayerMovementController>();
         float distance = player?.CurrentDistance ?? 0f;
+        // The level counts the player's arrival after telling the game it lost.
         var level = Scene.FindObjectOfType<LevelManager>();
-        int place = level?.CharactersFinished ?? 0;
+        int place = (level?.CharactersFinished ?? 0) + 1;
         string run = MathF.Round(distance).ToString(CultureInfo.InvariantCulture) + " m";
         ResultText.Text = place > 1 ? "You finished " + Ordinal(place) + "  ·  " + run : "You ran " + run;
     }
