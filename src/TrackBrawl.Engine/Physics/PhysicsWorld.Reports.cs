@@ -169,6 +169,8 @@ public sealed partial class PhysicsWorld
         {
             var r = _reports[i];
             if (r.Kind != kind) continue;
+            // A collider an earlier report of this step switched off (a pick-up just taken) is no longer there to touch.
+            if (kind != ReportKind.TriggerExit && (!r.A.Enabled || !r.B.Enabled)) continue;
             if (kind == ReportKind.CollisionEnter)
             {
                 var va = VelocityOf(r.A);

@@ -57,6 +57,42 @@ public class ContactReportTests
         Assert.Empty(_journal);
     }
 
+    private sealed class TakeOnEnter : Behaviour
+    {
+        public Collider? Prize;
+        public List<string> Takers = new();
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other != Prize) return;
+            Takers.Add(SceneObject.Name);
+            Prize.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_by_one_report_is_not_reported_to_a_second_runner_in_the_same_step()
+    {
+        var prize = Box("Gem", new Vector3(0, 0, 5), Vector3.One, trigger: true).GetComponent<Collider>()!;
+        var takers = new List<string>();
+        foreach (var (name, x) in new[] { ("Left", -0.2f), ("Right", 0.2f) })
+        {
+            var runner = Scene.CreateObject(name);
+            runner.Transform.Position = new Vector3(x, 0, 0);
+            runner.Body(kinematic: true);
+            runner.AddComponent<CapsuleCollider>().Height = 1.8f;
+            var taker = runner.AddComponent<TakeOnEnter>();
+            taker.Prize = prize;
+            taker.Takers = takers;
+        }
+        _game.Step();
+        // Both runners reach the gem in the same step.
+        foreach (var root in _game.World.Roots.ToArray())
+            if (root.Name is "Left" or "Right") root.Transform.Position = root.Transform.Position with { Z = 5 };
+        _game.StepSeconds(0.1f);
+        Assert.Single(takers);
+    }
+
     [Fact]
     public void A_stay_is_reported_once_per_physics_step()
     {
