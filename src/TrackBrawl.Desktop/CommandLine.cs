@@ -24,6 +24,7 @@ public static class CommandLine
           --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
           --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
           --window WxH         the window's size at start (and the screen size of a headless run), e.g. 3840x2160
+          --profile            at exit print, per frame stage and system, the mean µs and bytes of the second half
           --write-sounds DIR   write every sound to WAV files in DIR, measure them and quit
           --ads on|off|fail    the simulated ad network: as its settings say, never filling, or failing everything
           --ads-example        the ad manager's usage example makes every request once and logs the answers
@@ -43,6 +44,7 @@ public static class CommandLine
                 "--stats" => options with { Stats = true },
                 "--bare" => options with { Bare = true },
                 "--fixed-step" => options with { FixedStep = true },
+                "--profile" => options with { Profile = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Development: each window frame advances the game by 1/60 s whatever the real frame took.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Development: print where the frames' time and allocations went at exit (<see cref="Engine.Hosting.FrameProfile"/>).</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL.</summary>
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 

@@ -60,6 +60,7 @@ public static class Launcher
                 script = ScriptedInput.Load(options.ScriptPath);
             }
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
+            if (options.Profile) world.Profile = new FrameProfile(options.Frames ?? 1 << 12);
             GameContent.Install(world);
             // The window opens while the data is checked: opening it touches nothing of the world, and the
             // check is most of the start-up time. Until the check is done the world is the check's alone.
@@ -89,6 +90,7 @@ public static class Launcher
             }
 
             if (stats != null) Console.Out.WriteLine(stats.Line(StateHash.Text(world)));
+            if (world.Profile != null) Console.Out.Write(world.Profile.Report());
             return ExitOk;
         }
         catch (Exception e) when (IsBadData(e))

@@ -52,6 +52,7 @@ internal static class WindowHost
 
         int limit = options.Frames ?? int.MaxValue;
         bool paused = false;
+        int drawSection = world.Profile?.Section("draw, swap") ?? 0;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
         for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
@@ -69,9 +70,11 @@ internal static class WindowHost
             UpdateScreenSize();
 
             loop.BeginFrame(delta, input);
+            world.Profile?.Begin(drawSection);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             Raylib.EndDrawing();
+            world.Profile?.End(drawSection);
             loop.EndFrame();
 
             stats?.EndFrame(start);

@@ -33,6 +33,16 @@ public sealed class GameLoop
 
     private Behaviour[] _snapshot = new Behaviour[64];
     private int _snapshotCount;
+    private readonly Dictionary<IWorldSystem, int> _systemSections = new();
+    private Sections _sections;
+
+    /// <summary>Profile section ids of the stages, registered when a profile is first seen.</summary>
+    private struct Sections
+    {
+        public FrameProfile? Profile;
+        public int ClockAndInput, Start, Physics, FixedUpdate, PhysicsRoutines, Update, UpdateRoutines,
+            AfterUpdate, Animation, LateUpdate, AfterLateUpdate, Destroy, EndOfFrame;
+    }
 
     /// <summary>A loop for <paramref name="world"/>; the host calls it once per frame.</summary>
     public GameLoop(World world) => World = world;
@@ -48,17 +58,25 @@ public sealed class GameLoop
     {
         var w = World;
         w.MakeCurrent();
+        var p = Profiled();
         var clock = w.Clock;
+        p?.Begin(_sections.ClockAndInput);
         clock.Advance(realFrameSeconds);
 
         w.Input.BeginFrame();
         input?.Poll(clock.FrameCount, w.Input);
         StepSystems(FrameStage.Input, clock.DeltaTime);
         w.GetSystem<InputDispatcher>().Dispatch();
+        p?.End(_sections.ClockAndInput);
 
+        p?.Begin(_sections.Start);
         RunStarts();
+        p?.End(_sections.Start);
+        p?.Begin(_sections.Physics);
         RunPhysics();
+        p?.End(_sections.Physics);
 
+        p?.Begin(_sections.Update);
         Snapshot();
         for (int i = 0; i < _snapshotCount; i++)
         {
@@ -66,11 +84,19 @@ public sealed class GameLoop
             if (!b.IsActiveAndEnabled || !b.Started) continue;
             try { b.Update(); } catch (Exception e) { Lifecycle.ReportException(b, "Update", e); }
         }
+        p?.End(_sections.Update);
+        p?.Begin(_sections.UpdateRoutines);
         w.Routines.RunUpdateStage();
         w.Scheduler.RunDue();
+        p?.End(_sections.UpdateRoutines);
+        p?.Begin(_sections.AfterUpdate);
         StepSystems(FrameStage.AfterUpdate, clock.DeltaTime);
+        p?.End(_sections.AfterUpdate);
+        p?.Begin(_sections.Animation);
         StepSystems(FrameStage.Animation, clock.DeltaTime);
+        p?.End(_sections.Animation);
 
+        p?.Begin(_sections.LateUpdate);
         Snapshot();
         for (int i = 0; i < _snapshotCount; i++)
         {
@@ -78,15 +104,27 @@ public sealed class GameLoop
             if (!b.IsActiveAndEnabled || !b.Started) continue;
             try { b.LateUpdate(); } catch (Exception e) { Lifecycle.ReportException(b, "LateUpdate", e); }
         }
+        p?.End(_sections.LateUpdate);
+        p?.Begin(_sections.AfterLateUpdate);
         StepSystems(FrameStage.AfterLateUpdate, clock.DeltaTime);
+        p?.End(_sections.AfterLateUpdate);
 
+        p?.Begin(_sections.Destroy);
         w.Lifecycle.FlushDestroyed();
         if (w.PendingScene is { } scene) w.LoadSceneNow(scene);
         Array.Clear(_snapshot, 0, _snapshotCount);
+        p?.End(_sections.Destroy);
     }
 
-    /// <summary>Step 10, after the host has drawn.</summary>
-    public void EndFrame() => World.Routines.RunEndOfFrameStage();
+    /// <summary>Step 10, after the host has drawn; closes the frame's profile.</summary>
+    public void EndFrame()
+    {
+        var p = _sections.Profile;
+        p?.Begin(_sections.EndOfFrame);
+        World.Routines.RunEndOfFrameStage();
+        p?.End(_sections.EndOfFrame);
+        p?.EndFrame();
+    }
 
     /// <summary>One whole frame without drawing (steps 1–8 and 10); parameters as for <see cref="BeginFrame"/>.</summary>
     public void Frame(float realFrameSeconds, IInputSource? input)
@@ -149,6 +187,8 @@ public sealed class GameLoop
             clock.InPhysicsStep = true;
             try
             {
+                var p = _sections.Profile;
+                p?.Begin(_sections.FixedUpdate);
                 Snapshot();
                 for (int i = 0; i < _snapshotCount; i++)
                 {
@@ -156,7 +196,10 @@ public sealed class GameLoop
                     if (!b.IsActiveAndEnabled || !b.Started) continue;
                     try { b.FixedUpdate(); } catch (Exception e) { Lifecycle.ReportException(b, "FixedUpdate", e); }
                 }
+                p?.End(_sections.FixedUpdate);
+                p?.Begin(_sections.PhysicsRoutines);
                 World.Routines.RunPhysicsStage();
+                p?.End(_sections.PhysicsRoutines);
                 StepSystems(FrameStage.Physics, clock.FixedDeltaTime);
             }
             finally { clock.InPhysicsStep = false; }
@@ -173,12 +216,61 @@ public sealed class GameLoop
     private void StepSystems(FrameStage stage, float dt)
     {
         var systems = World.SteppedSystems;
+        var p = _sections.Profile;
         for (int i = 0; i < systems.Count; i++)
         {
-            if (systems[i].Stage != stage) continue;
-            try { systems[i].Step(dt); }
-            catch (Exception e) { Platform.Log.Error($"{systems[i].GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            var system = systems[i];
+            if (system.Stage != stage) continue;
+            int section = p == null ? 0 : SectionOf(system, p);
+            p?.Begin(section);
+            try { system.Step(dt); }
+            catch (Exception e) { Platform.Log.Error($"{system.GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            p?.End(section);
         }
+    }
+
+    /// <summary>The world's profile, with this loop's sections registered the first time it is seen.</summary>
+    private FrameProfile? Profiled()
+    {
+        var p = World.Profile;
+        if (p == _sections.Profile) return p;
+        _systemSections.Clear();
+        _sections = default;
+        if (p == null) return null;
+        _sections = new Sections
+        {
+            Profile = p,
+            ClockAndInput = p.Section("clock, input"),
+            Start = p.Section("Start"),
+            Physics = p.Section("physics steps"),
+            FixedUpdate = p.Section("FixedUpdate", p.Section("physics steps")),
+            PhysicsRoutines = p.Section("physics-step routines", p.Section("physics steps")),
+            Update = p.Section("Update"),
+            UpdateRoutines = p.Section("routines, scheduled calls"),
+            AfterUpdate = p.Section("after Update"),
+            Animation = p.Section("animation"),
+            LateUpdate = p.Section("LateUpdate"),
+            AfterLateUpdate = p.Section("after LateUpdate"),
+            Destroy = p.Section("destroy, scene load"),
+            EndOfFrame = p.Section("end of frame"),
+        };
+        return p;
+    }
+
+    private int SectionOf(IWorldSystem system, FrameProfile profile)
+    {
+        if (_systemSections.TryGetValue(system, out int id)) return id;
+        int stage = system.Stage switch
+        {
+            FrameStage.Physics => _sections.Physics,
+            FrameStage.AfterUpdate => _sections.AfterUpdate,
+            FrameStage.Animation => _sections.Animation,
+            FrameStage.AfterLateUpdate => _sections.AfterLateUpdate,
+            _ => _sections.ClockAndInput,
+        };
+        id = profile.Section(system.GetType().Name, stage);
+        _systemSections[system] = id;
+        return id;
     }
 
     /// <summary>Where <paramref name="system"/> goes in a list kept in run order (stage, then <see cref="SystemOrder"/>, then name).</summary>

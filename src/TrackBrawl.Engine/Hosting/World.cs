@@ -63,6 +63,9 @@ public sealed class World
     public string ActiveSceneName { get; internal set; } = "";
     internal string? PendingScene { get; set; }
 
+    /// <summary>When set, the loop and the systems record where each frame's time and allocations go (<c>--profile</c>).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Called when a behaviour's object is deactivated or destroyed, so systems drop what it owns (tweens).</summary>
     public Action<Behaviour>? OwnerStopped { get; set; }
 

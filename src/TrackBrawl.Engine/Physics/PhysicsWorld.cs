@@ -89,17 +89,39 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // ---- the step ----
 
+    /// <summary>One physics step of <paramref name="deltaTime"/> seconds: follow moved transforms, simulate, write poses back, report contacts.</summary>
     public void Step(float deltaTime)
     {
+        var profile = Profiled();
+        profile?.Begin(_sections.Prepare);
         PrepareForQueries(updateTree: false);
         // Transforms move in frames, not steps: speed is measured over the game time since the last step.
         float now = World.Current.Clock.GameTime;
         float elapsed = now - _lastStepGameTime;
         _lastStepGameTime = now;
         PrepareBodies(elapsed);
+        profile?.End(_sections.Prepare);
+        profile?.Begin(_sections.Simulate);
         _world.Step(deltaTime, multiThread: false);
+        profile?.End(_sections.Simulate);
+        profile?.Begin(_sections.WriteBack);
         WriteBack();
+        profile?.End(_sections.WriteBack);
+        profile?.Begin(_sections.Contacts);
         Report();
+        profile?.End(_sections.Contacts);
+    }
+
+    private (FrameProfile? Profile, int Prepare, int Simulate, int WriteBack, int Contacts) _sections;
+
+    private FrameProfile? Profiled()
+    {
+        var p = World.Current.Profile;
+        if (p == null || p == _sections.Profile) return p;
+        int own = p.Section(nameof(PhysicsWorld));
+        _sections = (p, p.Section("follow transforms", own), p.Section("solver step", own), p.Section("write poses back", own),
+            p.Section("contact reports", own));
+        return p;
     }
 
     /// <summary>Attaches new colliders, follows moved transforms and builds joints, so the scene is current.</summary>
