@@ -28,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly WorldLabelDrawer _labels;
     private readonly UiDrawer _ui;
+    private readonly AdOverlayDrawer _ads;
 
     private readonly StaticGeometryCache _static;
     private readonly DrawPartSwitch _parts = DrawPartSwitch.FromEnvironment();
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         _font = new FontAtlas();
         _labels = new WorldLabelDrawer(_font);
         _ui = new UiDrawer(_font);
+        _ads = new AdOverlayDrawer(_font);
     }
 
     /// <summary>True when a part is switched off on odd frames for measuring (see <see cref="DrawPartSwitch"/>).</summary>
@@ -119,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_parts.Draws(DrawPart.Text)) _text.Draw(registry.Texts, height);
         if (_parts.Draws(DrawPart.Interface)) _ui.Draw(ui.Canvases, height);
         HapticsGlow.Draw(width, height);
+        _ads.Draw(world, width, height);
     }
 
     public void Dispose()

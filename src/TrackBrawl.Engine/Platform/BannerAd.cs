@@ -65,7 +65,7 @@ public sealed class BannerAd
         if (Adaptive)
         {
             w = width;
-            h = Math.Clamp(width / 8f, 50f * unit, 90f * unit);
+            h = Math.Clamp(width / 10f, 50f * unit, 64f * unit);
         }
         else
         {

@@ -66,6 +66,7 @@ public sealed class GDPRController : Behaviour
         sdk.SetHasUserConsent(consent);
         sdk.SetDoNotSell(!consent);
         Preferences.Save();
+        Log.Info(consent ? "Consent dialog: the player agreed" : "Consent dialog: the player declined");
         OpenWindow(false);
         AdsManager.instance.StartGame();
     }
@@ -74,7 +75,7 @@ public sealed class GDPRController : Behaviour
     {
         // The network may answer after the start scene is gone.
         if (IsDestroyed) return;
-        Log.Info(open ? "Consent dialog opened" : "Consent dialog closed");
+        if (open) Log.Info("Consent dialog opened");
         buttons?.SetActive(open);
         content?.SetActive(open);
         settingsButton?.SetActive(!open);

@@ -213,10 +213,10 @@ public class MediationSdkTests
     }
 
     [Theory]
-    [InlineData(BannerPosition.TopLeft, true, 0f, 630f, 1280f, 90f)]
+    [InlineData(BannerPosition.TopLeft, true, 0f, 656f, 1280f, 64f)]
     [InlineData(BannerPosition.BottomCenter, false, 480f, 0f, 320f, 50f)]
     [InlineData(BannerPosition.CenterRight, false, 960f, 335f, 320f, 50f)]
-    [InlineData(BannerPosition.Centered, true, 0f, 315f, 1280f, 90f)]
+    [InlineData(BannerPosition.Centered, true, 0f, 328f, 1280f, 64f)]
     public void Banner_strips_sit_at_their_position_adaptive_ones_spanning_the_width(BannerPosition position, bool adaptive,
         float x, float y, float w, float h)
     {
