@@ -11,8 +11,11 @@ namespace TrackBrawl.Engine.Platform;
 /// </summary>
 public sealed class BannerAd
 {
+    /// <summary>Extra parameter: "true" (the default) spans the width, "false" keeps the fixed size.</summary>
     public const string AdaptiveKey = "adaptive_banner";
+    /// <summary>Extra parameter: seconds between refreshes, as a decimal integer.</summary>
     public const string RefreshKey = "ad_refresh_seconds";
+    /// <summary>Seconds between refreshes when the parameter is unset or unreadable.</summary>
     public const int DefaultRefreshSeconds = 30;
 
     private readonly Dictionary<string, string> _parameters = new(StringComparer.Ordinal);
@@ -23,9 +26,13 @@ public sealed class BannerAd
         Position = position;
     }
 
+    /// <summary>The unit id it was created with.</summary>
     public string UnitId { get; }
+    /// <summary>Where on the screen it sits.</summary>
     public BannerPosition Position { get; }
+    /// <summary>Drawn behind its advertisement; clear until set.</summary>
     public Rgba BackgroundColor { get; internal set; } = Rgba.Clear;
+    /// <summary>The extra parameters set, by key.</summary>
     public IReadOnlyDictionary<string, string> Parameters => _parameters;
 
     /// <summary>Asked to show and not hidden since.</summary>
@@ -44,8 +51,10 @@ public sealed class BannerAd
     internal int Failures { get; set; }
     internal float NextRefreshAt { get; set; }
 
+    /// <summary>Whether it spans the screen width (the "adaptive_banner" parameter).</summary>
     public bool Adaptive => !_parameters.TryGetValue(AdaptiveKey, out var v) || !string.Equals(v, "false", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Real seconds between refreshes, 10 to 120.</summary>
     public int RefreshSeconds =>
         _parameters.TryGetValue(RefreshKey, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
             ? Math.Clamp(s, 10, 120)

@@ -19,8 +19,11 @@ public sealed class FullScreenAd
         RewardAfterSeconds = rewardAfter;
     }
 
+    /// <summary>The unit id it was shown for.</summary>
     public string UnitId { get; }
+    /// <summary>True for a rewarded advertisement, false for an interstitial.</summary>
     public bool IsRewarded { get; }
+    /// <summary>What it advertises.</summary>
     public AdCreative Creative { get; }
 
     /// <summary>Real time at which it appeared.</summary>
@@ -35,8 +38,10 @@ public sealed class FullScreenAd
     /// <summary>Seconds it has been up.</summary>
     public float Elapsed { get; internal set; }
 
+    /// <summary>Whether its countdown has ended and the reward was granted.</summary>
     public bool RewardGranted { get; internal set; }
 
+    /// <summary>Whether its close button is there.</summary>
     public bool CanClose => Elapsed + TrackBrawl.Engine.Timing.Clock.WaitTolerance >= CloseAfterSeconds;
 
     /// <summary>Whole seconds until the close button appears (0 once it is there).</summary>

@@ -7,11 +7,17 @@ public sealed partial class MediationSdk
 {
     private readonly List<BannerAd> _banners = new();
 
+    /// <summary>A banner got a new advertisement.</summary>
     public event Action<string, AdInfo>? BannerLoaded;
+    /// <summary>A banner's load found nothing.</summary>
     public event Action<string, AdError>? BannerLoadFailed;
+    /// <summary>The player pressed a banner.</summary>
     public event Action<string, AdInfo>? BannerClicked;
+    /// <summary>A banner's advertisement earned its impression.</summary>
     public event Action<string, AdInfo>? BannerRevenuePaid;
+    /// <summary>A banner came on screen.</summary>
     public event Action<string, AdInfo>? BannerExpanded;
+    /// <summary>A banner left the screen.</summary>
     public event Action<string, AdInfo>? BannerCollapsed;
 
     /// <summary>Every banner created, in creation order.</summary>
@@ -26,8 +32,10 @@ public sealed partial class MediationSdk
         else _banners[i] = banner;
     }
 
+    /// <summary>Sets one of a banner's extra parameters ("adaptive_banner", "ad_refresh_seconds").</summary>
     public void SetBannerExtraParameter(string unitId, string key, string value) => BannerOf(unitId, "set a parameter of")?.SetParameter(key, value);
 
+    /// <summary>Sets the colour drawn behind a banner's advertisement.</summary>
     public void SetBannerBackgroundColor(string unitId, Rgba color)
     {
         var banner = BannerOf(unitId, "colour");
@@ -44,6 +52,7 @@ public sealed partial class MediationSdk
         else if (banner.OnScreen) After(0f, () => BannerExpanded?.Invoke(unitId, Info(unitId, banner.Creative)));
     }
 
+    /// <summary>Takes the banner off the screen; it keeps its advertisement for the next show.</summary>
     public void HideBanner(string unitId)
     {
         int i = IndexOfBanner(unitId);

@@ -7,36 +7,55 @@ public sealed partial class MediationSdk
     private readonly Dictionary<string, FullScreenSlot> _interstitials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FullScreenSlot> _rewarded = new(StringComparer.Ordinal);
 
+    /// <summary>An interstitial is ready to show.</summary>
     public event Action<string, AdInfo>? InterstitialLoaded;
+    /// <summary>An interstitial load found nothing.</summary>
     public event Action<string, AdError>? InterstitialLoadFailed;
+    /// <summary>An interstitial is on screen.</summary>
     public event Action<string, AdInfo>? InterstitialDisplayed;
+    /// <summary>The player pressed the interstitial's card.</summary>
     public event Action<string, AdInfo>? InterstitialClicked;
+    /// <summary>The player closed the interstitial.</summary>
     public event Action<string, AdInfo>? InterstitialHidden;
+    /// <summary>A show did not put the interstitial on screen.</summary>
     public event Action<string, AdError, AdInfo>? InterstitialDisplayFailed;
 
+    /// <summary>A rewarded advertisement is ready to show.</summary>
     public event Action<string, AdInfo>? RewardedLoaded;
+    /// <summary>A rewarded load found nothing.</summary>
     public event Action<string, AdError>? RewardedLoadFailed;
+    /// <summary>A rewarded advertisement is on screen.</summary>
     public event Action<string, AdInfo>? RewardedDisplayed;
+    /// <summary>The player pressed the rewarded advertisement's card.</summary>
     public event Action<string, AdInfo>? RewardedClicked;
+    /// <summary>A rewarded advertisement earned its impression.</summary>
     public event Action<string, AdInfo>? RewardedRevenuePaid;
+    /// <summary>The player closed the rewarded advertisement.</summary>
     public event Action<string, AdInfo>? RewardedHidden;
+    /// <summary>A show did not put the rewarded advertisement on screen.</summary>
     public event Action<string, AdError, AdInfo>? RewardedDisplayFailed;
+    /// <summary>The rewarded countdown ended: the reward is earned.</summary>
     public event Action<string, AdReward, AdInfo>? RewardedReceivedReward;
 
     /// <summary>The full-screen advertisement up now, or null.</summary>
     public FullScreenAd? Showing { get; private set; }
 
+    /// <summary>Asks the network for an interstitial; <see cref="InterstitialLoaded"/> or <see cref="InterstitialLoadFailed"/> follows.</summary>
     public void LoadInterstitial(string unitId) => Load(_interstitials, unitId, rewarded: false);
 
+    /// <summary>Asks the network for a rewarded advertisement; <see cref="RewardedLoaded"/> or <see cref="RewardedLoadFailed"/> follows.</summary>
     public void LoadRewardedAd(string unitId) => Load(_rewarded, unitId, rewarded: true);
 
     /// <summary>True only when a loaded interstitial of this unit can be shown now.</summary>
     public bool IsInterstitialReady(string unitId) => IsReady(_interstitials, unitId);
 
+    /// <summary>True only when a loaded rewarded advertisement of this unit can be shown now.</summary>
     public bool IsRewardedAdReady(string unitId) => IsReady(_rewarded, unitId);
 
+    /// <summary>Shows the loaded interstitial; <see cref="InterstitialDisplayed"/> or <see cref="InterstitialDisplayFailed"/> follows.</summary>
     public void ShowInterstitial(string unitId) => Show(_interstitials, unitId, rewarded: false);
 
+    /// <summary>Shows the loaded rewarded advertisement; <see cref="RewardedDisplayed"/> or <see cref="RewardedDisplayFailed"/> follows.</summary>
     public void ShowRewardedAd(string unitId) => Show(_rewarded, unitId, rewarded: true);
 
     /// <summary>The player closes the full-screen advertisement; false while its close button is not there yet.</summary>

@@ -17,6 +17,7 @@ namespace TrackBrawl.Engine.Platform;
 /// </summary>
 public sealed partial class MediationSdk : IWorldSystem
 {
+    /// <summary>The network named in every <see cref="AdInfo"/>.</summary>
     public const string NetworkName = "Simulated";
 
     private static readonly Key[] _keys = Enum.GetValues<Key>();
@@ -32,27 +33,36 @@ public sealed partial class MediationSdk : IWorldSystem
     /// <summary>The current world's SDK, made on first use.</summary>
     public static MediationSdk Current => World.Current.GetSystem<MediationSdk>();
 
+    /// <summary>Runs right after the input snapshot, so it can take the input before anything else sees it.</summary>
     public FrameStage Stage => FrameStage.Input;
 
+    /// <summary>How the simulated network answers (the settings file, or a test's own).</summary>
     public MediationSdkSettings Settings { get; set; } = new();
 
     /// <summary>Replaces <see cref="MediationSdkSettings.Mode"/> for this run when set (the command line's <c>--ads</c>).</summary>
     public MediationSdkMode? ModeOverride { get; set; }
 
+    /// <summary>The mode in force: the override when set, otherwise the settings' mode.</summary>
     public MediationSdkMode Mode => ModeOverride ?? Settings.Mode;
 
     /// <summary>Nobody watches the screen (a run without a window): full-screen advertisements close themselves once they may.</summary>
     public bool Unattended { get; set; }
 
+    /// <summary>Raised once, some time after <see cref="Initialize"/>.</summary>
     public event Action<MediationSdkConfiguration>? Initialized;
 
+    /// <summary>Whether <see cref="Initialized"/> has been raised.</summary>
     public bool IsInitialized { get; private set; }
+    /// <summary>The key given to <see cref="SetSdkKey"/>.</summary>
     public string SdkKey { get; private set; } = "";
+    /// <summary>The user id given to <see cref="SetUserId"/>.</summary>
     public string UserId { get; private set; } = "";
+    /// <summary>The test devices registered.</summary>
     public IReadOnlyList<string> TestDeviceAdvertisingIdentifiers { get; private set; } = Array.Empty<string>();
 
     /// <summary>The last consent flags given; null until given.</summary>
     public bool? HasUserConsent { get; private set; }
+    /// <summary>The last do-not-sell flag given; null until given.</summary>
     public bool? DoNotSell { get; private set; }
 
     /// <summary>Makes the next <paramref name="count"/> loads of any kind fail (tests and demonstrations).</summary>
@@ -61,15 +71,20 @@ public sealed partial class MediationSdk : IWorldSystem
     /// <summary>Makes the next <paramref name="count"/> shows of ready advertisements fail to display.</summary>
     public void FailNextDisplays(int count) => _failDisplays = Math.Max(0, count);
 
+    /// <summary>Sets the key the network knows the game by.</summary>
     public void SetSdkKey(string key) => SdkKey = key ?? "";
 
+    /// <summary>Sets the anonymous user id sent with requests.</summary>
     public void SetUserId(string userId) => UserId = userId ?? "";
 
+    /// <summary>Registers devices that get test advertisements.</summary>
     public void SetTestDeviceAdvertisingIdentifiers(IReadOnlyList<string>? identifiers) =>
         TestDeviceAdvertisingIdentifiers = identifiers?.ToArray() ?? Array.Empty<string>();
 
+    /// <summary>Whether the player agreed to personalised advertising.</summary>
     public void SetHasUserConsent(bool consent) => HasUserConsent = consent;
 
+    /// <summary>Whether the player's data may not be sold on.</summary>
     public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;
 
     /// <summary>Starts the SDK; <see cref="Initialized"/> follows after the settings' delay, once however often this is called.</summary>
@@ -99,6 +114,7 @@ public sealed partial class MediationSdk : IWorldSystem
 
     private static string Flag(bool? value) => value switch { true => "yes", false => "no", null => "not given" };
 
+    /// <summary>Frame step 2: handles the pointer on its overlays (taking all input while a full-screen advertisement is up), refreshes banners and raises the answers that are due.</summary>
     public void Step(float deltaTime)
     {
         float now = Now;

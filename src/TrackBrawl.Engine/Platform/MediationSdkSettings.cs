@@ -6,6 +6,7 @@ namespace TrackBrawl.Engine.Platform;
 /// </summary>
 public sealed class MediationSdkSettings
 {
+    /// <summary>Whether the network fills, never fills, or fails everything.</summary>
     public MediationSdkMode Mode = MediationSdkMode.On;
 
     /// <summary>Seconds from initialising to the initialised report.</summary>
@@ -16,6 +17,7 @@ public sealed class MediationSdkSettings
 
     /// <summary>A load answers after a time drawn between these two.</summary>
     public float LoadLatencyMinSeconds = 0.5f;
+    /// <summary>The longest a load takes to answer.</summary>
     public float LoadLatencyMaxSeconds = 2f;
 
     /// <summary>Chance that showing a ready advertisement fails.</summary>
