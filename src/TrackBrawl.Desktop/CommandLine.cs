@@ -17,6 +17,8 @@ public static class CommandLine
           --data-dir DIR       where the save file, preferences and log go
           --seed N             seed the shared generator
           --stats              at exit print one line of frame statistics
+          --record FILE        write the run's input, frame by frame, with its seed and start to FILE
+          --replay FILE        play a recorded run back (headless, or in a window with --fixed-step)
           --help               show this text
 
         Development:
@@ -52,6 +54,8 @@ public static class CommandLine
                 "--script" => options with { ScriptPath = FullPath(cwd, Value(args, ref i)) },
                 "--data-dir" => options with { DataDirectory = FullPath(cwd, Value(args, ref i)) },
                 "--msaa" => options with { Msaa = Msaa(arg, Value(args, ref i)) },
+                "--record" => options with { RecordPath = FullPath(cwd, Value(args, ref i)) },
+                "--replay" => options with { ReplayPath = FullPath(cwd, Value(args, ref i)) },
                 "--write-sounds" => options with { SoundsDirectory = FullPath(cwd, Value(args, ref i)) },
                 "--ads" => options with { Ads = Ads(arg, Value(args, ref i)) },
                 "--ads-example" => options with { AdsExample = true },
@@ -63,6 +67,12 @@ public static class CommandLine
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless.");
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException("--screenshot saves a PNG; give a path ending in .png.");
+        if (options.ReplayPath != null && options.RecordPath != null)
+            throw new CommandLineException("--record and --replay cannot be combined.");
+        if (options.ReplayPath != null && options.ScriptPath != null)
+            throw new CommandLineException("--replay plays the recording's input; it cannot be combined with --script.");
+        if (options.ReplayPath != null && options.Seed != null)
+            throw new CommandLineException("--replay uses the recording's seed; leave --seed out.");
         if (options.Headless && options.Bare)
             throw new CommandLineException("--bare needs a window; it cannot be combined with --headless.");
         return options;

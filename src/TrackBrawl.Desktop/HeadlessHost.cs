@@ -8,7 +8,7 @@ namespace TrackBrawl.Desktop;
 /// <summary>Runs the game without a window: fixed 1/60 s frames as fast as they go, nothing drawn.</summary>
 internal static class HeadlessHost
 {
-    public static void Run(World world, string bootScene, LaunchOptions options, ScriptedInput? script, FrameStats? stats)
+    public static void Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null)
     {
         var game = new HeadlessGame(world);
         if (options.WindowSize is var (width, height))
@@ -17,13 +17,20 @@ internal static class HeadlessHost
             Screen.Width = width;
             Screen.Height = height;
         }
-        if (script != null) game.Script = script;
+        var input = tape?.Input(script) ?? script;
         game.LoadScene(bootScene);
-        int limit = options.Frames ?? int.MaxValue;
+        int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
+        bool paused = false;
         for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested; frame++)
         {
             long start = Stopwatch.GetTimestamp();
-            game.Step();
+            int next = world.Clock.FrameCount + 1;
+            if (tape != null && tape.Paused(next, false) != paused)
+            {
+                paused = !paused;
+                game.Pause(paused);
+            }
+            game.Loop.Frame(tape?.Delta(next, HeadlessGame.FrameSeconds) ?? HeadlessGame.FrameSeconds, input);
             stats?.EndFrame(start);
         }
         game.Quit();

@@ -18,6 +18,12 @@ public sealed record LaunchOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>Write the run's input, seed and start to this file when it ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of live input.</summary>
+    public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Development: a window that only clears and swaps, to measure the cost of drawing against.</summary>

@@ -10,13 +10,15 @@ namespace TrackBrawl.Desktop;
 /// <summary>
 /// The program from arguments to exit code: 0 after a normal quit; 2 for a command line it cannot
 /// follow or a configuration, level or script file it cannot read (one paragraph on standard error
-/// naming the file, never a stack trace); 1 when no window can be opened.
+/// naming the file, never a stack trace); 1 when no window can be opened; 3 when a replay ends in
+/// another state than its recording did.
 /// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitNoWindow = 1;
     public const int ExitBadInput = 2;
+    public const int ExitReplayDiffers = 3;
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -37,6 +39,35 @@ public static class Launcher
         }
         if (options.SoundsDirectory != null) return SoundExport.Run(options.SoundsDirectory, Console.Out);
 
+        Recording? replay = null;
+        string? scratch = null;
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                replay = Recording.Load(options.ReplayPath);
+                replay.CheckPlayableHere(options.ReplayPath, GameBuild.Version, GameBuild.DataFingerprint);
+            }
+            catch (Exception e) when (IsBadData(e) || e is IOException or UnauthorizedAccessException)
+            {
+                return Fail(e.Message);
+            }
+            // A replay starts from the recorded save; it never touches the player's own.
+            if (options.DataDirectory == null)
+                options = options with { DataDirectory = scratch = Directory.CreateTempSubdirectory("trackbrawl-replay-").FullName };
+        }
+        try
+        {
+            return Play(options, replay);
+        }
+        finally
+        {
+            if (scratch != null) TryDelete(scratch);
+        }
+    }
+
+    private static int Play(LaunchOptions options, Recording? replay)
+    {
         var world = new World();
         using var signals = QuitSignals.Listen();
         try
@@ -49,8 +80,12 @@ public static class Launcher
         {
             return Fail(e.Message);
         }
+        if (replay != null) ReplayStart.Prepare(replay, AppPaths.DataDirectory);
         using var logFile = LogFileSink.Attach();
-        if (options.Seed is int seed) Rng.Seed(seed);
+        int? seed = replay?.Seed ?? options.Seed ?? (options.RecordPath != null ? Random.Shared.Next() : null);
+        if (seed is int s) Rng.Seed(s);
+        var recorder = options.RecordPath != null ? new InputRecorder(seed!.Value, AppPaths.DataDirectory) : null;
+        IFrameTape? tape = replay != null ? new InputPlayback(replay) : recorder;
 
         try
         {
@@ -79,9 +114,9 @@ public static class Launcher
             if (options.Headless)
             {
                 Prepare();
-                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats);
+                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats, tape);
             }
-            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, Prepare))
+            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, Prepare, tape))
             {
                 // Bad data still says what is wrong, display or not.
                 check.GetAwaiter().GetResult();
@@ -89,14 +124,22 @@ public static class Launcher
                 return ExitNoWindow;
             }
 
-            if (stats != null) Console.Out.WriteLine(stats.Line(StateHash.Text(world)));
+            string stateHash = RunSummary.StateHash(world);
+            recorder?.Save(options.RecordPath!, world, world.Clock.FrameCount);
+            if (stats != null) Console.Out.WriteLine(stats.Line(stateHash));
             if (world.Profile != null) Console.Out.Write(world.Profile.Report());
-            return ExitOk;
+            return replay != null && !ReplayStart.EndedAsRecorded(replay, options.ReplayPath!, world, stateHash) ? ExitReplayDiffers : ExitOk;
         }
         catch (Exception e) when (IsBadData(e))
         {
             return Fail(e.Message);
         }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static bool IsBadData(Exception e) =>

@@ -21,7 +21,7 @@ internal static class WindowHost
 
     /// <summary>False when no window could be opened (no display).</summary>
     /// <param name="prepare">Runs once the window is open, before anything is drawn (the world is not touched before it).</param>
-    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Action prepare)
+    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Action prepare, IFrameTape? tape = null)
     {
         NativeHeap.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,7 +31,7 @@ internal static class WindowHost
             prepare();
             Log.Info(opened);
             if (options.Bare) RunBare(options, stats);
-            else RunGame(world, bootScene, options, script, stats);
+            else RunGame(world, bootScene, options, script, stats, tape);
         }
         finally
         {
@@ -40,17 +40,18 @@ internal static class WindowHost
         return true;
     }
 
-    private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats)
+    private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape)
     {
         using var renderer = new SceneRenderer();
         using var audio = RaylibAudio.Open(world);
         var loop = new GameLoop(world);
-        var input = script ?? new RaylibInput();
+        var live = script ?? new RaylibInput();
+        var input = tape?.Input(live) ?? live;
         UpdateScreenSize();
         world.MakeCurrent();
         world.LoadSceneNow(bootScene);
 
-        int limit = options.Frames ?? int.MaxValue;
+        int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
         bool paused = false;
         int drawSection = world.Profile?.Section("draw, swap") ?? 0;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
@@ -59,9 +60,12 @@ internal static class WindowHost
             long start = Stopwatch.GetTimestamp();
             float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
             previous = start;
+            int next = world.Clock.FrameCount + 1;
+            if (tape != null) delta = tape.Delta(next, delta);
 
             HandleFullScreenKeys();
             bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+            if (tape != null) nowPaused = tape.Paused(next, nowPaused);
             if (nowPaused != paused)
             {
                 paused = nowPaused;

@@ -24,6 +24,11 @@ public class CommandLineTests
         Assert.Equal("/tmp/a/shot.png", window.ScreenshotPath);
         Assert.Equal(MsaaMode.Off, window.Msaa);
         Assert.Null(window.Frames);
+
+        var tapes = CommandLine.Parse(["--record", "runs/a.json", "--write-sounds", "wav"], Cwd);
+        Assert.Equal("/home/player/games/runs/a.json", tapes.RecordPath);
+        Assert.Equal("/home/player/games/wav", tapes.SoundsDirectory);
+        Assert.Equal("/tmp/b.json", CommandLine.Parse(["--replay", "/tmp/b.json"], Cwd).ReplayPath);
     }
 
     [Theory]
@@ -39,6 +44,9 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg", "ending in .png")]
     [InlineData("--window 4k", "WIDTHxHEIGHT")]
     [InlineData("--window 100x100", "at least 320x200")]
+    [InlineData("--record a.json --replay b.json", "--record and --replay cannot be combined")]
+    [InlineData("--replay b.json --script s.json", "cannot be combined with --script")]
+    [InlineData("--replay b.json --seed 3", "uses the recording's seed")]
     public void Rejects_what_it_cannot_follow(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));

@@ -1,0 +1,87 @@
+using System.Numerics;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Platform;
+
+namespace TrackBrawl.Desktop;
+
+/// <summary>
+/// Plays a <see cref="Recording"/> back for <c>--replay</c>: each frame's device input, length, pause and
+/// screen size as recorded, whatever the live devices and clock say. The window's own keys (full screen)
+/// still work; nothing reaches the game but the recording.
+/// </summary>
+internal sealed class InputPlayback : IInputSource, IFrameTape
+{
+    private readonly Recording _recording;
+    private int _next;
+    private int _frame = -1;
+    private RecordedFrame? _entry;
+    private bool _paused;
+    private Vector2 _pointer;
+    private bool _held;
+    private int _width = InputSnapshot.Initial.ScreenWidth, _height = InputSnapshot.Initial.ScreenHeight;
+    private readonly List<Key> _heldKeys = new();
+    private readonly List<PadButton> _heldPad = new();
+    private Vector2 _stick;
+
+    public InputPlayback(Recording recording) => _recording = recording;
+
+    public int? Frames => _recording.Frames;
+
+    public IInputSource Input(IInputSource? live) => this;
+
+    public float Delta(int frame, float measured) => Entry(frame)?.Delta ?? HeadlessGame.FrameSeconds;
+
+    public bool Paused(int frame, bool measured)
+    {
+        if (Entry(frame)?.Paused is bool paused) _paused = paused;
+        return _paused;
+    }
+
+    public void Poll(int frame, InputState state)
+    {
+        var e = Entry(frame);
+        if (e != null)
+        {
+            if (e.Screen is [int w, int h]) (_width, _height) = (w, h);
+            if (e.X is float x && e.Y is float y) _pointer = new Vector2(x, y);
+            if (e.Held is bool held) _held = held;
+            if (e.HeldKeys != null) Parse(e.HeldKeys, _heldKeys);
+            if (e.HeldPad != null) Parse(e.HeldPad, _heldPad);
+            if (e.Stick is [float sx, float sy]) _stick = new Vector2(sx, sy);
+            state.PointerWentDown = e.Down == true;
+            state.PointerWentUp = e.Up == true;
+            if (e.Keys != null) foreach (var k in ParseAll<Key>(e.Keys)) state.SetKeyDown(k);
+            if (e.Pad != null) foreach (var b in ParseAll<PadButton>(e.Pad)) state.SetPadDown(b);
+        }
+        Screen.Width = _width;
+        Screen.Height = _height;
+        state.PointerPosition = _pointer;
+        state.PointerHeld = _held;
+        foreach (var k in Enum.GetValues<Key>()) state.SetKeyHeld(k, _heldKeys.Contains(k));
+        foreach (var b in Enum.GetValues<PadButton>()) state.SetPadHeld(b, _heldPad.Contains(b));
+        state.LeftStick = _stick;
+    }
+
+    // The entry of `frame`, if any; frames are asked in order, each several times.
+    private RecordedFrame? Entry(int frame)
+    {
+        if (frame == _frame) return _entry;
+        _frame = frame;
+        while (_next < _recording.Input.Count && _recording.Input[_next].Frame < frame) _next++;
+        _entry = _next < _recording.Input.Count && _recording.Input[_next].Frame == frame ? _recording.Input[_next] : null;
+        return _entry;
+    }
+
+    private static void Parse<T>(string[] names, List<T> into) where T : struct, Enum
+    {
+        into.Clear();
+        into.AddRange(ParseAll<T>(names));
+    }
+
+    // Names were checked when the recording was read.
+    private static IEnumerable<T> ParseAll<T>(string[] names) where T : struct, Enum
+    {
+        foreach (var name in names) yield return Enum.Parse<T>(name);
+    }
+}

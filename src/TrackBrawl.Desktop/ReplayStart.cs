@@ -1,0 +1,48 @@
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Platform;
+
+namespace TrackBrawl.Desktop;
+
+/// <summary>The two ends of a replay: the data directory set as the recording started, and its end compared with the recorded one.</summary>
+internal static class ReplayStart
+{
+    /// <summary>Writes the recorded save file and preferences into <paramref name="dataDirectory"/> (or removes them where the recording had none).</summary>
+    public static void Prepare(Recording recording, string dataDirectory)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        Place(Path.Combine(dataDirectory, "zupp"), recording.StartSave);
+        Place(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName), recording.StartPreferences);
+    }
+
+    /// <summary>
+    /// True when the run ended in the recorded state, or stopped before the recording's end (nothing to
+    /// compare). Otherwise says on standard error what differs and returns false.
+    /// </summary>
+    public static bool EndedAsRecorded(Recording recording, string path, World world, string stateHash)
+    {
+        int frames = world.Clock.FrameCount;
+        if (recording.End == null) return true;
+        if (frames < recording.Frames)
+        {
+            Log.Info($"Replay of {path} stopped after {frames} of its {recording.Frames} frames; the end is not compared.");
+            return true;
+        }
+        if (stateHash == recording.End.StateHash)
+        {
+            Log.Info($"Replay of {path} ended in the recorded state (state_hash {stateHash}).");
+            return true;
+        }
+        var differences = recording.End.Summary == null ? new List<string>() : RunSummary.Capture(world).Differences(recording.End.Summary);
+        string detail = differences.Count > 0
+            ? ": " + string.Join("; ", differences)
+            : "; the runners, coins, level and game state agree, so the difference lies elsewhere in the scene";
+        Console.Error.WriteLine($"TrackBrawl: the replay of {path} ended in another state than recorded (state_hash {stateHash} here, {recording.End.StateHash} recorded){detail}.");
+        return false;
+    }
+
+    private static void Place(string path, string? text)
+    {
+        if (text != null) File.WriteAllText(path, text);
+        else if (File.Exists(path)) File.Delete(path);
+    }
+}
