@@ -51,6 +51,8 @@ public sealed class ReplayTests : IDisposable
         string data = Path.Combine(_dir, name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "zupp"), Convert.ToBase64String(Encoding.UTF8.GetBytes("{\"Level\":2,\"tutorialDone\":true}")));
+        // Consent given before, so the game starts without the consent dialog; the replay must carry that too.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
         string script = Path.Combine(_dir, "steer.json");
         File.WriteAllText(script, Steering);
         string file = Path.Combine(_dir, name + ".json");
@@ -84,6 +86,7 @@ public sealed class ReplayTests : IDisposable
         // The recording carries the save it started from, and the pad and stick as well as the pointer and keys.
         var recording = JsonNode.Parse(File.ReadAllText(file))!;
         Assert.NotNull(recording["save"]);
+        Assert.Contains("ADSPersonalization", recording["preferences"]!.GetValue<string>());
         var input = recording["input"]!.AsArray();
         Assert.Contains(input, f => f!["pad"]?[0]?.GetValue<string>() == "A");
         Assert.Contains(input, f => f!["stick"] != null);
