@@ -73,6 +73,10 @@ public static class CommandLine
             throw new CommandLineException("--replay plays the recording's input; it cannot be combined with --script.");
         if (options.ReplayPath != null && options.Seed != null)
             throw new CommandLineException("--replay uses the recording's seed; leave --seed out.");
+        if (options.ReplayPath != null && options.Ads != null)
+            throw new CommandLineException("--replay meets the ad network the recording met; leave --ads out.");
+        if (options.AdsExample && (options.ReplayPath != null || options.RecordPath != null))
+            throw new CommandLineException("--ads-example is a demonstration; it cannot be recorded or replayed.");
         if (options.Headless && options.Bare)
             throw new CommandLineException("--bare needs a window; it cannot be combined with --headless.");
         return options;

@@ -23,13 +23,17 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
 
     /// <param name="seed">The seed the run was started with.</param>
     /// <param name="dataDirectory">Where the save file and preferences the run starts from are read.</param>
-    public InputRecorder(int seed, string dataDirectory)
+    /// <param name="ads">The ad network's behaviour given on the command line, if any.</param>
+    /// <param name="unattended">Whether full-screen advertisements close themselves (no window).</param>
+    public InputRecorder(int seed, string dataDirectory, MediationSdkMode? ads, bool unattended)
     {
         _recording = new Recording
         {
             Version = GameBuild.Version,
             Data = GameBuild.DataFingerprint,
             Seed = seed,
+            Ads = ads,
+            Unattended = unattended,
             StartSave = ReadIfThere(Path.Combine(dataDirectory, "zupp")),
             StartPreferences = ReadIfThere(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName)),
         };

@@ -84,7 +84,7 @@ public static class Launcher
         using var logFile = LogFileSink.Attach();
         int? seed = replay?.Seed ?? options.Seed ?? (options.RecordPath != null ? Random.Shared.Next() : null);
         if (seed is int s) Rng.Seed(s);
-        var recorder = options.RecordPath != null ? new InputRecorder(seed!.Value, AppPaths.DataDirectory) : null;
+        var recorder = options.RecordPath != null ? new InputRecorder(seed!.Value, AppPaths.DataDirectory, options.Ads, options.Headless) : null;
         IFrameTape? tape = replay != null ? new InputPlayback(replay) : recorder;
 
         try
@@ -105,9 +105,10 @@ public static class Launcher
                 if (options.Headless) GameContent.CheckData();
                 else check.GetAwaiter().GetResult();
                 var ads = world.GetSystem<MediationSdk>();
-                ads.ModeOverride = options.Ads;
+                // A replay meets the ad network the recording met, in a window or not.
+                ads.ModeOverride = replay != null ? replay.Ads : options.Ads;
                 // Without a window nobody can close a full-screen advertisement.
-                ads.Unattended = options.Headless;
+                ads.Unattended = replay?.Unattended ?? options.Headless;
                 if (options.AdsExample) StartScene.AddUsageExample(world);
             }
 

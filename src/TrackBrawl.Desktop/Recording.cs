@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop;
@@ -37,6 +38,14 @@ internal sealed class Recording
 
     /// <summary>The preferences file's text at the start; null when there was none.</summary>
     [JsonPropertyName("preferences")] public string? StartPreferences { get; set; }
+
+    /// <summary>The simulated ad network's behaviour the run was given (<c>--ads</c>); null for the settings file's.</summary>
+    [JsonPropertyName("ads")]
+    [JsonConverter(typeof(JsonStringEnumConverter<MediationSdkMode>))]
+    public MediationSdkMode? Ads { get; set; }
+
+    /// <summary>Full-screen advertisements closed themselves (nobody watched: a run without a window).</summary>
+    [JsonPropertyName("unattended")] public bool Unattended { get; set; }
 
     /// <summary>Frames the run lasted.</summary>
     [JsonPropertyName("frames")] public int Frames { get; set; }

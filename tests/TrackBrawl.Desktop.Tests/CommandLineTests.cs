@@ -47,6 +47,7 @@ public class CommandLineTests
     [InlineData("--record a.json --replay b.json", "--record and --replay cannot be combined")]
     [InlineData("--replay b.json --script s.json", "cannot be combined with --script")]
     [InlineData("--replay b.json --seed 3", "uses the recording's seed")]
+    [InlineData("--replay b.json --ads fail", "leave --ads out")]
     public void Rejects_what_it_cannot_follow(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));
