@@ -19,12 +19,16 @@ internal sealed class InputPlayback : IInputSource, IFrameTape
     private bool _paused;
     private Vector2 _pointer;
     private bool _held;
-    private int _width = InputSnapshot.Initial.ScreenWidth, _height = InputSnapshot.Initial.ScreenHeight;
+    private int _width, _height;
     private readonly List<Key> _heldKeys = new();
     private readonly List<PadButton> _heldPad = new();
     private Vector2 _stick;
 
-    public InputPlayback(Recording recording) => _recording = recording;
+    public InputPlayback(Recording recording)
+    {
+        _recording = recording;
+        (_width, _height) = (recording.Window[0], recording.Window[1]);
+    }
 
     public int? Frames => _recording.Frames;
 

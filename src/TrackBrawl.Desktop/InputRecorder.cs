@@ -25,8 +25,10 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
     /// <param name="dataDirectory">Where the save file and preferences the run starts from are read.</param>
     /// <param name="ads">The ad network's behaviour given on the command line, if any.</param>
     /// <param name="unattended">Whether full-screen advertisements close themselves (no window).</param>
-    public InputRecorder(int seed, string dataDirectory, MediationSdkMode? ads, bool unattended)
+    /// <param name="window">The screen size the run starts with.</param>
+    public InputRecorder(int seed, string dataDirectory, MediationSdkMode? ads, bool unattended, (int Width, int Height) window)
     {
+        _last = InputSnapshot.Initial with { ScreenWidth = window.Width, ScreenHeight = window.Height };
         _recording = new Recording
         {
             Version = GameBuild.Version,
@@ -34,6 +36,7 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
             Seed = seed,
             Ads = ads,
             Unattended = unattended,
+            Window = [window.Width, window.Height],
             StartSave = ReadIfThere(Path.Combine(dataDirectory, "zupp")),
             StartPreferences = ReadIfThere(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName)),
         };

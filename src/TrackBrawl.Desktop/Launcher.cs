@@ -55,6 +55,8 @@ public static class Launcher
             // A replay starts from the recorded save; it never touches the player's own.
             if (options.DataDirectory == null)
                 options = options with { DataDirectory = scratch = Directory.CreateTempSubdirectory("trackbrawl-replay-").FullName };
+            // The scene is laid out for the screen it was recorded on, before the first frame.
+            options = options with { WindowSize = (replay.Window[0], replay.Window[1]) };
         }
         try
         {
@@ -84,7 +86,7 @@ public static class Launcher
         using var logFile = LogFileSink.Attach();
         int? seed = replay?.Seed ?? options.Seed ?? (options.RecordPath != null ? Random.Shared.Next() : null);
         if (seed is int s) Rng.Seed(s);
-        var recorder = options.RecordPath != null ? new InputRecorder(seed!.Value, AppPaths.DataDirectory, options.Ads, options.Headless) : null;
+        var recorder = options.RecordPath != null ? new InputRecorder(seed!.Value, AppPaths.DataDirectory, options.Ads, options.Headless, options.WindowSize ?? (WindowHost.Width, WindowHost.Height)) : null;
         IFrameTape? tape = replay != null ? new InputPlayback(replay) : recorder;
 
         try

@@ -47,6 +47,9 @@ internal sealed class Recording
     /// <summary>Full-screen advertisements closed themselves (nobody watched: a run without a window).</summary>
     [JsonPropertyName("unattended")] public bool Unattended { get; set; }
 
+    /// <summary>The screen size in pixels the run started with, <c>[width, height]</c>.</summary>
+    [JsonPropertyName("window")] public int[] Window { get; set; } = [1280, 720];
+
     /// <summary>Frames the run lasted.</summary>
     [JsonPropertyName("frames")] public int Frames { get; set; }
 
@@ -80,6 +83,7 @@ internal sealed class Recording
             throw new FormatException($"{path} is a recording of format {recording.Format}; this program reads format {CurrentFormat}.");
         if (recording.Frames < 0 || recording.Input.Any(f => f == null || f.Frame < 1 || f.Frame > recording.Frames))
             throw new FormatException($"{path}: its input names frames outside the {recording.Frames} it lasted.");
+        if (recording.Window is not [> 0, > 0]) throw new FormatException($"{path}: \"window\" must be [width, height] in pixels.");
         foreach (var f in recording.Input)
         {
             CheckNames<Engine.Input.Key>(path, f, f.Keys);
