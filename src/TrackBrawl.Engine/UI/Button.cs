@@ -12,8 +12,11 @@ namespace TrackBrawl.Engine.UI;
 /// </summary>
 public class Button : UiControl
 {
+    /// <summary>Share of white mixed into the normal colour under the pointer.</summary>
     public const float HoverLighten = 0.14f;
+    /// <summary>Share of black mixed into the normal colour while held.</summary>
     public const float PressDarken = 0.18f;
+    /// <summary>Real seconds of the squeeze a click gives the button.</summary>
     public const float ClickSqueezeSeconds = 0.18f;
 
     private Rgba _baseColor;
@@ -41,6 +44,7 @@ public class Button : UiControl
         }
     }
 
+    /// <inheritdoc />
     protected internal override void Awake()
     {
         base.Awake();
@@ -57,6 +61,7 @@ public class Button : UiControl
     /// <summary>Clicks the button as the pointer would (tests, scripted input, keyboard confirm).</summary>
     public void Click() => OnClick();
 
+    /// <inheritdoc />
     protected internal override void OnClick()
     {
         Tween.KillAll(Transform);
@@ -65,6 +70,7 @@ public class Button : UiControl
         Clicked?.Invoke();
     }
 
+    /// <inheritdoc />
     protected override void OnLookChanged() => Restyle();
 
     private void Restyle()

@@ -11,6 +11,7 @@ public sealed class Image : UiGraphic
     /// <summary>A picture for the renderer to draw tinted by the colour (a content name or file path); null draws a plain shape.</summary>
     public string? Picture { get; set; }
 
+    /// <summary>How the image is filled in part (see <see cref="FillAmount"/>).</summary>
     public ImageFill Fill { get; set; } = ImageFill.Whole;
 
     /// <summary>The part shown, 0 (nothing) to 1 (all); values outside are clamped.</summary>

@@ -56,8 +56,11 @@ public sealed class InputDispatcher
         }
     }
 
+    /// <summary>The interactable control under the pointer, if any.</summary>
     public UiControl? Hovered => _hovered;
+    /// <summary>The control the pointer went down on and has not released yet.</summary>
     public UiControl? Pressed => _pressed;
+    /// <summary>The control that keyboard and pad confirm press.</summary>
     public UiControl? Focused => _focused;
 
     /// <summary>Whether the focus is drawn (after keyboard or pad use, until the pointer moves).</summary>

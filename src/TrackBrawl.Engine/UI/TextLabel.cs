@@ -22,6 +22,7 @@ public sealed class TextLabel : UiGraphic
     private string _shown = "";
     private int _textVersion;
     private LayoutKey _laidOutFor;
+    private float _fittedFontPixels;
 
     /// <summary>The text as written, link markup included.</summary>
     public string Text
@@ -59,8 +60,26 @@ public sealed class TextLabel : UiGraphic
     /// <summary>The links of the shown text, in order.</summary>
     public IReadOnlyList<TextLink> Links => _links;
 
-    /// <summary>The font size in pixels as the label stands now (canvas scale and object scales applied).</summary>
-    public float FontPixels => FontSize * Rect.PixelScale.Y;
+    /// <summary>
+    /// Shrink the text until it fits the rectangle (both ways) instead of running past it; it never grows.
+    /// For numbers that grow and captions that must stay inside their buttons.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>
+    /// The font size in pixels as the label stands now (canvas scale and object scales applied, and shrunk to fit
+    /// when <see cref="ShrinkToFit"/> asks).
+    /// </summary>
+    public float FontPixels
+    {
+        get
+        {
+            EnsureLayout();
+            return _fittedFontPixels;
+        }
+    }
+
+    private float RequestedFontPixels => FontSize * Rect.PixelScale.Y;
 
     /// <summary>Laid-out lines for the label as it stands now.</summary>
     public IReadOnlyList<TextLine> Lines
@@ -136,10 +155,31 @@ public sealed class TextLabel : UiGraphic
     private void EnsureLayout()
     {
         var rect = ScreenRect;
-        var key = new LayoutKey(_textVersion, TextMetrics.Version, FontPixels, rect, Wrap, Align, VerticalAlign);
+        var key = new LayoutKey(_textVersion, TextMetrics.Version, RequestedFontPixels, rect, Wrap, Align, VerticalAlign, ShrinkToFit);
         if (key == _laidOutFor && _lines.Count > 0) return;
         _laidOutFor = key;
-        Layout(rect, key.FontPixels);
+        float font = key.FontPixels;
+        Layout(rect, font);
+        // Shrinking can re-wrap the lines, so a few rounds settle on a size that fits.
+        for (int round = 0; ShrinkToFit && round < 4; round++)
+        {
+            float scale = FitScale(rect, font);
+            if (scale >= 0.999f) break;
+            font *= scale * 0.98f;
+            Layout(rect, font);
+        }
+        _fittedFontPixels = font;
+    }
+
+    private float FitScale(PixelRect rect, float font)
+    {
+        float widest = 0f;
+        for (int i = 0; i < _lines.Count; i++) widest = MathF.Max(widest, _lines[i].Width);
+        float height = _lines.Count * TextMetrics.Measurer.LineHeight(font);
+        float scale = 1f;
+        if (widest > rect.Width && widest > 0f) scale = rect.Width / widest;
+        if (height > rect.Height && height > 0f) scale = MathF.Min(scale, rect.Height / height);
+        return scale;
     }
 
     private void Layout(PixelRect rect, float font)
@@ -210,5 +250,5 @@ public sealed class TextLabel : UiGraphic
         _lines.Add(new TextLine(start, end - start, 0, 0, measurer.MeasureWidth(text.AsSpan(start, end - start), font), 0));
 
     private readonly record struct LayoutKey(
-        int TextVersion, int MetricsVersion, float FontPixels, PixelRect Rect, bool Wrap, TextAlign Align, TextVerticalAlign VerticalAlign);
+        int TextVersion, int MetricsVersion, float FontPixels, PixelRect Rect, bool Wrap, TextAlign Align, TextVerticalAlign VerticalAlign, bool Shrink);
 }

@@ -12,7 +12,9 @@ public sealed class Toggle : Button
 {
     private bool _isOn;
 
+    /// <summary>The track's colour while on.</summary>
     public Rgba OnColor { get; set; } = Rgba.FromHex(0x35C46A);
+    /// <summary>The track's colour while off.</summary>
     public Rgba OffColor { get; set; } = Rgba.FromHex(0x8A8F9C);
 
     /// <summary>The knob's rectangle, anchored inside the track.</summary>
@@ -24,6 +26,7 @@ public sealed class Toggle : Button
     /// <summary>Raised after a click flips the switch, with the new state.</summary>
     public event Action<bool>? Changed;
 
+    /// <summary>The switch's state; setting it restyles the track and moves the knob, without raising <see cref="Changed"/>.</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -39,12 +42,14 @@ public sealed class Toggle : Button
         }
     }
 
+    /// <inheritdoc />
     protected internal override void Awake()
     {
         base.Awake();
         IsOn = _isOn;
     }
 
+    /// <inheritdoc />
     protected internal override void OnClick()
     {
         IsOn = !IsOn;

@@ -23,6 +23,7 @@ public abstract class UiControl : Component
     /// <summary>Takes the focus when nothing else has it and the control can (the button Enter should press).</summary>
     public bool DefaultFocus { get; set; }
 
+    /// <summary>The rectangle the control is hit-tested in (added with the defaults when missing).</summary>
     public UiRect Rect
     {
         get
@@ -49,11 +50,16 @@ public abstract class UiControl : Component
     /// <summary>The focus can rest here now.</summary>
     public bool CanFocus => Focusable && IsHittable && IsInteractable;
 
+    /// <inheritdoc />
     protected internal override void Awake() => _ = Rect;
 
+    /// <summary>The pointer came over the control.</summary>
     protected internal virtual void OnPointerEnter() { }
+    /// <summary>The pointer left the control (or the interface went deaf).</summary>
     protected internal virtual void OnPointerExit() { }
+    /// <summary>The pointer went down on the control.</summary>
     protected internal virtual void OnPointerDown() { }
+    /// <summary>The pointer that went down on the control came up, wherever it is now.</summary>
     protected internal virtual void OnPointerUp() { }
 
     /// <summary>A press and release on the control, or Confirm while it has the focus.</summary>

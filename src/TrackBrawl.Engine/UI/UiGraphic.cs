@@ -43,5 +43,6 @@ public abstract class UiGraphic : Component
     /// <summary>Enabled, on an object active in the hierarchy, and not fully transparent.</summary>
     public bool IsVisible => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && EffectiveOpacity > 0f;
 
+    /// <inheritdoc />
     protected internal override void Awake() => _ = Rect;
 }

@@ -23,7 +23,7 @@ public static class MenuScreen
         level.AddComponent(new Image { Color = Ink.WithAlpha(0.6f), CornerRadius = 52f });
         var levelText = new SceneObject("LevelText", level.Transform);
         levelText.AddComponent<UiRect>().Fill();
-        menu.LevelText = levelText.AddComponent(new TextLabel { Text = "LEVEL 1", FontSize = 64f, Color = Cream, Wrap = false });
+        menu.LevelText = levelText.AddComponent(new TextLabel { Text = "LEVEL 1", FontSize = 64f, Color = Cream, Wrap = false, ShrinkToFit = true });
 
         // The prompt is what the highlight swells; its pill breathes inside it.
         var prompt = new SceneObject("TapToPlay", view.Transform);

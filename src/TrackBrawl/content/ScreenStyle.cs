@@ -78,7 +78,7 @@ public static class ScreenStyle
         obj.AddComponent<UiRect>().Place(anchor, Vector2.Zero, size);
         return obj.AddComponent(new TextLabel
         {
-            Text = text, FontSize = fontSize, Color = colour, Wrap = false, OutlineWidth = outline, OutlineColor = Ink,
+            Text = text, FontSize = fontSize, Color = colour, Wrap = false, OutlineWidth = outline, OutlineColor = Ink, ShrinkToFit = true,
         });
     }
 
@@ -88,7 +88,7 @@ public static class ScreenStyle
         var button = ButtonBase(parent, name, anchor, offset, size, colour, size.Y / 2f);
         var label = new SceneObject("Caption", button.Transform);
         label.AddComponent<UiRect>().Fill(24f, 0f, 24f, 0f);
-        label.AddComponent(new TextLabel { Text = caption, FontSize = fontSize, Color = Rgba.White, Wrap = false, OutlineWidth = 3f, OutlineColor = Ink.WithAlpha(0.5f) });
+        label.AddComponent(new TextLabel { Text = caption, FontSize = fontSize, Color = Rgba.White, Wrap = false, OutlineWidth = 3f, OutlineColor = Ink.WithAlpha(0.5f), ShrinkToFit = true });
         return button;
     }
 
@@ -133,7 +133,7 @@ public static class ScreenStyle
         gem.AddComponent(new Image { Color = Gem, CornerRadius = 14f });
         var text = new SceneObject("Count", coins.Transform);
         text.AddComponent<UiRect>().Fill(100f, 0f, 32f, 0f);
-        return text.AddComponent(new TextLabel { Text = "0", FontSize = 64f, Color = Cream, Align = TextAlign.Right, Wrap = false });
+        return text.AddComponent(new TextLabel { Text = "0", FontSize = 64f, Color = Cream, Align = TextAlign.Right, Wrap = false, ShrinkToFit = true });
     }
 
     private static Button ButtonBase(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba colour, float radius, Vector2? pivot = null)

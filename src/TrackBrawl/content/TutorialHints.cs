@@ -40,7 +40,7 @@ public static class TutorialHints
         hint.AddComponent(new Image { Color = Ink.WithAlpha(0.62f), CornerRadius = 60f });
         var label = new SceneObject("Text", hint.Transform);
         label.AddComponent<UiRect>().Fill(40f, 0f, 40f, 0f);
-        label.AddComponent(new TextLabel { Text = text, FontSize = 64f, Color = Rgba.White, Wrap = false });
+        label.AddComponent(new TextLabel { Text = text, FontSize = 64f, Color = Rgba.White, Wrap = false, ShrinkToFit = true });
         hint.SetActive(false);
         return hint;
     }

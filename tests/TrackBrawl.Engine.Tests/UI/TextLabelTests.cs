@@ -99,4 +99,18 @@ public sealed class TextLabelTests
         Assert.Equal(2, _label.Lines.Count);
         Assert.Equal("Read our privacy policy or", Slice(_label.Lines[0]));
     }
+
+    [Fact]
+    public void A_label_asked_to_shrink_fits_its_rectangle_and_never_grows()
+    {
+        _label.Text = "123456789012345678901234567890123456789012345678901234567890"; // 60 × 11 px = 660 px at size 20
+        _label.Wrap = false;
+        Assert.Equal(20f, _label.FontPixels);
+        _label.ShrinkToFit = true;
+        Assert.InRange(_label.Lines[0].Width, 560f, 600f);
+        Assert.True(_label.FontPixels < 20f);
+
+        _label.Text = "short";
+        Assert.Equal(20f, _label.FontPixels);
+    }
 }
