@@ -7,9 +7,10 @@ namespace TrackBrawl.Desktop;
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine's input: the left button is the finger, its
 /// position in pixels from the bottom-left; keys and pad buttons by the engine's names; the left stick with y up.
-/// Alt+Enter belongs to the window (full screen) and never reaches the game as Enter.
+/// Alt+Enter belongs to the window (full screen) and never reaches the game as Enter. A click pressed and
+/// released between two frames, which the window's library would lose, still counts (see <see cref="QuickClicks"/>).
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private const int Pad = 0;
 
@@ -46,6 +47,8 @@ public sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
+    private readonly QuickClicks? _quickClicks = QuickClicks.Open();
+
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     public void Poll(int frame, InputState state)
@@ -72,13 +75,20 @@ public sealed class RaylibInput : IInputSource
             ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
             : Vector2.Zero;
 
-        int height = Raylib.GetScreenHeight();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool up = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (presses, releases) = _quickClicks?.Drain() ?? (0, 0);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height && Raylib.IsWindowFocused();
+        if (!down && !up && presses > 0 && releases > 0 && inside) down = up = true;
         state.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.PointerWentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        state.PointerWentUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        state.PointerWentDown = down;
+        state.PointerWentUp = up;
     }
+
+    public void Dispose() => _quickClicks?.Dispose();
 
     private static bool IsHeldByOther(KeyboardKey device, Key game)
     {

@@ -45,7 +45,8 @@ internal static class WindowHost
         using var renderer = new SceneRenderer();
         using var audio = RaylibAudio.Open(world);
         var loop = new GameLoop(world);
-        var live = script ?? new RaylibInput();
+        using var devices = new RaylibInput();
+        var live = script ?? devices;
         var input = tape?.Input(live) ?? live;
         UpdateScreenSize();
         world.MakeCurrent();
