@@ -147,11 +147,13 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
         yield return Wait.Seconds(UppercutDelay);
 
         EffectsManager.instance.BigCameraShake();
+        SoundManager.instance.PlayUppercut();
         _stage = 2;
         YardstickRagdoll?.EnableRagdoll();
         if (_yardstickAnimation != null) _yardstickAnimation.Enabled = false;
         _maxIndex = ChooseStep(PowerToHitHeight_1, PowerToHitHeight_2, _player!.PowerLevel, out float maxY);
         int indexDestroyed = 0;
+        int indexSounded = -1;
 
         var body = YardstickBody!;
         while (true)
@@ -165,6 +167,8 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
                 var bricks = Crushblocks[i].Bodies;
                 for (int b = 0; b < bricks.Length; b++) bricks[b].IsKinematic = false;
                 HapticsManager.instance.PlayImpactVibrations(CrushVibration);
+                // Heard once per block, however often it is crushed again.
+                if (i > indexSounded) SoundManager.instance.PlayCrushBlock(indexSounded = i);
                 indexDestroyed = i;
             }
             yield return Wait.PhysicsStep;

@@ -1,3 +1,4 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
@@ -89,7 +90,11 @@ public sealed class GUIManager : Behaviour
     private void OpenLosePanelNow() => System?.OpenPanel(PanelNameID.GameoverLose, true, true);
 
     /// <summary>Every panel button calls this first: the interface goes deaf for a moment.</summary>
-    public void ButtonOnClick() => GUIInputLock.instance?.LockForTime();
+    public void ButtonOnClick()
+    {
+        SoundManager.instance.PlayClick();
+        GUIInputLock.instance?.LockForTime();
+    }
 
     /// <summary>Shows or hides the whole interface by <c>GUIConfiguration.GuiVisible</c>, without touching a panel.</summary>
     public void OnGUIChangeVisibility()

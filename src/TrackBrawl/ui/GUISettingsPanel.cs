@@ -1,3 +1,4 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
@@ -8,7 +9,7 @@ namespace TrackBrawl.UI;
 /// <summary>
 /// The settings popup's switches: music, sound effects and vibration, kept in the save record's
 /// <c>musicOn</c>, <c>sfxOn</c> and <c>hapticOn</c> and saved the moment they change. The vibration switch
-/// turns the haptics off for real; the sound manager reads the other two.
+/// turns the haptics off for real; the sound manager applies the other two at once.
 /// </summary>
 public sealed class GUISettingsPanel : Behaviour
 {
@@ -44,6 +45,7 @@ public sealed class GUISettingsPanel : Behaviour
         var game = GameManager.instance;
         change(game.Progress);
         Haptics.Enabled = game.Progress.hapticOn;
+        SoundManager.instance.ApplySwitches();
         game.UpdateProgress();
     }
 }

@@ -2,8 +2,11 @@ using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Finish;
 using TrackBrawl.Game;
 using TrackBrawl.Tests.Characters;
+using TrackBrawl.UI;
 
 namespace TrackBrawl.Tests.Camera;
 
@@ -97,5 +100,45 @@ public class SoundRecordTests
             Assert.Equal(0.5f, Audio(again).EffectsVolume);
             Assert.DoesNotContain(Audio(again).Record, e => e.Kind == AudioEventKind.Music);
         }
+    }
+
+    [Fact]
+    public void The_settings_switches_mute_at_once_and_a_button_clicks()
+    {
+        using var t = new TestGame();
+        var settings = Scene.FindObjectOfType<GUISettingsPanel>(includeInactive: true)!;
+        settings.SfxToggle!.Click();
+        Assert.False(Audio(t).EffectsOn);
+        Assert.False(t.Game.Progress.sfxOn);
+        settings.MusicToggle!.Click();
+        Assert.Equal(AudioEventKind.MusicStop, Audio(t).Record[^1].Kind);
+
+        settings.SfxToggle.Click();
+        GUIManager.instance!.ButtonOnClick();
+        Assert.Equal("click", Audio(t).Record[^1].Name);
+    }
+
+    [Fact]
+    public void The_finale_sounds_its_uppercut_and_each_crush_block_once_on_a_rising_pitch()
+    {
+        var save = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"Level\":1,\"coins\":0}"));
+        using var t = new TestGame(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "zupp"), save));
+        t.TapToStart();
+        var level = t.Game.currentLevel!;
+        foreach (var rival in level.SceneObject.GetComponentsInChildren<EnemyMovementController>()) Scene.DestroyImmediate(rival.SceneObject);
+        var finale = level.SceneObject.GetComponentInChildren<YardstickController>()!;
+        Assert.True(t.Host.RunUntil(() => finale.Stage == 0, 3000), "the player never reached the finale");
+        finale.PowerToHitHeight_1 = new float[finale.Multipliers.Length];
+        for (int i = 0; i < finale.PowerToHitHeight_1.Length; i++) finale.PowerToHitHeight_1[i] = i * 10f;
+        level.SceneObject.GetComponentInChildren<PlayerMovementController>()!.PowerLevel = 25;
+
+        Assert.True(t.Host.RunUntil(() => finale.Stage == 2, 600));
+        Assert.True(Sounded(t, "uppercut", t.Host.Frame));
+        Assert.True(t.Host.RunUntil(() => t.Game.GameState == GameState.GameOverWin, 900));
+        Assert.True(Sounded(t, "win", t.Host.Frame));
+
+        var crushes = Audio(t).Record.Where(e => e.Name == "crush").ToList();
+        Assert.Equal(finale.MaxIndex, crushes.Count);
+        for (int i = 1; i < crushes.Count; i++) Assert.True(crushes[i].Pitch > crushes[i - 1].Pitch);
     }
 }
