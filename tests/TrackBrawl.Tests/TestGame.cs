@@ -21,8 +21,7 @@ public sealed class TestGame : IDisposable
     {
         DataDir = Path.Combine(Path.GetTempPath(), "trackbrawl-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        if (consent is int choice)
-            File.WriteAllText(Path.Combine(DataDir, Preferences.FileName), $"{{ \"{AdsManager.ConsentKey}\": {{ \"int\": {choice} }} }}");
+        if (consent is int choice) PresetConsent(DataDir, choice);
         prepareDataDir?.Invoke(DataDir);
         Host = new HeadlessGame();
         AppPaths.DataDirectory = DataDir;
@@ -33,6 +32,10 @@ public sealed class TestGame : IDisposable
         MediationSdk.Current.ModeOverride = ads;
         if (boot) Boot();
     }
+
+    /// <summary>Writes the preferences file of <paramref name="dataDir"/> with the advertising consent <paramref name="value"/>.</summary>
+    public static void PresetConsent(string dataDir, int value) =>
+        File.WriteAllText(Path.Combine(dataDir, Preferences.FileName), $"{{ \"{AdsManager.ConsentKey}\": {{ \"int\": {value} }} }}");
 
     public HeadlessGame Host { get; }
     public string DataDir { get; }

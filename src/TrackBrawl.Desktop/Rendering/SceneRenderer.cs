@@ -127,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _text.Dispose();
+        _ui.Dispose();
         _static.Dispose();
         _skinned.Dispose();
         _particles.Dispose();

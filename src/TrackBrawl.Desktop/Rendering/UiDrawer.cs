@@ -6,16 +6,17 @@ using Image = TrackBrawl.Engine.UI.Image;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Draws the screen canvases in their order, each one's graphics back to front: images as (rounded) rectangles,
+/// Draws the screen canvases in their order, each one's graphics back to front: images as pictures or (rounded) rectangles,
 /// filled in part when they say so, and text labels line by line as they laid themselves out, links coloured
 /// and underlined. The graphics list is reused, so a steady interface draws without allocating.
 /// </summary>
-internal sealed class UiDrawer(FontAtlas font)
+internal sealed class UiDrawer(FontAtlas font) : IDisposable
 {
     private const int CornerSegments = 6;
     private const int PieSegments = 48;
 
     private readonly List<UiGraphic> _graphics = new();
+    private readonly PictureCache _pictures = new();
 
     public void Draw(IReadOnlyList<Canvas> canvases, int screenHeight)
     {
@@ -34,12 +35,16 @@ internal sealed class UiDrawer(FontAtlas font)
         _graphics.Clear();
     }
 
-    private static void DrawImage(Image image, int screenHeight)
+    public void Dispose() => _pictures.Dispose();
+
+    private void DrawImage(Image image, int screenHeight)
     {
         var color = Colors.ToColor(image.DrawColor);
         if (color.A == 0) return;
         var whole = UiRects.ToRaylib(image.ScreenRect, screenHeight);
         if (whole.Width <= 0f || whole.Height <= 0f) return;
+        // A picture keeps its own colours; the image's colour shows only when the picture is missing.
+        if (image.Picture != null && image.Fill == ImageFill.Whole && _pictures.TryDraw(image.Picture, whole, new Color((byte)255, (byte)255, (byte)255, color.A))) return;
         float radius = image.CornerRadiusPixels;
         if (image.OutlineWidth > 0f)
         {

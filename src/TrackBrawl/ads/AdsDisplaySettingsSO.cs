@@ -13,7 +13,7 @@ public sealed class AdsDisplaySettingsSO : Configuration
     public const int MinRefreshInterval = 10;
     public const int MaxRefreshInterval = 120;
 
-    /// <summary>The app icon shown in the consent dialog (a picture file under <c>data/</c>).</summary>
+    /// <summary>The app icon shown in the consent dialog: a picture file, relative to <c>data/</c>.</summary>
     public string? AppIcon;
 
     /// <summary>The ad network's key.</summary>

@@ -74,7 +74,6 @@ public static class StartScene
         var icon = new SceneObject("Icon", panel.Transform);
         icon.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(64f, -56f), new Vector2(150f, 150f), new Vector2(0f, 1f));
         dialog.icon = icon.AddComponent(new Image { Color = Gold, CornerRadius = 36f });
-        Text(icon, "TB", 84f, Ink, TextAlign.Center).Rect.Fill();
 
         var title = Text(panel, Title, 64f, Ink, TextAlign.Left);
         title.Rect.Place(new Vector2(0f, 1f), new Vector2(250f, -56f), new Vector2(1080f, 150f), new Vector2(0f, 1f));

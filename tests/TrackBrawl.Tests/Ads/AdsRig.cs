@@ -24,7 +24,7 @@ internal sealed class AdsRig : IDisposable
         Directory.CreateDirectory(_dataDir);
         Host = new HeadlessGame();
         AppPaths.DataDirectory = _dataDir;
-        if (consent is int value) File.WriteAllText(Path.Combine(_dataDir, Preferences.FileName), $"{{ \"{AdsManager.ConsentKey}\": {{ \"int\": {value} }} }}");
+        if (consent is int value) TestGame.PresetConsent(_dataDir, value);
         Log.WriteToConsole = false;
         Rng.Seed(5);
         Logs = new LogRecorder();
