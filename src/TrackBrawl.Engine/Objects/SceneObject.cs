@@ -29,7 +29,15 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0–31.");
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0–31.");
+            if (_layer == value) return;
+            _layer = value;
+            // The layer matrix may now pair the object's colliders with others: the contact pass looks again.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Physics.Collider c) c.ContactDirty = true;
+        }
     }
 
     public Transform Transform { get; }

@@ -21,7 +21,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ContactDirty = true;
+        }
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>

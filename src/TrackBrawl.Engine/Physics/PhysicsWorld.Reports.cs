@@ -15,6 +15,13 @@ namespace TrackBrawl.Engine.Physics;
 // trigger volume's owner and the runner hear of it. Order per step: every exit, then every enter, then every
 // stay, each by collider ids. A pair that ends because a side was disabled, destroyed or stopped detecting
 // collisions is reported as an exit at the next step, to whichever behaviours are still active on either side.
+//
+// Only what changed is tested again. A collider is clean when neither it nor its body moved, turned, was
+// rebuilt or switched since the last pass (bodies at rest, sleeping bodies, kinematic bodies standing still,
+// static colliders the game left alone): a pair of two clean sides keeps last step's answer, touching or not,
+// triggers included. Bodies with a changed side query the tree and take every pair with a clean side, and with
+// another changed body the pair is taken from the side with the smaller collider id; static colliders the game
+// moved query for clean bodies.
 public sealed partial class PhysicsWorld
 {
     // Collision enters are frequent while debris settles; one report object per side serves them all.
@@ -71,7 +78,7 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         _currentCount = 0;
-        var tree = _world.DynamicTree;
+        KeepCleanPairs();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -79,34 +86,70 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < rb.Colliders.Count; k++)
             {
                 var c = rb.Colliders[k];
-                var shape = c.Shape;
-                if (shape == null) continue;
-                _candidates.Clear();
-                var box = shape.WorldBoundingBox;
-                tree.Query(_candidates, in box);
-                for (int m = 0; m < _candidates.Count; m++)
-                {
-                    if (_candidates[m] is not ColliderShape otherShape || otherShape == shape) continue;
-                    var o = otherShape.Collider;
-                    if (o.Owner != this || o.Carrier == c.Carrier || o.Carrier == null) continue;
-                    var orb = o.AttachedRigidBody;
-                    // Two bodies find each other; the pair is taken from the side with the smaller collider id.
-                    if (orb != null && (!orb.DetectCollisions || o.Id < c.Id)) continue;
-                    if (Ignores(c, o)) continue;
-                    bool trigger = c.IsTrigger || o.IsTrigger;
-                    if (!trigger && AreJointed(rb, orb)) continue;
-                    // Resting solids that neither moved nor changed keep touching without another test.
-                    bool unchanged = !trigger && !rb.ContactDirty && !c.ContactDirty && !o.ContactDirty && orb is not { ContactDirty: true };
-                    if (!(unchanged && TouchedBefore(c, o)) && !(trigger ? Overlaps(c, o) : Touches(c, o))) continue;
-                    var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
-                    AddCurrent(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
-                }
+                if (c.Shape != null && !IsClean(c)) QueryAround(c, fromStatic: false);
             }
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.StaticBody != null && c.Shape != null && c.ContactDirty) QueryAround(c, fromStatic: true);
         }
         Array.Sort(_currentKeys, _currentPairs, 0, _currentCount);
         _candidates.Clear();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ContactDirty = false;
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].ContactDirty = false;
+    }
+
+    /// <summary>Neither the collider nor its body changed since the last pass.</summary>
+    private static bool IsClean(Collider c) => !c.ContactDirty && c.AttachedRigidBody is not { ContactDirty: true };
+
+    /// <summary>Last step's pairs between two clean sides stand as they were, while both may still pair.</summary>
+    private void KeepCleanPairs()
+    {
+        for (int i = 0; i < _previousCount; i++)
+        {
+            ref var pair = ref _previousPairs[i];
+            var a = pair.A;
+            var b = pair.B;
+            if (!IsClean(a) || !IsClean(b) || !MayPair(a) || !MayPair(b) || Ignores(a, b)) continue;
+            if (pair.Trigger != (a.IsTrigger || b.IsTrigger)) continue;
+            if (!pair.Trigger && AreJointed(a.AttachedRigidBody, b.AttachedRigidBody)) continue;
+            AddCurrent(pair);
+        }
+    }
+
+    /// <summary>Attached to this world and, on a body, one that detects collisions.</summary>
+    private bool MayPair(Collider c) => c.Owner == this && c.Shape != null && c.Carrier != null && c.AttachedRigidBody is not { DetectCollisions: false };
+
+    /// <summary>Tests the changed collider <paramref name="c"/> against what its box touches in the tree.</summary>
+    private void QueryAround(Collider c, bool fromStatic)
+    {
+        var shape = c.Shape!;
+        _candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        _world.DynamicTree.Query(_candidates, in box);
+        for (int m = 0; m < _candidates.Count; m++)
+        {
+            if (_candidates[m] is not ColliderShape otherShape || otherShape == shape) continue;
+            var o = otherShape.Collider;
+            if (o.Owner != this || o.Carrier == c.Carrier || o.Carrier == null) continue;
+            var orb = o.AttachedRigidBody;
+            if (orb is { DetectCollisions: false }) continue;
+            bool otherClean = IsClean(o);
+            if (fromStatic)
+            {
+                // A moved static collider pairs only with clean bodies; changed bodies find it themselves.
+                if (orb == null || !otherClean) continue;
+            }
+            // Two changed bodies find each other; the pair is taken from the side with the smaller collider id.
+            else if (orb != null && !otherClean && o.Id < c.Id) continue;
+            if (Ignores(c, o)) continue;
+            bool trigger = c.IsTrigger || o.IsTrigger;
+            if (!trigger && AreJointed(c.AttachedRigidBody, orb)) continue;
+            if (!(trigger ? Overlaps(c, o) : Touches(c, o))) continue;
+            var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
+            AddCurrent(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
+        }
     }
 
     private void AddCurrent(in ContactPair pair)
@@ -118,21 +161,6 @@ public sealed partial class PhysicsWorld
         }
         _currentKeys[_currentCount] = pair.Key;
         _currentPairs[_currentCount++] = pair;
-    }
-
-    private bool TouchedBefore(Collider a, Collider b)
-    {
-        var key = PairKey(a.Id, b.Id);
-        int lo = 0, hi = _previousCount - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            var k = _previousPairs[mid].Key;
-            if (k == key) return !_previousPairs[mid].Trigger;
-            if (k < key) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return false;
     }
 
     private void CompareWithPrevious()

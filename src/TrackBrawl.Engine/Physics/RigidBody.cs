@@ -73,7 +73,12 @@ public sealed class RigidBody : Component
     public bool DetectCollisions
     {
         get => _detectCollisions;
-        set => _detectCollisions = value;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            ContactDirty = true;
+        }
     }
 
     public bool UseGravity
