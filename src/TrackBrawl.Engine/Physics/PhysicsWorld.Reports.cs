@@ -57,13 +57,19 @@ public sealed partial class PhysicsWorld
     private ContactPair[] _previousPairs = new ContactPair[64];
     private ContactPair[] _currentPairs = new ContactPair[64];
     private ulong[] _currentKeys = new ulong[64];
+    private ContactPair[] _mergePairs = new ContactPair[64];
+    private ulong[] _mergeKeys = new ulong[64];
     private int _previousCount;
     private int _currentCount;
     private readonly List<PendingReport> _reports = new();
 
     private void Report()
     {
+        var profile = _sections.Profile;
+        profile?.Begin(_sections.Pairs);
         FindPairs();
+        profile?.End(_sections.Pairs);
+        profile?.Begin(_sections.Dispatch);
         CompareWithPrevious();
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
         _previousCount = _currentCount;
@@ -73,12 +79,14 @@ public sealed partial class PhysicsWorld
         Dispatch(ReportKind.CollisionEnter);
         Dispatch(ReportKind.TriggerStay);
         _reports.Clear();
+        profile?.End(_sections.Dispatch);
     }
 
     private void FindPairs()
     {
         _currentCount = 0;
         KeepCleanPairs();
+        int kept = _currentCount;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -94,7 +102,7 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (c.StaticBody != null && c.Shape != null && c.ContactDirty) QueryAround(c, fromStatic: true);
         }
-        Array.Sort(_currentKeys, _currentPairs, 0, _currentCount);
+        SortNewPairs(kept);
         _candidates.Clear();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ContactDirty = false;
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].ContactDirty = false;
@@ -150,6 +158,33 @@ public sealed partial class PhysicsWorld
             var (a, b) = c.Id < o.Id ? (c, o) : (o, c);
             AddCurrent(new ContactPair { Key = PairKey(a.Id, b.Id), A = a, B = b, Trigger = trigger });
         }
+    }
+
+    /// <summary>
+    /// Puts the pairs in key order. The kept ones come in order already (last step's were), so only the pairs
+    /// found this step are sorted, then merged in.
+    /// </summary>
+    private void SortNewPairs(int kept)
+    {
+        int added = _currentCount - kept;
+        if (added == 0) return;
+        Array.Sort(_currentKeys, _currentPairs, kept, added);
+        if (kept == 0) return;
+        if (_mergePairs.Length < _currentCount)
+        {
+            _mergePairs = new ContactPair[_currentPairs.Length];
+            _mergeKeys = new ulong[_currentPairs.Length];
+        }
+        int i = 0, j = kept, k = 0;
+        while (i < kept || j < _currentCount)
+        {
+            bool fromKept = j >= _currentCount || (i < kept && _currentKeys[i] < _currentKeys[j]);
+            int from = fromKept ? i++ : j++;
+            _mergeKeys[k] = _currentKeys[from];
+            _mergePairs[k++] = _currentPairs[from];
+        }
+        (_mergePairs, _currentPairs) = (_currentPairs, _mergePairs);
+        (_mergeKeys, _currentKeys) = (_currentKeys, _mergeKeys);
     }
 
     private void AddCurrent(in ContactPair pair)

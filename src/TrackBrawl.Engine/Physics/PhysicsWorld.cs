@@ -112,15 +112,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
         profile?.End(_sections.Contacts);
     }
 
-    private (FrameProfile? Profile, int Prepare, int Simulate, int WriteBack, int Contacts) _sections;
+    private (FrameProfile? Profile, int Prepare, int Simulate, int WriteBack, int Contacts, int Pairs, int Dispatch) _sections;
 
     private FrameProfile? Profiled()
     {
         var p = World.Current.Profile;
         if (p == null || p == _sections.Profile) return p;
         int own = p.Section(nameof(PhysicsWorld));
+        int contacts = p.Section("contact reports", own);
         _sections = (p, p.Section("follow transforms", own), p.Section("solver step", own), p.Section("write poses back", own),
-            p.Section("contact reports", own));
+            contacts, p.Section("find pairs", contacts), p.Section("dispatch", contacts));
         return p;
     }
 
