@@ -74,7 +74,10 @@ public static class GameOverScreens
         var lose = root.AddComponent<GUIGameOverLosePanel>();
         Backdrop(view, alpha: 0.45f);
         Text(view, "Title", "SO CLOSE!", new Vector2(0.5f, 0.72f), new Vector2(1400f, 190f), 170f, Coral, outline: 8f);
-        lose.ResultText = Text(view, "Result", "", new Vector2(0.5f, 0.56f), new Vector2(1400f, 90f), 64f, Cream, outline: 5f);
+        var result = new SceneObject("ResultPill", view.Transform);
+        result.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(1120f, 120f));
+        result.AddComponent(new Image { Color = Ink.WithAlpha(0.6f), CornerRadius = 60f });
+        lose.ResultText = Text(result, "Result", "", new Vector2(0.5f, 0.5f), new Vector2(1040f, 100f), 64f, Cream);
 
         var retry = PillButton(view, "Retry", "RETRY", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(560f, ButtonHeight + 10f), Go, 72f);
         retry.DefaultFocus = true;

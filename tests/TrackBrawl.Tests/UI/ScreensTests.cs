@@ -71,6 +71,16 @@ public sealed class ScreensTests : IDisposable
         Assert.False(IsShown(Settings));
         Assert.Equal(new[] { Menu }, System.panelHistory);
 
+        // Escape closes it too, and on the menu itself does nothing.
+        GUIManager.instance!.OpenSettingsPanel();
+        WaitForScreen();
+        Press(Key.Escape);
+        WaitForScreen();
+        Assert.False(IsShown(Settings));
+        Press(Key.Escape);
+        Assert.Equal(GameState.Menu, State);
+        Assert.True(IsShown(Menu));
+
         int frame = _t.Host.Frame + 1;
         _t.Host.PointerDown(640, 300, frame);
         _t.Host.PointerUp(640, 300, frame);
