@@ -29,6 +29,11 @@ public class CommandLineTests
         Assert.Equal("/home/player/games/runs/a.json", tapes.RecordPath);
         Assert.Equal("/home/player/games/wav", tapes.SoundsDirectory);
         Assert.Equal("/tmp/b.json", CommandLine.Parse(["--replay", "/tmp/b.json"], Cwd).ReplayPath);
+
+        var ads = CommandLine.Parse(["--ads", "fail", "--ads-example"], Cwd);
+        Assert.Equal(Engine.Platform.MediationSdkMode.Fail, ads.Ads);
+        Assert.True(ads.AdsExample);
+        Assert.Null(o.Ads);
     }
 
     [Theory]
@@ -48,6 +53,7 @@ public class CommandLineTests
     [InlineData("--replay b.json --script s.json", "cannot be combined with --script")]
     [InlineData("--replay b.json --seed 3", "uses the recording's seed")]
     [InlineData("--replay b.json --ads fail", "leave --ads out")]
+    [InlineData("--ads sometimes", "--ads expects on, off or fail")]
     public void Rejects_what_it_cannot_follow(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));

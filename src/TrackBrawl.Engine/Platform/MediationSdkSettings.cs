@@ -1,3 +1,5 @@
+using TrackBrawl.Engine.Storage;
+
 namespace TrackBrawl.Engine.Platform;
 
 /// <summary>
@@ -29,27 +31,28 @@ public sealed class MediationSdkSettings
     /// <summary>Seconds a rewarded advertisement must play before the reward is granted.</summary>
     public float RewardedSeconds = 10f;
 
-    /// <summary>Throws a <see cref="FormatException"/> naming <paramref name="source"/> and the field when a value is out of range.</summary>
-    public void Check(string source)
+    /// <summary>Refuses, with the file and line of the field, a value out of its range (a rate beyond 0 to 1, negative seconds).</summary>
+    public void Check(ConfigurationLoader loader)
     {
-        Rate(source, nameof(FillRate), FillRate);
-        Rate(source, nameof(DisplayFailureRate), DisplayFailureRate);
-        Seconds(source, nameof(InitializeDelaySeconds), InitializeDelaySeconds);
-        Seconds(source, nameof(LoadLatencyMinSeconds), LoadLatencyMinSeconds);
-        Seconds(source, nameof(LoadLatencyMaxSeconds), LoadLatencyMaxSeconds);
-        Seconds(source, nameof(CloseButtonDelaySeconds), CloseButtonDelaySeconds);
-        Seconds(source, nameof(RewardedSeconds), RewardedSeconds);
+        Rate(loader, nameof(FillRate), FillRate);
+        Rate(loader, nameof(DisplayFailureRate), DisplayFailureRate);
+        Seconds(loader, nameof(InitializeDelaySeconds), InitializeDelaySeconds);
+        Seconds(loader, nameof(LoadLatencyMinSeconds), LoadLatencyMinSeconds);
+        Seconds(loader, nameof(LoadLatencyMaxSeconds), LoadLatencyMaxSeconds);
+        Seconds(loader, nameof(CloseButtonDelaySeconds), CloseButtonDelaySeconds);
+        Seconds(loader, nameof(RewardedSeconds), RewardedSeconds);
         if (LoadLatencyMaxSeconds < LoadLatencyMinSeconds)
-            throw new FormatException($"{source}: {nameof(LoadLatencyMaxSeconds)} ({LoadLatencyMaxSeconds}) is below {nameof(LoadLatencyMinSeconds)} ({LoadLatencyMinSeconds}).");
+            throw loader.Refuse(typeof(MediationSdkSettings), nameof(LoadLatencyMaxSeconds),
+                $"must be at least {nameof(LoadLatencyMinSeconds)} ({LoadLatencyMinSeconds}), found {LoadLatencyMaxSeconds}");
     }
 
-    private static void Rate(string source, string field, float value)
+    private static void Rate(ConfigurationLoader loader, string field, float value)
     {
-        if (!(value >= 0f && value <= 1f)) throw new FormatException($"{source}: {field} is {value}; expected a chance from 0 to 1.");
+        if (!(value >= 0f && value <= 1f)) throw loader.Refuse(typeof(MediationSdkSettings), field, $"must be a chance from 0 to 1, found {value}");
     }
 
-    private static void Seconds(string source, string field, float value)
+    private static void Seconds(ConfigurationLoader loader, string field, float value)
     {
-        if (!(value >= 0f && float.IsFinite(value))) throw new FormatException($"{source}: {field} is {value}; expected seconds, 0 or more.");
+        if (!(value >= 0f)) throw loader.Refuse(typeof(MediationSdkSettings), field, $"must be 0 seconds or more, found {value}");
     }
 }

@@ -4,16 +4,15 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Ads;
 
-/// <summary>The simulated ad network's behaviour, from <c>data/_Configuration/AdNetwork.json</c> (a <see cref="MediationSdkSettings"/> record).</summary>
+/// <summary>The simulated ad network's behaviour: the <see cref="MediationSdkSettings"/> record of <c>data/_Configuration</c> (<c>AdNetwork.json</c>).</summary>
 public static class AdNetworkSettings
 {
-    public const string FileName = "AdNetwork.json";
-
     /// <summary>The shipped record, checked; the network's defaults when there is none.</summary>
     public static MediationSdkSettings Load()
     {
-        var settings = new ConfigurationLoader(Configuration.Directory).LoadFirst<MediationSdkSettings>() ?? new MediationSdkSettings();
-        settings.Check(Path.Combine(Configuration.Directory, FileName));
+        var loader = new ConfigurationLoader(Configuration.Directory);
+        var settings = loader.LoadFirst<MediationSdkSettings>() ?? new MediationSdkSettings();
+        settings.Check(loader);
         return settings;
     }
 

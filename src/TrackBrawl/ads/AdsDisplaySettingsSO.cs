@@ -1,6 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Ads;
 
@@ -67,12 +68,11 @@ public sealed class AdsDisplaySettingsSO : Configuration
 
     public string[]? TestDeviceAdvertisingIdentifiers;
 
-    /// <summary>Throws a <see cref="FormatException"/> naming <paramref name="source"/> when a value is out of its range.</summary>
-    public void Check(string source)
+    /// <summary>Refuses, with the file and line of the field, a refresh interval outside 10 to 120 seconds.</summary>
+    public void Check(ConfigurationLoader loader)
     {
         if (RefreshInterval is < MinRefreshInterval or > MaxRefreshInterval)
-            throw new FormatException($"{source}: RefreshInterval is {RefreshInterval}; expected {MinRefreshInterval} to {MaxRefreshInterval} seconds.");
-        for (int i = 0; i < PrivacyLinks.Count; i++)
-            if (PrivacyLinks[i] == null) throw new FormatException($"{source}: PrivacyLinks[{i}] is null; expected an address without its scheme.");
+            throw loader.Refuse(typeof(AdsDisplaySettingsSO), nameof(RefreshInterval),
+                $"must be {MinRefreshInterval} to {MaxRefreshInterval} seconds, found {RefreshInterval}");
     }
 }

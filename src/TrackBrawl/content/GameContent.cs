@@ -35,7 +35,7 @@ public static class GameContent
         StartupCheck.Assets(Require<AssetsConfiguration>(), World.Current, loader);
         Configuration.Load<AudioConfiguration>();
         Configuration.Load<EditorConfiguration>();
-        Require<AdsDisplaySettingsSO>().Check(Path.Combine(Configuration.Directory, "AdsDisplaySettings.json"));
+        Require<AdsDisplaySettingsSO>().Check(loader);
         AdNetworkSettings.Load();
         LevelLibrary.CheckAll(Require<LevelsConfiguration>(), loader);
     }
