@@ -10,24 +10,8 @@ public sealed class LauncherTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int Code, string Out, string Error) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            int code = Launcher.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", _dir]);
-            return (code, stdout.ToString(), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private (int Code, string Out, string Error) Run(params string[] args) =>
+        ProgramRun.Run(args.Contains("--data-dir") ? args : [.. args, "--data-dir", _dir]);
 
     [Fact]
     public void A_headless_run_quits_after_its_frames_prints_stats_and_logs_to_the_data_directory()

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace TrackBrawl.Desktop.Tests;
@@ -20,30 +19,9 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int Code, string Out, string Error) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            return (Launcher.Run(args), stdout.ToString(), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private static (int Code, string Out, string Error) Run(params string[] args) => ProgramRun.Run(args);
 
-    private static string StateHash(string output)
-    {
-        var line = output.Split('\n').Single(l => l.StartsWith("stats {", StringComparison.Ordinal));
-        using var json = JsonDocument.Parse(line["stats ".Length..]);
-        return json.RootElement.GetProperty("state_hash").GetString()!;
-    }
+    private static string StateHash(string output) => ProgramRun.StateHash(output);
 
     /// <summary>Records 600 frames of the third level (its save prepared) with <paramref name="seed"/>; returns the file and the hash.</summary>
     private (string Path, string Hash) Record(int seed, string name)

@@ -23,7 +23,7 @@ public struct Oscillator
         double t = _phase;
         double v = Wave switch
         {
-            Waveform.Sine => Math.Sin(2 * Math.PI * t),
+            Waveform.Sine => MathF.Sin(2f * MathF.PI * (float)t),
             Waveform.Triangle => 1 - 4 * Math.Abs(t - 0.5),
             Waveform.Saw => 2 * t - 1 - StepCorrection(t, dt),
             _ => (t < 0.5 ? 1 : -1) + StepCorrection(t, dt) - StepCorrection(Wrap(t + 0.5), dt),

@@ -36,22 +36,25 @@ public sealed class SynthBuffer
         bool filtered = tone.Cutoff > 0f;
         var filter = new StateVariableFilter(FilterMode.LowPass, filtered ? tone.Cutoff : 1000f, tone.Resonance);
         float endCutoff = tone.EndCutoff > 0f ? tone.EndCutoff : tone.Cutoff;
-        float glide = tone.EndFrequency / tone.Frequency;
         float length = MathF.Max(tone.Length, 1e-4f);
+        int glideFrames = (int)(length * AudioClip.SampleRate);
+        // The glide as a per-frame ratio: one multiplication a frame instead of a power.
+        float glideStep = MathF.Pow(tone.EndFrequency / tone.Frequency, 1f / MathF.Max(1, glideFrames));
+        float f = tone.Frequency;
         var (left, right) = PanGains(tone.Pan);
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)AudioClip.SampleRate;
-            float along = MathF.Min(t / length, 1f);
-            float f = tone.Frequency * (glide == 1f ? 1f : MathF.Pow(glide, along));
-            if (tone.Vibrato != 0f) f *= MathF.Pow(2f, tone.Vibrato / 12f * MathF.Sin(2f * MathF.PI * tone.VibratoRate * t));
-            float v = osc.Next(f);
+            float pitch = f;
+            if (tone.Vibrato != 0f) pitch *= MathF.Pow(2f, tone.Vibrato / 12f * MathF.Sin(2f * MathF.PI * tone.VibratoRate * t));
+            float v = osc.Next(pitch);
             if (filtered)
             {
-                if (i % CutoffUpdateFrames == 0) filter.SetCutoff(tone.Cutoff * MathF.Pow(endCutoff / tone.Cutoff, along));
+                if (i % CutoffUpdateFrames == 0) filter.SetCutoff(tone.Cutoff * MathF.Pow(endCutoff / tone.Cutoff, MathF.Min(t / length, 1f)));
                 v = filter.Process(v);
             }
             Write(start + i, v * tone.Gain * env.Value(t, tone.Length), left, right);
+            if (i < glideFrames) f *= glideStep;
         }
     }
 
