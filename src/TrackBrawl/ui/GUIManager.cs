@@ -10,7 +10,8 @@ namespace TrackBrawl.UI;
 /// <summary>
 /// Turns game-state changes into screens (on "PreGameStateChange") and offers the open and close operations the
 /// screens' buttons use. On the desktop, Escape (or the pad's B) pauses a running level and closes the popup on
-/// top; P (or the pad's Start) pauses and resumes; the window losing focus pauses too.
+/// top, unless the panel system's back step has Escape; P (or the pad's Start) pauses and resumes; the window
+/// losing focus pauses too.
 /// </summary>
 public sealed class GUIManager : Behaviour
 {
@@ -119,7 +120,8 @@ public sealed class GUIManager : Behaviour
     {
         var state = GameManager.instance.GameState;
         bool pauseKey = Input.ActionWentDown(InputAction.Pause);
-        bool backKey = Input.ActionWentDown(InputAction.Back);
+        // With the phone's back step switched on, Escape belongs to the panel system; the pad's B still goes back here.
+        bool backKey = Input.ActionWentDown(InputAction.Back) && !(System is { physicalBackButtonEnable: true } && Input.KeyWentDown(Key.Escape));
         if (state == GameState.Gameplay && (pauseKey || backKey)) PauseGame();
         else if (state == GameState.Pause && (pauseKey || backKey)) ResumeGame();
         else if (backKey && IsShown(PanelNameID.Settings)) CloseSettingsPanel();

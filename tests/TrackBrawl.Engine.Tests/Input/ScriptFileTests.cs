@@ -27,6 +27,31 @@ public sealed class ScriptFileTests
         Assert.Equal(Key.Escape, events[1].Key);
     }
 
+    [Fact]
+    public void Holds_pad_buttons_and_the_stick_read_back_and_play_as_held_until_released()
+    {
+        using var dir = new TempDir();
+        string path = dir.Write("pad.json", """
+            [
+              { "frame": 1, "key": "Right", "hold": "down" },
+              { "frame": 1, "pad": "A" },
+              { "frame": 1, "stick": "left", "x": -0.5, "y": 0.25 },
+              { "frame": 3, "key": "Right", "hold": "up" }
+            ]
+            """);
+        var script = ScriptedInput.Load(path);
+        var state = new InputState();
+        var seen = new List<(bool Down, bool Held, bool Pad)>();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            state.BeginFrame();
+            script.Poll(frame, state);
+            seen.Add((state.KeyWentDown(Key.Right), state.KeyHeld(Key.Right), state.PadWentDown(PadButton.A)));
+        }
+        Assert.Equal(new[] { (true, true, true), (false, true, false), (false, false, false) }, seen);
+        Assert.Equal(new Vector2(-0.5f, 0.25f), state.LeftStick);
+    }
+
     // Stands for a byte that is not UTF-8.
     private const string NotUtf8 = "\u0001";
 
