@@ -108,13 +108,13 @@ public sealed class SoundBank
         return b;
     }
 
-    // A slap on top, a thump beneath; the heavy one drops lower and adds a sub-bass hit.
+    // A dull slap on top, a thump beneath and a faint crack; the heavy one drops lower and adds a sub-bass hit.
     private static SynthBuffer Punch(bool heavy)
     {
         var b = new SynthBuffer(heavy ? 0.45f : 0.3f);
-        b.Add(new NoiseBurst(0f, 0.004f, 0.4f, Envelope.Strike(0.015f), FilterMode.HighPass, 2500f) { Seed = 3 });
-        b.Add(new NoiseBurst(0f, 0.03f, 0.8f, Envelope.Strike(heavy ? 0.12f : 0.08f), FilterMode.BandPass, heavy ? 1300f : 1900f)
-            { EndCutoff = heavy ? 400f : 700f, Resonance = 1.1f, Seed = heavy ? 7u : 4u });
+        b.Add(new NoiseBurst(0f, 0.003f, 0.2f, Envelope.Strike(0.012f), FilterMode.BandPass, 4200f) { Seed = 3 });
+        b.Add(new NoiseBurst(0f, 0.015f, 1f, Envelope.Strike(heavy ? 0.12f : 0.09f), FilterMode.LowPass, heavy ? 2600f : 3600f)
+            { EndCutoff = heavy ? 500f : 800f, Seed = heavy ? 7u : 4u });
         b.Add(new Tone(0f, 0.07f, heavy ? 150f : 190f, Waveform.Sine, 1f, Envelope.Strike(heavy ? 0.2f : 0.14f)) { EndFrequency = heavy ? 48f : 70f });
         if (heavy) b.Add(new Tone(0f, 0.12f, 80f, Waveform.Sine, 0.8f, Envelope.Strike(0.3f)) { EndFrequency = 38f });
         return b;
@@ -233,7 +233,7 @@ public sealed class SoundBank
         var b = new SynthBuffer(0.08f);
         b.Add(new Tone(0f, 0.01f, 1900f, Waveform.Sine, 0.6f, Envelope.Strike(0.035f)) { EndFrequency = 1300f });
         b.Add(new Tone(0f, 0.01f, 650f, Waveform.Triangle, 0.3f, Envelope.Strike(0.03f)));
-        b.Add(new NoiseBurst(0f, 0.003f, 0.25f, Envelope.Strike(0.01f), FilterMode.HighPass, 4000f) { Seed = 71 });
+        b.Add(new NoiseBurst(0f, 0.003f, 0.12f, Envelope.Strike(0.01f), FilterMode.BandPass, 5000f) { Seed = 71 });
         return b;
     }
 
