@@ -161,6 +161,33 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_pause_button_belongs_to_it_and_never_steers_the_runner()
+    {
+        Start();
+        var player = Scene.FindObjectOfType<TrackBrawl.Characters.PlayerMovementController>()!;
+        var pause = ButtonNamed("PauseButton");
+        var at = pause.Rect.ScreenRect.Center;
+        float side = player.SidePos;
+        int frame = _t.Host.Frame + 1;
+        _t.Host.PointerDown(at.X, at.Y, frame);
+        for (int i = 1; i <= 10; i++) _t.Host.PointerMove(at.X + 40 * i, at.Y, frame + i);
+        _t.Host.Step(11);
+        Assert.Equal(side, player.SidePos);
+
+        // Switched off, the dispatcher lets nothing be clicked, and the press still is not the runner's.
+        var dispatcher = _t.Host.World.GetSystem<InputDispatcher>();
+        _t.Host.PointerUp(at.X + 400, at.Y, _t.Host.Frame + 1);
+        _t.Host.Step();
+        Assert.Equal(GameState.Gameplay, State); // released away from the button: no click
+        dispatcher.Enabled = false;
+        Click(pause);
+        Assert.Equal(GameState.Gameplay, State);
+        dispatcher.Enabled = true;
+        Click(pause);
+        Assert.Equal(GameState.Pause, State);
+    }
+
+    [Fact]
     public void Two_presses_a_tenth_of_a_second_apart_register_once()
     {
         Start();
