@@ -19,7 +19,7 @@ public sealed partial class AdsManager
 
     /// <summary>
     /// Shows a rewarded advertisement if possible. <paramref name="RewardedWasOpened"/>(false) at once when none can
-    /// be shown, or when the one shown fails to display; <paramref name="RewardedWasEndedSucces"/>(GameplayCoinsReward)
+    /// be shown, or when the one shown fails to display, (true) when it is on screen; <paramref name="RewardedWasEndedSucces"/>(GameplayCoinsReward)
     /// when the reward is earned; <paramref name="RewardedAdClosed"/>() when it closes.
     /// </summary>
     public void OpenRewardedAD(Action<bool>? RewardedWasOpened, Action<int>? RewardedWasEndedSucces, Action? RewardedAdClosed)
@@ -50,7 +50,8 @@ public sealed partial class AdsManager
         Schedule(nameof(LoadRewardedAd), RetryDelay(rewardedADSRetryAttempts));
     }
 
-    private void OnRewardedDisplayed(string unitId, AdInfo info) { }
+    // Callers hear of a rewarded advertisement that came up, as they do of one that failed to.
+    private void OnRewardedDisplayed(string unitId, AdInfo info) => RewardedAdDisplayed?.Invoke(true);
     private void OnRewardedClicked(string unitId, AdInfo info) { }
     private void OnRewardedRevenuePaid(string unitId, AdInfo info) { }
 
@@ -63,7 +64,6 @@ public sealed partial class AdsManager
         RewardedAdClosed?.Invoke();
     }
 
-    // A caller waiting on the outcome must hear of a failed display too.
     private void OnRewardedDisplayFailed(string unitId, AdError error, AdInfo info)
     {
         LoadRewardedAd();

@@ -55,9 +55,6 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     public IReadOnlyList<string> Links => Settings.PrivacyLinks;
     public string? AppIcon => Settings.AppIcon;
 
-    /// <summary>Whether the network reported itself initialised.</summary>
-    public bool Initialized => _initialized;
-
     protected override void Awake()
     {
         if (instance != this)

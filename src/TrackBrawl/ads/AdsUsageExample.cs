@@ -35,6 +35,8 @@ public sealed class AdsUsageExample : Behaviour
     {
         var sdk = MediationSdk.Current;
         yield return Wait.Until(() => SceneManager.ActiveSceneName == Scenes.MAIN);
+        yield return Wait.RealSeconds(2f); // the level's banner is up by then
+        HideBanner();
         yield return Wait.RealSeconds(1f);
         OpenBanner();
         yield return Wait.RealSeconds(2f);
@@ -45,8 +47,6 @@ public sealed class AdsUsageExample : Behaviour
         yield return Wait.RealSeconds(1f);
         OpenFullScreenAD();
         yield return Wait.Until(() => sdk.Showing == null);
-        yield return Wait.RealSeconds(2f);
-        HideBanner();
         yield return Wait.RealSeconds(1f);
         Log.Info("Ads usage example: every request made");
     }

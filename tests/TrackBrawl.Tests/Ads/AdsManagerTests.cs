@@ -201,7 +201,7 @@ public class AdsManagerTests
         rig.Step(12);
         rig.Sdk.CloseFullScreenAd();
         rig.Step(2);
-        Assert.Equal(new[] { "reward 40", "closed" }, seen);
+        Assert.Equal(new[] { "opened True", "reward 40", "closed" }, seen);
         Assert.True(rig.Manager.IsRewardedADReady());
 
         seen.Clear();
