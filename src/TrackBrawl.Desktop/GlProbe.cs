@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace TrackBrawl.Desktop;
 
 /// <summary>
-/// Names the OpenGL renderer before the window exists, so multisampling (which must be chosen before the
-/// window opens) can be left off under software rendering. On X11 a throwaway 1×1 GLX pbuffer context is
-/// made, asked, and destroyed. Returns null where that is not possible; the caller then assumes hardware.
+/// Asks, before the window exists, whether OpenGL is there at all and which renderer it runs on. A window
+/// on an X display without GLX crashes inside the window layer, so that case must be caught here; and
+/// multisampling must be chosen before the window opens, so the renderer is named here too. On X11 a
+/// throwaway 1×1 GLX pbuffer context is made, asked, and destroyed.
 /// </summary>
 internal static unsafe class GlProbe
 {
@@ -13,16 +14,20 @@ internal static unsafe class GlProbe
     private const int GLX_RGBA_TYPE = 0x8014, GLX_PBUFFER_WIDTH = 0x8041, GLX_PBUFFER_HEIGHT = 0x8040;
     private const uint GL_RENDERER = 0x1F01;
 
-    public static string? RendererBeforeWindow()
+    /// <summary>What the probe found. <see cref="OpenGl"/> is false only when no GL window can open for sure.</summary>
+    public readonly record struct Result(bool OpenGl, string? Renderer);
+
+    public static Result BeforeWindow()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new(true, null);
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new(true, null);
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
             NativeLibrary.Free(x11);
-            return null;
+            return new(false, null);
         }
         try { return Ask(x11, gl); }
+        catch (EntryPointNotFoundException) { return new(true, null); }
         finally
         {
             NativeLibrary.Free(gl);
@@ -30,12 +35,13 @@ internal static unsafe class GlProbe
         }
     }
 
-    private static string? Ask(nint x11, nint gl)
+    private static Result Ask(nint x11, nint gl)
     {
         var openDisplay = (delegate* unmanaged<byte*, nint>)Export(x11, "XOpenDisplay");
         var closeDisplay = (delegate* unmanaged<nint, int>)Export(x11, "XCloseDisplay");
         var defaultScreen = (delegate* unmanaged<nint, int>)Export(x11, "XDefaultScreen");
         var free = (delegate* unmanaged<void*, int>)Export(x11, "XFree");
+        var queryExtension = (delegate* unmanaged<nint, int*, int*, int>)Export(gl, "glXQueryExtension");
         var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint*>)Export(gl, "glXChooseFBConfig");
         var createPbuffer = (delegate* unmanaged<nint, nint, int*, nint>)Export(gl, "glXCreatePbuffer");
         var destroyPbuffer = (delegate* unmanaged<nint, nint, void>)Export(gl, "glXDestroyPbuffer");
@@ -45,23 +51,25 @@ internal static unsafe class GlProbe
         var getString = (delegate* unmanaged<uint, byte*>)Export(gl, "glGetString");
 
         nint display = openDisplay(null);
-        if (display == 0) return null;
+        if (display == 0) return new(true, null);
         nint context = 0, pbuffer = 0;
         nint* configs = null;
         try
         {
+            int errorBase, eventBase;
+            if (queryExtension(display, &errorBase, &eventBase) == 0) return new(false, null);
             int* configAttribs = stackalloc int[] { GLX_DRAWABLE_TYPE, GLX_PBUFFER_BIT, GLX_RENDER_TYPE, GLX_RGBA_BIT, 0 };
             int count = 0;
             configs = chooseConfig(display, defaultScreen(display), configAttribs, &count);
-            if (configs == null || count == 0) return null;
+            if (configs == null || count == 0) return new(true, null);
             int* pbufferAttribs = stackalloc int[] { GLX_PBUFFER_WIDTH, 1, GLX_PBUFFER_HEIGHT, 1, 0 };
             pbuffer = createPbuffer(display, configs[0], pbufferAttribs);
             context = createContext(display, configs[0], GLX_RGBA_TYPE, 0, 1);
-            if (pbuffer == 0 || context == 0 || makeCurrent(display, pbuffer, pbuffer, context) == 0) return null;
+            if (pbuffer == 0 || context == 0 || makeCurrent(display, pbuffer, pbuffer, context) == 0) return new(true, null);
             byte* text = getString(GL_RENDERER);
             string? renderer = text == null ? null : Marshal.PtrToStringUTF8((nint)text);
             makeCurrent(display, 0, 0, 0);
-            return renderer;
+            return new(true, renderer);
         }
         finally
         {

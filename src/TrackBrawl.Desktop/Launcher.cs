@@ -123,7 +123,7 @@ public static class Launcher
             {
                 // Bad data still says what is wrong, display or not.
                 check.GetAwaiter().GetResult();
-                Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display available?). Use --headless to run without one.");
+                Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display with OpenGL available?). Use --headless to run without one.");
                 return ExitNoWindow;
             }
 

@@ -125,36 +125,49 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// Opens the window. Multisampling has to be chosen before the window exists; the automatic choice asks
-    /// the GL driver first and leaves it off under software rendering, where it costs milliseconds a frame.
+    /// Opens the window; false when there is no display or no OpenGL on it. Multisampling has to be chosen
+    /// before the window exists: the automatic choice asks the GL driver first and leaves it off under
+    /// software rendering, where it costs milliseconds a frame. Should the driver not answer before the
+    /// window (the display still starting), the window's own renderer is checked, and a software one gets
+    /// the window again without multisampling, so the choice is the same on every run.
     /// </summary>
     /// <returns>The line to log about the window, or null when none could be opened.</returns>
     private static string? Open(MsaaMode msaa, (int Width, int Height) size)
     {
+        if (!DisplayCheck.DisplayAvailable()) return null;
+        var probe = GlProbe.BeforeWindow();
+        if (!probe.OpenGl) return null;
         bool multisample = msaa switch
         {
             MsaaMode.On => true,
             MsaaMode.Off => false,
-            _ => !ProbablySoftware(),
+            _ => !IsSoftware(probe.Renderer),
         };
-        if (!DisplayCheck.DisplayAvailable()) return null;
+        if (!InitWindow(multisample, size)) return null;
+        string renderer = GlInfo.Renderer();
+        if (msaa == MsaaMode.Auto && multisample && GlInfo.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            multisample = false;
+            if (!InitWindow(multisample, size)) return null;
+        }
+        return $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{renderer}', MSAA {(multisample ? "4x" : "off")}";
+    }
+
+    private static bool InitWindow(bool multisample, (int Width, int Height) size)
+    {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(size.Width, size.Height, Title);
         // Escape is the game's back key, not Raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!Raylib.IsWindowReady()) return null;
-        return $"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}', MSAA {(multisample ? "4x" : "off")}";
+        return Raylib.IsWindowReady();
     }
 
-    private static bool ProbablySoftware()
-    {
-        string? renderer = null;
-        try { renderer = GlProbe.RendererBeforeWindow(); }
-        catch (EntryPointNotFoundException) { }
-        if (renderer != null) return GlInfo.IsSoftware(renderer);
-        return Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ||
-               GlInfo.IsSoftware(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? "");
-    }
+    private static bool IsSoftware(string? renderer) =>
+        renderer != null
+            ? GlInfo.IsSoftware(renderer)
+            : Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ||
+              GlInfo.IsSoftware(Environment.GetEnvironmentVariable("GALLIUM_DRIVER") ?? "");
 
     private static void HandleFullScreenKeys()
     {
