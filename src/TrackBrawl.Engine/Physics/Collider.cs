@@ -41,6 +41,14 @@ public abstract class Collider : Component
     internal PhysicsWorld? Owner { get; set; }
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>
+    /// The shape last built, kept while the collider is off so switching it on again (a rag-doll's limbs at every
+    /// knock-down) builds nothing; valid for <see cref="SpareScale"/> until a dimension changes.
+    /// </summary>
+    internal ColliderShape? SpareShape;
+    internal Vector3 SpareScale;
+    internal Quaternion SpareExtraRotation;
+
     /// <summary>The Jitter body that carries <see cref="Shape"/>: the attached body's or this collider's own static one.</summary>
     internal Jitter2.Dynamics.RigidBody? Carrier { get; set; }
 
@@ -69,7 +77,14 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion extraRotation);
 
     /// <summary>Rebuilds the shape after a dimension changed.</summary>
-    protected void DimensionsChanged() => Owner?.Rebuild(this);
+    protected void DimensionsChanged()
+    {
+        SpareShape = null;
+        Owner?.Rebuild(this);
+    }
+
+    /// <summary>Builds the shape as the object is made, so a collider first switched on in play (a rag-doll limb) builds nothing then.</summary>
+    protected internal override void Awake() => PhysicsWorld.PrepareSpare(this);
 
     protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddCollider(this);
 

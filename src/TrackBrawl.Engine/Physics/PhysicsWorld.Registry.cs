@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TrackBrawl.Engine.Hosting;
@@ -17,6 +18,7 @@ public sealed partial class PhysicsWorld
         rb.Owner = this;
         var n = _world.CreateRigidBody();
         n.Tag = rb;
+        Presize(n);
         rb.Native = n;
         var t = rb.Transform;
         rb.Depth = Depth(t);
@@ -40,6 +42,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _scratchColliders.Count; i++)
             if (_scratchColliders[i].Owner == this) MarkPending(_scratchColliders[i]);
         _scratchColliders.Clear();
+    }
+
+    // The physics library keeps each body's contacts and connected bodies in collections that start empty and
+    // grow the first time the body touches something — in play, as walls burst and figures fall. Sized when the
+    // body is made instead, those first contacts allocate nothing. (Left alone if a library version names them otherwise.)
+    private const int ContactsPerBody = 8;
+    private static readonly FieldInfo? BodyContacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    private static void Presize(JBody n)
+    {
+        (BodyContacts?.GetValue(n) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(ContactsPerBody);
+        if (BodyConnections?.GetValue(n) is List<JBody> connections && connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -156,11 +171,11 @@ public sealed partial class PhysicsWorld
         var framePos = frame.Position;
         var frameRot = frame.Rotation;
         var t = c.Transform;
-        var baseShape = c.CreateShape(t.LossyScale, out var extraRotation);
+        PrepareSpare(c);
         var invFrame = Quaternion.Inverse(frameRot);
-        var offset = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
-        var relative = Quaternion.Normalize(invFrame * t.Rotation * extraRotation);
-        var shape = new ColliderShape(c, baseShape, offset, JMatrix.CreateFromQuaternion(relative));
+        var shape = c.SpareShape!;
+        shape.Translation = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
+        shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(invFrame * t.Rotation * c.SpareExtraRotation));
         c.Shape = shape;
         c.ContactDirty = true;
         if (rb != null)
@@ -174,6 +189,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var body = _world.CreateRigidBody();
+            Presize(body);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = framePos;
@@ -184,6 +200,17 @@ public sealed partial class PhysicsWorld
             c.SyncedPosition = framePos;
             c.SyncedRotation = frameRot;
         }
+    }
+
+    /// <summary>Builds the collider's shape for its object's scale now, unless the one it has still fits.</summary>
+    internal static void PrepareSpare(Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        if (c.SpareShape != null && c.SpareScale == scale) return;
+        var baseShape = c.CreateShape(scale, out var extra);
+        c.SpareShape = new ColliderShape(c, baseShape, JVector.Zero, JMatrix.Identity);
+        c.SpareScale = scale;
+        c.SpareExtraRotation = extra;
     }
 
     private void Detach(Collider c)

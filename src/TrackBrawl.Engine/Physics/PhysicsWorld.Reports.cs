@@ -53,15 +53,17 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    // Pairs sorted by key; arrays rather than lists so sorting runs without a comparer delegate.
-    private ContactPair[] _previousPairs = new ContactPair[64];
-    private ContactPair[] _currentPairs = new ContactPair[64];
-    private ulong[] _currentKeys = new ulong[64];
-    private ContactPair[] _mergePairs = new ContactPair[64];
-    private ulong[] _mergeKeys = new ulong[64];
+    // Pairs sorted by key; arrays rather than lists so sorting runs without a comparer delegate. The five
+    // buffers swap roles, so they grow together, and start large enough for a level's debris.
+    private const int InitialPairCapacity = 2048;
+    private ContactPair[] _previousPairs = new ContactPair[InitialPairCapacity];
+    private ContactPair[] _currentPairs = new ContactPair[InitialPairCapacity];
+    private ulong[] _currentKeys = new ulong[InitialPairCapacity];
+    private ContactPair[] _mergePairs = new ContactPair[InitialPairCapacity];
+    private ulong[] _mergeKeys = new ulong[InitialPairCapacity];
     private int _previousCount;
     private int _currentCount;
-    private readonly List<PendingReport> _reports = new();
+    private readonly List<PendingReport> _reports = new(InitialPairCapacity / 4);
 
     private void Report()
     {
@@ -72,8 +74,9 @@ public sealed partial class PhysicsWorld
         profile?.Begin(_sections.Dispatch);
         CompareWithPrevious();
         (_previousPairs, _currentPairs) = (_currentPairs, _previousPairs);
+        // Drop the old pairs' references, as far as they reach.
+        Array.Clear(_currentPairs, 0, _previousCount);
         _previousCount = _currentCount;
-        Array.Clear(_currentPairs, 0, _currentPairs.Length);
         Dispatch(ReportKind.TriggerExit);
         Dispatch(ReportKind.TriggerEnter);
         Dispatch(ReportKind.CollisionEnter);
@@ -170,11 +173,6 @@ public sealed partial class PhysicsWorld
         if (added == 0) return;
         Array.Sort(_currentKeys, _currentPairs, kept, added);
         if (kept == 0) return;
-        if (_mergePairs.Length < _currentCount)
-        {
-            _mergePairs = new ContactPair[_currentPairs.Length];
-            _mergeKeys = new ulong[_currentPairs.Length];
-        }
         int i = 0, j = kept, k = 0;
         while (i < kept || j < _currentCount)
         {
@@ -191,8 +189,12 @@ public sealed partial class PhysicsWorld
     {
         if (_currentCount == _currentPairs.Length)
         {
-            Array.Resize(ref _currentPairs, _currentCount * 2);
-            Array.Resize(ref _currentKeys, _currentCount * 2);
+            int capacity = _currentCount * 2;
+            Array.Resize(ref _currentPairs, capacity);
+            Array.Resize(ref _currentKeys, capacity);
+            Array.Resize(ref _previousPairs, capacity);
+            Array.Resize(ref _mergePairs, capacity);
+            Array.Resize(ref _mergeKeys, capacity);
         }
         _currentKeys[_currentCount] = pair.Key;
         _currentPairs[_currentCount++] = pair;
