@@ -100,6 +100,32 @@ public class ConsentDialogTests
     }
 
     [Fact]
+    public void Opening_the_dialog_hides_the_banner_and_only_the_next_level_load_shows_it_again()
+    {
+        using var t = new TestGame(consent: null, ads: MediationSdkMode.On);
+        var sdk = MediationSdk.Current;
+        sdk.Settings.FillRate = 1f;
+        var banner = sdk.Banners[0];
+        sdk.ShowBanner(banner.UnitId);
+        t.Host.StepSeconds(2f);
+        Assert.True(banner.OnScreen);
+
+        Dialog.OpenWindow(true);
+        Assert.False(banner.Requested);
+        Dialog.OpenWindow(false);
+        t.Host.Step(5);
+        Assert.False(banner.Requested);
+        Assert.True(Dialog.settingsButton!.ActiveInHierarchy);
+
+        Tap(t, CentreOf("Privacy")); // the settings control opens the dialog again
+        Assert.True(Dialog.content!.ActiveInHierarchy);
+        Tap(t, CentreOf("Agree"));
+        Assert.Equal(Scenes.MAIN, SceneManager.ActiveSceneName);
+        t.Host.Step(2);
+        Assert.True(banner.Requested);
+    }
+
+    [Fact]
     public void The_partner_list_scrolls_a_row_at_a_time_within_its_ends()
     {
         using var t = new TestGame(consent: null);
