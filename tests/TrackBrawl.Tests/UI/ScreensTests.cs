@@ -149,6 +149,7 @@ public sealed class ScreensTests : IDisposable
         Press(Key.Enter);
         Assert.True(_t.Host.RunUntil(() => State == GameState.Menu, 10));
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GuiMenuPanel.instance.TapToPlayPanel!.ActiveSelf); // the prompt again on every visit
     }
 
     [Fact]
