@@ -9,8 +9,8 @@ using TrackBrawl.Game;
 namespace TrackBrawl.UI;
 
 /// <summary>
-/// The win screen's live parts: the coins of the level with the finale's multiplier, the new total counting up
-/// to the record's coins, and the rewarded "×3" offer, shown only while an advertisement is ready.
+/// The win screen's live parts: the coins picked up in the level and the finale's multiplier, the new total
+/// counting up to the record's coins, and the rewarded "×3" offer, shown only while an advertisement is ready.
 /// </summary>
 public sealed class GUIGameOverWinPanel : Behaviour
 {
@@ -59,7 +59,8 @@ public sealed class GUIGameOverWinPanel : Behaviour
         var game = GameManager.instance;
         _multiplier = LevelFinale.Multiplier;
         int collected = game.CoinsThisLevel;
-        if (LevelCoinsText != null) LevelCoinsText.Text = "+" + (int)MathF.Ceiling(collected * _multiplier);
+        // What the player picked up; the badge beside it says what the finale multiplies it by.
+        if (LevelCoinsText != null) LevelCoinsText.Text = "+" + collected;
         if (MultiplierText != null) MultiplierText.Text = "×" + _multiplier.ToString("0.#", CultureInfo.InvariantCulture);
         // The bonus is added right after this broadcast: count up from the total as it stands now.
         _shownTotal = game.Progress.coins;

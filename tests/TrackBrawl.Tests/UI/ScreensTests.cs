@@ -105,6 +105,28 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_win_screen_counts_the_total_up_and_the_rewarded_offer_triples_the_levels_coins()
+    {
+        Start();
+        _t.Game.AddCoins(4);
+        _t.Game.OnLevelWin();
+        var win = Scene.FindObjectOfType<GUIGameOverWinPanel>()!;
+        Assert.Equal("+4", win.LevelCoinsText!.Text);
+        Assert.Equal("×1", win.MultiplierText!.Text);
+        _t.Host.StepSeconds(1.3f);
+        Assert.Equal("4", win.TotalText!.Text);
+
+        win.ShowRewarded = static rewarded => rewarded();
+        win.OfferRewarded();
+        win.OfferRewarded(); // once per win
+        Assert.Equal(12, _t.Game.Progress.coins);
+        _t.Host.StepSeconds(0.3f);
+        Assert.InRange(int.Parse(win.TotalText.Text), 5, 11);
+        _t.Host.StepSeconds(1f);
+        Assert.Equal("12", win.TotalText.Text);
+    }
+
+    [Fact]
     public void The_lose_screen_waits_for_its_delay_while_the_gameplay_screen_stays_and_Retry_restarts()
     {
         Start();
