@@ -5,14 +5,14 @@ using TrackBrawl.Engine.Audio;
 namespace TrackBrawl.Desktop;
 
 /// <summary>
-/// Development: writes every effect, a stretch of each music loop and a short mixed scene to WAV files in a
+/// Development: writes every effect, each music loop once round and a few seconds more, and a short mixed scene to WAV files in a
 /// folder, reads them back and checks them by measurement: nothing reaches full scale, nothing is silent,
 /// and every effect and loop is within <see cref="LevelSpreadDb"/> of their median loudness.
 /// </summary>
 internal static class SoundExport
 {
-    /// <summary>Seconds of each music loop written, enough to cross its seam.</summary>
-    public const float MusicSeconds = 12f;
+    /// <summary>Seconds of each music loop written past its end, to hear it cross its seam.</summary>
+    public const float PastSeamSeconds = 4f;
 
     public const float LevelSpreadDb = 3f;
     public const float SilenceDb = -40f;
@@ -27,7 +27,7 @@ internal static class SoundExport
 
         var written = new List<(string Name, string Path, bool Levelled)>();
         foreach (var clip in bank.Effects) written.Add((clip.Name, Write(folder, clip.Name, clip.Samples!, clip.Channels), true));
-        foreach (var clip in bank.Music) written.Add((clip.Name, Write(folder, clip.Name, Repeat(clip, MusicSeconds), clip.Channels), true));
+        foreach (var clip in bank.Music) written.Add((clip.Name, Write(folder, clip.Name, Repeat(clip, clip.Seconds + PastSeamSeconds), clip.Channels), true));
         written.Add((PreviewName, Write(folder, PreviewName, Preview(bank), 2), false));
 
         var measured = new List<(string Name, float Seconds, float Peak, float Loudness, bool Levelled)>();
