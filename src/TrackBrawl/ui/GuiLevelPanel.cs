@@ -20,8 +20,6 @@ public sealed class GuiLevelPanel : SingletonBehaviour<GuiLevelPanel>
 
     public GuiLevelPanel() => _onStateChanged = OnGameStateChange;
 
-    public static string Suffix => _s;
-
     protected override void Awake()
     {
         _group = GetComponent<FadeGroup>();
