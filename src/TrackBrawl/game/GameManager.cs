@@ -116,7 +116,9 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 
     public void StartLevel()
     {
-        if (!_levelLoading) StartRoutine(StartLevelRoutine(true));
+        if (_levelLoading) return;
+        LeavePause();
+        StartRoutine(StartLevelRoutine(true));
     }
 
     public void StartFirstLevel()
@@ -153,7 +155,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.Gameplay;
     }
 
-    // Restarting or leaving from the pause popup starts the clock again before the level changes.
+    // Starting, restarting or leaving a level from the pause popup starts the clock again before the level changes.
     private void LeavePause()
     {
         if (_gameState == GameState.Pause) Time.TimeScale = 1f;
