@@ -62,8 +62,8 @@ internal sealed class InputPlayback : IInputSource, IFrameTape
         Screen.Height = _height;
         state.PointerPosition = _pointer;
         state.PointerHeld = _held;
-        foreach (var k in Enum.GetValues<Key>()) state.SetKeyHeld(k, _heldKeys.Contains(k));
-        foreach (var b in Enum.GetValues<PadButton>()) state.SetPadHeld(b, _heldPad.Contains(b));
+        foreach (var k in InputSnapshot.AllKeys) state.SetKeyHeld(k, _heldKeys.Contains(k));
+        foreach (var b in InputSnapshot.AllPad) state.SetPadHeld(b, _heldPad.Contains(b));
         state.LeftStick = _stick;
     }
 

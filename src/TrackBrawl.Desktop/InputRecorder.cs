@@ -11,15 +11,13 @@ namespace TrackBrawl.Desktop;
 /// </summary>
 internal sealed class InputRecorder : IInputSource, IFrameTape
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly PadButton[] AllPad = Enum.GetValues<PadButton>();
-
     private readonly Recording _recording;
     private IInputSource? _live;
     private bool _paused;
     private bool _pauseChanged;
     private float _delta = HeadlessGame.FrameSeconds;
     private InputSnapshot _last = InputSnapshot.Initial;
+    private RecordedFrame _entry = new();
 
     /// <param name="seed">The seed the run was started with.</param>
     /// <param name="dataDirectory">Where the save file and preferences the run starts from are read.</param>
@@ -69,7 +67,9 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
     {
         _live?.Poll(frame, state);
         var now = InputSnapshot.Of(state, Screen.Width, Screen.Height);
-        var entry = new RecordedFrame { Frame = frame };
+        // Reused until something happens, so quiet frames allocate nothing.
+        var entry = _entry;
+        entry.Frame = frame;
         bool any = false;
         if (_delta != HeadlessGame.FrameSeconds) { entry.Delta = _delta; any = true; }
         if (_pauseChanged) { entry.Paused = _paused; any = true; _pauseChanged = false; }
@@ -78,14 +78,19 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
         if (now.PointerHeld != _last.PointerHeld) { entry.Held = now.PointerHeld; any = true; }
         if (state.PointerWentDown) { entry.Down = true; any = true; }
         if (state.PointerWentUp) { entry.Up = true; any = true; }
-        if (now.HeldKeys != _last.HeldKeys) { entry.HeldKeys = Names(AllKeys, now.HeldKeys); any = true; }
-        if (now.HeldPad != _last.HeldPad) { entry.HeldPad = Names(AllPad, now.HeldPad); any = true; }
+        if (now.HeldKeys != _last.HeldKeys) { entry.HeldKeys = Names(InputSnapshot.AllKeys, now.HeldKeys); any = true; }
+        if (now.HeldPad != _last.HeldPad) { entry.HeldPad = Names(InputSnapshot.AllPad, now.HeldPad); any = true; }
         if (now.Stick != _last.Stick) { entry.Stick = [now.Stick.X, now.Stick.Y]; any = true; }
-        var keys = Pressed(AllKeys, k => state.KeyWentDown(k));
-        if (keys != null) { entry.Keys = keys; any = true; }
-        var pad = Pressed(AllPad, b => state.PadWentDown(b));
-        if (pad != null) { entry.Pad = pad; any = true; }
-        if (any) _recording.Input.Add(entry);
+        ulong keys = 0, pad = 0;
+        for (int i = 0; i < InputSnapshot.AllKeys.Length; i++) if (state.KeyWentDown(InputSnapshot.AllKeys[i])) keys |= 1UL << i;
+        for (int i = 0; i < InputSnapshot.AllPad.Length; i++) if (state.PadWentDown(InputSnapshot.AllPad[i])) pad |= 1UL << i;
+        if (keys != 0) { entry.Keys = Names(InputSnapshot.AllKeys, keys); any = true; }
+        if (pad != 0) { entry.Pad = Names(InputSnapshot.AllPad, pad); any = true; }
+        if (any)
+        {
+            _recording.Input.Add(entry);
+            _entry = new RecordedFrame();
+        }
         _last = now;
     }
 
@@ -105,13 +110,6 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
         var names = new List<string>();
         for (int i = 0; i < all.Length; i++) if ((bits & (1UL << i)) != 0) names.Add(all[i].ToString());
         return names.ToArray();
-    }
-
-    private static string[]? Pressed<T>(T[] all, Func<T, bool> down) where T : struct, Enum
-    {
-        List<string>? names = null;
-        foreach (var item in all) if (down(item)) (names ??= new List<string>()).Add(item.ToString());
-        return names?.ToArray();
     }
 
     private static string? ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : null;

@@ -8,8 +8,9 @@ internal readonly record struct InputSnapshot(float PointerX, float PointerY, bo
 {
     public static readonly InputSnapshot Initial = new(0f, 0f, false, 0, 0, Vector2.Zero, 1280, 720);
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly PadButton[] AllPad = Enum.GetValues<PadButton>();
+    /// <summary>Every key and pad button, in the order of the bit sets.</summary>
+    public static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    public static readonly PadButton[] AllPad = Enum.GetValues<PadButton>();
 
     public static InputSnapshot Of(InputState state, int screenWidth, int screenHeight)
     {

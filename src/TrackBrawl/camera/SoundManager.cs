@@ -84,8 +84,6 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         }
     }
 
-    public SoundBank Bank => _bank;
-
     protected override void Awake()
     {
         _audio = World.Current.GetSystem<AudioSystem>();
