@@ -15,7 +15,8 @@ public sealed class SoundBank
 
     private static SoundBank? _shared;
 
-    private SoundBank()
+    /// <summary>A bank of its own (tests); the game uses <see cref="Shared"/>.</summary>
+    public SoundBank()
     {
         Steps = [Clip("step.a", () => Step(11)), Clip("step.b", () => Step(23))];
         Gem = Clip("gem", GemChime);

@@ -7,15 +7,16 @@ public class SoundBankTests
 {
     public static TheoryData<string> Clips()
     {
+        var bank = new SoundBank();
         var data = new TheoryData<string>();
-        foreach (var clip in SoundBank.Shared.Effects) data.Add(clip.Name);
-        foreach (var clip in SoundBank.Shared.Music) data.Add(clip.Name);
+        foreach (var clip in bank.Effects.Concat(bank.Music)) data.Add(clip.Name);
         return data;
     }
 
+    // A bank of the case's own, not the shared one, so no samples outlive the test (the soak test weighs the heap).
     private static AudioClip Find(string name)
     {
-        var bank = SoundBank.Shared;
+        var bank = new SoundBank();
         return bank.Effects.Concat(bank.Music).Single(c => c.Name == name);
     }
 
@@ -35,7 +36,7 @@ public class SoundBankTests
     [Fact]
     public void The_music_loops_have_no_seam_and_no_silent_stretch()
     {
-        foreach (var clip in SoundBank.Shared.Music)
+        foreach (var clip in new SoundBank().Music)
         {
             var s = clip.Synthesize();
             int second = AudioClip.SampleRate * clip.Channels;
