@@ -15,16 +15,16 @@ internal static class ReplayStart
     }
 
     /// <summary>
-    /// True when the run ended in the recorded state, or stopped before the recording's end (nothing to
-    /// compare). Otherwise says on standard error what differs and returns false.
+    /// True when the run ended in the recorded state, or ran another number of frames than the recording
+    /// (nothing to compare). Otherwise says on standard error what differs and returns false.
     /// </summary>
     public static bool EndedAsRecorded(Recording recording, string path, World world, string stateHash)
     {
         int frames = world.Clock.FrameCount;
         if (recording.End == null) return true;
-        if (frames < recording.Frames)
+        if (frames != recording.Frames)
         {
-            Log.Info($"Replay of {path} stopped after {frames} of its {recording.Frames} frames; the end is not compared.");
+            Log.Info($"Replay of {path} ran {frames} of its {recording.Frames} frames; the end is not compared.");
             return true;
         }
         if (stateHash == recording.End.StateHash)

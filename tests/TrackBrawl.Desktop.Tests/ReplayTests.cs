@@ -78,6 +78,14 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(Launcher.ExitReplayDiffers, code);
         Assert.Contains("ended in another state than recorded", error);
         Assert.Contains(" here, ", error);
+
+        // Cut short or run past its end, a replay has no recorded end to match.
+        foreach (var frames in new[] { "300", "700" })
+        {
+            var (shorter, output, _) = Run("--headless", "--replay", Edited(file, "seed", 11), "--frames", frames);
+            Assert.Equal(Launcher.ExitOk, shorter);
+            Assert.Contains($"ran {frames} of its 600 frames", output);
+        }
     }
 
     [Theory]
