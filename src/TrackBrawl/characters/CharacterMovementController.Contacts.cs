@@ -77,6 +77,7 @@ public abstract partial class CharacterMovementController
 
     private void OnFinish()
     {
+        FightRules.ReleaseTarget(this);
         bool first = LevelManager.instance.OnCharacterFinish(this);
         if (first && LevelManager.instance.HasYardstick && this is PlayerMovementController player)
         {

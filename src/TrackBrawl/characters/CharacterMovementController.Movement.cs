@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Fight;
 using TrackBrawl.Game;
 using TrackBrawl.Level;
 
@@ -31,6 +32,7 @@ public abstract partial class CharacterMovementController
 
     protected override void OnDisable()
     {
+        FightRules.ReleaseTarget(this);
         if (!_listening) return;
         Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
         _listening = false;

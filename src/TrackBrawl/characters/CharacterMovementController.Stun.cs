@@ -2,6 +2,7 @@ using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Fight;
 
 namespace TrackBrawl.Characters;
 
@@ -19,6 +20,7 @@ public abstract partial class CharacterMovementController
         if (_rb != null) _rb.DetectCollisions = false;
         _isFighting = false;
         _animator?.SetBool(fight_b, false);
+        FightRules.ReleaseTarget(this);
         _fightingTarget = null;
         OnFightEnd();
         _isStunned = true;

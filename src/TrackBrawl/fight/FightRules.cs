@@ -50,6 +50,7 @@ public static class FightRules
     /// <summary>Starts a fight of <paramref name="runner"/> against <paramref name="target"/>: the runner stops and punches.</summary>
     public static void StartFight(CharacterMovementController runner, FightableController target)
     {
+        ReleaseTarget(runner);
         target.SetFight(runner);
         runner.EnterFight(target);
         runner.SpeedUpParticle?.SetActive(false);
@@ -77,6 +78,17 @@ public static class FightRules
     {
         var target = runner.LeaveWonFight(PausePostFight);
         if (target.GainPowerAfterKill) runner.AddPower(powerLevel);
+    }
+
+    /// <summary>
+    /// Ends <paramref name="runner"/>'s claim on the target it was fighting: whatever stopped the fight (a knock-down,
+    /// another target, the finish, the runner leaving the scene), a claim nobody acts on would bounce every later
+    /// runner off that target for good.
+    /// </summary>
+    public static void ReleaseTarget(CharacterMovementController runner)
+    {
+        var target = runner.FightingTarget;
+        if (target != null && target.FightingWith == runner) target.ResetFight();
     }
 
     /// <summary>Knocks <paramref name="runner"/> down towards <paramref name="direction"/> (world frame), with no extra force.</summary>
