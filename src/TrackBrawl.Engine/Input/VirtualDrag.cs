@@ -10,7 +10,7 @@ namespace TrackBrawl.Engine.Input;
 public sealed class VirtualDrag
 {
     /// <summary>Speed of the virtual finger: screen widths per second, along either axis.</summary>
-    public const float ScreenWidthsPerSecond = 0.9f;
+    public float ScreenWidthsPerSecond { get; set; } = 0.9f;
 
     /// <summary>True while the virtual finger is down.</summary>
     public bool Active { get; private set; }

@@ -56,6 +56,13 @@ public sealed class InputDispatcher
         }
     }
 
+    /// <summary>How fast the steering keys move the virtual finger, screen widths per second.</summary>
+    public float SteeringWidthsPerSecond
+    {
+        get => _drag.ScreenWidthsPerSecond;
+        set => _drag.ScreenWidthsPerSecond = value;
+    }
+
     /// <summary>The interactable control under the pointer, if any.</summary>
     public UiControl? Hovered => _hovered;
     /// <summary>The control the pointer went down on and has not released yet.</summary>

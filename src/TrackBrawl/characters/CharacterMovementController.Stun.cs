@@ -46,7 +46,10 @@ public abstract partial class CharacterMovementController
         }
         Vector3 position = Transform.Position;
         _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
-        _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;
+        // A runner thrown off the track gets up at its edge: nobody runs on the grass.
+        float half = GameplayConfiguration.instance!.GameAreaWidth / 2f;
+        _sidePos = Math.Clamp(position.X - _levelPath.GetClosestPointOnPath(position).X, -half, half);
+        UpdatePosition();
         OnGetUp();
         if (_animator != null)
         {

@@ -2,8 +2,11 @@ using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.UI;
 using TrackBrawl.Fight;
 using TrackBrawl.Game;
 using TrackBrawl.Level;
@@ -24,14 +27,26 @@ public sealed class PlayerMovementController : CharacterMovementController
     /// <summary>Fastest turn of the camera point, degrees per second.</summary>
     public const float CameraTurnSpeed = 50f;
 
+    /// <summary>Seconds a held steering key takes to carry the runner from one edge of the track to the other.</summary>
+    public const float KeyCrossingTime = 0.6f;
+
     public Transform? CameraFollow;
 
     private Vector2 _prevPointerPos;
     private float _currentVel;
 
+    // Where the drags so far want the runner; the side offset follows it smoothly.
+    private float _targetSidePos;
+    private int _lastSteerFrame = -2;
+
     protected override void Awake()
     {
         base.Awake();
+        _targetSidePos = _sidePos;
+        // Keys steer as a finger dragged at a steady speed; set it so that they cross the track in KeyCrossingTime.
+        var config = GameplayConfiguration.instance!;
+        World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond =
+            config.GameAreaWidth / (KeyCrossingTime * MathF.Max(1e-3f, config.InputSensivity));
         if (CameraFollow != null) CameraFollow.SetParent(LevelManager.instance.Transform, true);
         CameraManager.instance.OnPlayerSpawned(this);
     }
@@ -44,27 +59,42 @@ public sealed class PlayerMovementController : CharacterMovementController
         return v;
     }
 
+    /// <summary>
+    /// Drag steering. The drag is measured in window widths, so the same hand movement steers the same at any window
+    /// size: <c>InputSensivity</c> is the side offset, in world units, of a drag across the whole window. Drags move a
+    /// target that the runner follows with <c>InputSmoothing</c> seconds of smoothing, so quick flicks and small
+    /// corrections both arrive in full. A held finger steers nothing.
+    /// </summary>
     protected override void UpdateSideOffset()
     {
+        var config = GameplayConfiguration.instance!;
+        float half = config.GameAreaWidth / 2f;
         Vector2 m = EngineInput.PointerPosition;
-        if ((_prevPointerPos - Vector2.Zero).LengthSquared() < 1e-10f) _prevPointerPos = m;
+        // After a fight, a fall or any frame the runner did not steer, the finger starts again from where it is.
+        if (Time.FrameCount != _lastSteerFrame + 1) _prevPointerPos = Vector2.Zero;
+        _lastSteerFrame = Time.FrameCount;
         if (!EngineInput.PointerHeld)
         {
             _prevPointerPos = Vector2.Zero;
-            return;
         }
-        var config = GameplayConfiguration.instance!;
-        float dt = Time.DeltaTime;
-        float target = _sidePos - (_prevPointerPos.X - m.X) * config.InputSensivity * dt;
-        float half = config.GameAreaWidth / 2f;
-        target = Math.Clamp(target, -half, half);
-        _sidePos = MathX.SmoothDamp(_sidePos, target, ref _currentVel, config.InputSmoothing, dt);
-        _prevPointerPos = m;
+        else
+        {
+            if ((_prevPointerPos - Vector2.Zero).LengthSquared() < 1e-10f) _prevPointerPos = m;
+            float drag = (m.X - _prevPointerPos.X) / Math.Max(1, Screen.Width);
+            _targetSidePos = Math.Clamp(_targetSidePos + drag * config.InputSensivity, -half, half);
+            _prevPointerPos = m;
+        }
+        _sidePos = Math.Clamp(MathX.SmoothDamp(_sidePos, _targetSidePos, ref _currentVel, config.InputSmoothing, Time.DeltaTime), -half, half);
     }
 
     protected override void OnPositionUpdate() => PlaceCameraFollow(EndOfPathInstruction.Stop);
 
-    protected override void OnGetUp() => PlaceCameraFollow(EndOfPathInstruction.Loop);
+    protected override void OnGetUp()
+    {
+        _targetSidePos = _sidePos;
+        _currentVel = 0f;
+        PlaceCameraFollow(EndOfPathInstruction.Loop);
+    }
 
     protected override void OnStunnedUpdate()
     {

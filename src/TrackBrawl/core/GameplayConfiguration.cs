@@ -43,7 +43,10 @@ public sealed class GameplayConfiguration : Configuration<GameplayConfiguration>
     /// <summary>Highest lateral speed of a rival, world units per second.</summary>
     public float EnemyMaxSideSpeed;
 
-    /// <summary>Factor from the pointer's horizontal movement to the player's side-offset change.</summary>
+    /// <summary>
+    /// Side-offset change of the player, world units, for a drag across the whole window's width (drags are
+    /// measured against the window, so steering feels the same at any resolution).
+    /// </summary>
     public float InputSensivity;
 
     /// <summary>Smoothing time of the player's side offset, seconds.</summary>

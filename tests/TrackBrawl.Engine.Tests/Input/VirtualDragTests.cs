@@ -14,7 +14,7 @@ public class VirtualDragTests
 
         Assert.Equal(1, drag.Step(new Vector2(1, 0), anyHeld: true, 0.1f, 1000, 500));
         Assert.True(drag.Active);
-        Assert.Equal(new Vector2(500 + VirtualDrag.ScreenWidthsPerSecond * 100, 250), drag.Position);
+        Assert.Equal(new Vector2(500 + drag.ScreenWidthsPerSecond * 100, 250), drag.Position);
 
         Assert.Equal(0, drag.Step(new Vector2(-1, 0), anyHeld: true, 0.1f, 1000, 500));
         Assert.Equal(new Vector2(500, 250), drag.Position);

@@ -61,4 +61,25 @@ public class KnockDownTests
         Assert.True(player.IsStunned, "the first get-up must not stand the runner up");
         Assert.True(r.Game.Host.RunUntil(() => !player.IsStunned, 24), "up once the second get-up ends");
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_runner_thrown_off_the_side_gets_up_inside_the_track_band_and_runs_there(float side)
+    {
+        using var r = new RunnerRun();
+        var player = r.Player;
+        float half = r.Config.GameAreaWidth / 2f;
+        player.SetStunned(player.Transform.Right * side + Vector3.UnitY * 0.3f, 60f);
+        r.StepSeconds(r.Config.StunTime - 0.1f);
+        var lying = player.Ragdoll!.GetRagdollPosition();
+        var path = r.Level.LevelPath;
+        Assert.True(MathF.Abs(lying.X - path.GetClosestPointOnPath(lying).X) > half + 0.5f, "the push threw the rag-doll off the track");
+
+        Assert.True(r.Game.Host.RunUntil(() => !player.IsStunned, 120));
+        Assert.InRange(player.SidePos, -half, half);
+        r.StepSeconds(1f);
+        var at = player.Transform.Position;
+        Assert.InRange(at.X - path.GetClosestPointOnPath(at).X, -half - 0.01f, half + 0.01f);
+    }
 }

@@ -1,3 +1,6 @@
+using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Platform;
+
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
@@ -56,4 +59,72 @@ public class PlayerSteeringTests
         r.Step(30);
         Assert.Equal(afterDrag, r.Player.SidePos, 4);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    public void Drags_are_measured_against_the_window_a_third_of_it_crosses_the_track(int width, int height)
+    {
+        using var r = new RunnerRun();
+        Screen.Width = width;
+        Screen.Height = height;
+        float half = r.Config.GameAreaWidth / 2f;
+        float y = height / 2f;
+
+        Drag(r, 0.6f * width, 0.1f * width, y);
+        Assert.Equal(-half, r.Player.SidePos, 3);
+
+        Drag(r, 0.3f * width, 0.3f * width + width / 3f, y);
+        Assert.True(r.Player.SidePos > half - 0.05f, $"a third of the window took the runner only to {r.Player.SidePos}");
+
+        // A small correction: 45 pixels of a 1280-pixel window.
+        Drag(r, 0.5f * width, 0.5f * width - width * 45f / 1280f, y);
+        Assert.InRange(half - r.Player.SidePos, 0.6f, 0.95f);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_held_key_crosses_the_track_at_a_steady_speed_in_about_six_tenths_of_a_second(int fps)
+    {
+        using var r = new RunnerRun();
+        var host = r.Game.Host;
+        float half = r.Config.GameAreaWidth / 2f;
+        Hold(r, Key.Left, ScriptedInput.Hold.Down);
+        r.StepSeconds(1f);
+        Hold(r, Key.Left, ScriptedInput.Hold.Up);
+        r.StepSeconds(0.5f);
+        Assert.Equal(-half, r.Player.SidePos, 3);
+
+        Hold(r, Key.Right, ScriptedInput.Hold.Down);
+        float dt = 1f / fps, seconds = 0f, atQuarter = 0f;
+        while (r.Player.SidePos < half - 0.05f && seconds < 3f)
+        {
+            host.Loop.Frame(dt, host.Script);
+            seconds += dt;
+            if (atQuarter == 0f && r.Player.SidePos > -half / 2f) atQuarter = seconds;
+        }
+        Assert.InRange(seconds, 0.5f, 0.75f);
+        // Steady: the first quarter of the way takes about a quarter of the time, not a burst at the start.
+        Assert.InRange(atQuarter / seconds, 0.2f, 0.4f);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over a quarter of a second, lets go and lets the runner settle.</summary>
+    private static void Drag(RunnerRun r, float from, float to, float y)
+    {
+        var host = r.Game.Host;
+        host.PointerDown(from, y);
+        r.Step();
+        for (int i = 1; i <= 15; i++)
+        {
+            host.PointerMove(from + (to - from) * i / 15f, y);
+            r.Step();
+        }
+        host.PointerUp(to, y);
+        r.StepSeconds(0.5f);
+    }
+
+    private static void Hold(RunnerRun r, Key key, ScriptedInput.Hold change) =>
+        r.Game.Host.Script.Add(new ScriptedInput.Event(r.Game.Host.Frame + 1, null, default, key, Change: change));
 }
