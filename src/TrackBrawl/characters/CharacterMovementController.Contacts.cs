@@ -55,7 +55,7 @@ public abstract partial class CharacterMovementController
     protected override void OnCollisionEnter(Collision collision)
     {
         var body = collision.RigidBody;
-        if (body != null && body.SceneObject.CompareTag(Tags.OBSTACLE))
+        if (body != null && body.SceneObject.CompareTag(Tags.OBSTACLE) && !InObstacleGrace)
             SetStunned(-Transform.Forward, body.Velocity.Length());
     }
 

@@ -8,7 +8,16 @@ namespace TrackBrawl.Characters;
 
 public abstract partial class CharacterMovementController
 {
+    /// <summary>
+    /// Seconds after getting up during which obstacles pass through the runner: enough to run past the one that
+    /// knocked it down, which could otherwise catch it again every time it gets up, for good.
+    /// </summary>
+    public const float ObstacleGraceTime = 1f;
+
     private Routine? _getUpRoutine;
+    private ZuTime _upAgain;
+
+    private bool InObstacleGrace => _upAgain.IsSet() && _upAgain.TimeFromNow() < ObstacleGraceTime;
 
     /// <summary>
     /// Knocks the runner down: ends any fight, drops it as a rag-doll pushed with
@@ -58,6 +67,7 @@ public abstract partial class CharacterMovementController
         }
         yield return Wait.Seconds(GetUpTime);
         _isStunned = false;
+        _upAgain.Set(Time.GameTime);
         if (_rb != null) _rb.DetectCollisions = true;
         _getUpRoutine = null;
     }

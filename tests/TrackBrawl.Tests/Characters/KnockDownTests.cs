@@ -82,4 +82,22 @@ public class KnockDownTests
         var at = player.Transform.Position;
         Assert.InRange(at.X - path.GetClosestPointOnPath(at).X, -half - 0.01f, half + 0.01f);
     }
+
+    [Fact]
+    public void After_getting_up_the_runner_runs_through_the_obstacle_that_felled_it_but_not_through_the_next()
+    {
+        using var r = new RunnerRun();
+        r.ClearTrack();
+        var player = r.Player;
+        float at = player.CurrentDistance + 3f;
+        r.Obstacle(at);
+        Assert.True(r.Game.Host.RunUntil(() => player.IsStunned, 120));
+        Assert.True(r.Game.Host.RunUntil(() => !player.IsStunned, 300));
+
+        Assert.True(r.Game.Host.RunUntil(() => player.CurrentDistance > at + 2f || player.IsStunned, 120));
+        Assert.False(player.IsStunned, "felled again by the same obstacle on getting up");
+
+        r.Obstacle(player.CurrentDistance + 12f);
+        Assert.True(r.Game.Host.RunUntil(() => player.IsStunned, 180), "the grace outlasted the run to the next obstacle");
+    }
 }

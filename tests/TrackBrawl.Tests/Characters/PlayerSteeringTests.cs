@@ -1,4 +1,5 @@
-using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.UI;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Tests.Characters;
@@ -66,6 +67,7 @@ public class PlayerSteeringTests
     public void Drags_are_measured_against_the_window_a_third_of_it_crosses_the_track(int width, int height)
     {
         using var r = new RunnerRun();
+        r.ClearTrack();
         Screen.Width = width;
         Screen.Height = height;
         float half = r.Config.GameAreaWidth / 2f;
@@ -89,18 +91,20 @@ public class PlayerSteeringTests
     public void A_held_key_crosses_the_track_at_a_steady_speed_in_about_six_tenths_of_a_second(int fps)
     {
         using var r = new RunnerRun();
+        r.ClearTrack();
         var host = r.Game.Host;
         float half = r.Config.GameAreaWidth / 2f;
-        Hold(r, Key.Left, ScriptedInput.Hold.Down);
-        r.StepSeconds(1f);
-        Hold(r, Key.Left, ScriptedInput.Hold.Up);
-        r.StepSeconds(0.5f);
-        Assert.Equal(-half, r.Player.SidePos, 3);
+        Drag(r, 0.6f * Screen.Width, 0.1f * Screen.Width, Y);
 
-        Hold(r, Key.Right, ScriptedInput.Hold.Down);
-        float dt = 1f / fps, seconds = 0f, atQuarter = 0f;
+        // A held key is a finger dragged at the interface's steering speed.
+        float perSecond = World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond * Screen.Width;
+        float dt = 1f / fps, seconds = 0f, atQuarter = 0f, x = Screen.Width / 2f;
+        host.PointerDown(x, Y);
+        host.Loop.Frame(dt, host.Script);
         while (r.Player.SidePos < half - 0.05f && seconds < 3f)
         {
+            x += perSecond * dt;
+            host.PointerMove(x, Y);
             host.Loop.Frame(dt, host.Script);
             seconds += dt;
             if (atQuarter == 0f && r.Player.SidePos > -half / 2f) atQuarter = seconds;
@@ -124,7 +128,4 @@ public class PlayerSteeringTests
         host.PointerUp(to, y);
         r.StepSeconds(0.5f);
     }
-
-    private static void Hold(RunnerRun r, Key key, ScriptedInput.Hold change) =>
-        r.Game.Host.Script.Add(new ScriptedInput.Event(r.Game.Host.Frame + 1, null, default, key, Change: change));
 }

@@ -47,6 +47,13 @@ internal sealed class RunnerRun : IDisposable
         return block;
     }
 
+    /// <summary>Takes the targets and obstacles off the track, so nothing stops or knocks the runners.</summary>
+    public void ClearTrack()
+    {
+        foreach (var target in Level.SceneObject.GetComponentsInChildren<TrackBrawl.Fight.FightableController>()) Scene.DestroyImmediate(target.SceneObject);
+        foreach (var obstacle in Level.SceneObject.GetComponentsInChildren<MovingObstacle>()) Scene.DestroyImmediate(obstacle.SceneObject);
+    }
+
     /// <summary>Distance the player covers over <paramref name="frames"/> frames, world units per second.</summary>
     public float MeasureSpeed(int frames = 6)
     {

@@ -41,6 +41,7 @@ public sealed class LevelPlayer : IDisposable
     private readonly PlayStyle _style;
     private readonly List<Thing> _things = new();
     private PlayerMovementController _player = null!;
+    private Action<TestGame, int>? _trace;
     private bool _fingerDown;
     private float _fingerX;
 
@@ -51,9 +52,9 @@ public sealed class LevelPlayer : IDisposable
     }
 
     /// <summary>Plays level <paramref name="level"/> (a save's <c>Level</c>) until it is won or lost, or twice its nominal time has passed.</summary>
-    public static LevelOutcome Play(int level, PlayStyle style, int seed = 1)
+    public static LevelOutcome Play(int level, PlayStyle style, int seed = 1, Action<TestGame, int>? trace = null)
     {
-        using var p = new LevelPlayer(level, style, seed);
+        using var p = new LevelPlayer(level, style, seed) { _trace = trace };
         return p.Run();
     }
 
@@ -77,6 +78,7 @@ public sealed class LevelPlayer : IDisposable
         {
             Act();
             Host.Step();
+            _trace?.Invoke(_game, Host.Frame - start);
         }
         return new LevelOutcome(levelManager.Name.Replace("Level ", ""), _style, Game.GameState, Game.Progress.coins,
             (Host.Frame - start) * HeadlessGame.FrameSeconds, limit);
