@@ -40,6 +40,9 @@ internal static class WindowHost
         return true;
     }
 
+    // Frames the window may wait for the first picture worth showing.
+    private const int MaxBlankFrames = 30;
+
     private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape)
     {
         using var renderer = new SceneRenderer();
@@ -56,6 +59,7 @@ internal static class WindowHost
         bool paused = false;
         int drawSection = world.Profile?.Section("draw, swap") ?? 0;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
+        bool shown = false;
         for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -76,9 +80,15 @@ internal static class WindowHost
 
             loop.BeginFrame(delta, input);
             world.Profile?.Begin(drawSection);
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            Raylib.EndDrawing();
+            // Nothing is presented until there is something to see (a few frames at most), so the first picture
+            // already shows the level.
+            if (shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world))
+            {
+                shown = true;
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                Raylib.EndDrawing();
+            }
             world.Profile?.End(drawSection);
             loop.EndFrame();
 

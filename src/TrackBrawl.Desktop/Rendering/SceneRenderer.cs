@@ -3,6 +3,7 @@ using Raylib_cs;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 
@@ -44,6 +45,18 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>True when a part is switched off on odd frames for measuring (see <see cref="DrawPartSwitch"/>).</summary>
     public bool MeasuringParts => _parts.Active;
+
+    /// <summary>
+    /// Whether the world has anything to show: with a camera, something in front of it; without one, an interface
+    /// (the consent dialog); and always a full-screen advertisement. A game scene whose level is not built yet shows only an empty field.
+    /// </summary>
+    public static bool HasSomethingToShow(World world)
+    {
+        if (world.FindSystem<MediationSdk>()?.Showing != null) return true;
+        if (Engine.Rendering.Camera.Main == null) return world.GetSystem<UiRegistry>().Canvases.Count > 0;
+        var registry = world.GetSystem<RenderRegistry>();
+        return registry.MeshRenderers.Count > 0 || registry.StaticGeometries.Count > 0;
+    }
 
     public unsafe void Draw(World world)
     {

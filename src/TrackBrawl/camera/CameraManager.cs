@@ -19,6 +19,9 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     public VirtualCamera? GameplayCamera;
     public VirtualCamera? FightCamera;
 
+    /// <summary>The player the run cameras follow, since its creation.</summary>
+    public PlayerMovementController? Player { get; private set; }
+
     protected override void OnEnable() =>
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
 
@@ -53,6 +56,7 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     /// <summary>Called by the player's creation set-up: both run cameras frame its camera-follow point, and the gameplay camera goes live.</summary>
     public void OnPlayerSpawned(PlayerMovementController player)
     {
+        Player = player;
         var target = player.CameraFollow;
         if (GameplayCamera != null)
         {

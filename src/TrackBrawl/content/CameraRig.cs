@@ -66,7 +66,8 @@ public static class CameraRig
         fight.RotationDamping = 0.15f;
         fight.FieldOfView = 55f;
 
-        holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
+        var cameras = holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
+        holder.AddComponent(new PassedTargetLabels { Cameras = cameras });
     }
 
     private static VirtualCamera AddCamera(SceneObject holder, string name, int priority)
