@@ -8,8 +8,8 @@ namespace TrackBrawl.Engine.Cameras;
 /// <summary>
 /// Sits on the main camera's object and, after every LateUpdate, places it on the live
 /// <see cref="VirtualCamera"/> (see <see cref="CameraDirectorSystem.FindLive"/>). When the live camera changes it
-/// blends from the pose it showed to the new camera's — position, rotation and field of view — over
-/// <see cref="BlendTime"/>, eased in and out, and ends exactly on the new camera. Then it adds the live camera's
+/// blends from the pose it showed to the new camera's — position, rotation and field of view — over the new
+/// camera's <see cref="VirtualCamera.BlendInTime"/> (or <see cref="BlendTime"/>), eased in and out, and ends exactly on the new camera. Then it adds the live camera's
 /// shake, then the offsets requested this frame with <see cref="AddOffset"/>.
 /// The field of view goes to the <see cref="Camera"/> on this object or its children. Game code that stacks its
 /// own offsets can also hold the <see cref="Camera"/> on a child object: the child's local placement rides on
@@ -22,6 +22,7 @@ public sealed class CameraDirector : Component
     private bool _placed;
     private bool _blending;
     private float _blendElapsed;
+    private float _blendTime;
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
     private float _fromFieldOfView;
@@ -107,10 +108,10 @@ public sealed class CameraDirector : Component
         {
             _blendElapsed += deltaTime;
             // The epsilon keeps a blend of whole frames from running one frame long on rounding.
-            if (_blendElapsed >= BlendTime - 1e-5f) CutToLive();
+            if (_blendElapsed >= _blendTime - 1e-5f) CutToLive();
             else
             {
-                float u = _blendElapsed / BlendTime;
+                float u = _blendElapsed / _blendTime;
                 float w = u * u * (3f - 2f * u);
                 BlendWeight = w;
                 position = Vector3.Lerp(_fromPosition, position, w);
@@ -154,7 +155,8 @@ public sealed class CameraDirector : Component
     {
         var previous = _live;
         _live = live;
-        if (live != null && _placed && BlendTime > 0f)
+        _blendTime = live?.BlendInTime ?? BlendTime;
+        if (live != null && _placed && _blendTime > 0f)
         {
             // From what was on screen (mid-blend included), without shake or offsets.
             _fromPosition = BasePosition;

@@ -65,6 +65,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees handed to the main camera while this camera is live.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Seconds the director takes to blend to this camera when it goes live; null: the director's own
+    /// <see cref="CameraDirector.BlendTime"/>.
+    /// </summary>
+    public float? BlendInTime { get; set; }
+
     /// <summary>The pose computed this frame (world position and rotation).</summary>
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;

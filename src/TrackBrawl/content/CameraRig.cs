@@ -65,6 +65,8 @@ public static class CameraRig
         fight.PositionDamping = 0.25f;
         fight.RotationDamping = 0.15f;
         fight.FieldOfView = 55f;
+        // Fights are short: the side view must be there by the second blow, not as the target falls.
+        fight.BlendInTime = 0.3f;
 
         var cameras = holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
         holder.AddComponent(new PassedTargetLabels { Cameras = cameras });

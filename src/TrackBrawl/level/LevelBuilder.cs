@@ -33,8 +33,17 @@ public static class LevelBuilder
         level.SpawnPoints = PlaceSpawnPoints(file, root, track);
         PlaceObjects(file, catalog, root, track);
         float width = GameplayConfiguration.instance?.GameAreaWidth ?? 6f;
-        TrackVisuals.Build(root.Transform, track, width + 1f, Lanes);
+        TrackVisuals.Build(root.Transform, track, width + 1f, Lanes, FinishDistance(file, track));
         return root;
+    }
+
+    /// <summary>Where the first finish line crosses the track; the track's length when there is none.</summary>
+    private static float FinishDistance(LevelFile file, VertexPath track)
+    {
+        float finish = track.Length;
+        foreach (var entry in file.Objects)
+            if (entry.Kind == "Finish") finish = MathF.Min(finish, entry.Distance);
+        return finish;
     }
 
     private static Transform[] PlaceSpawnPoints(LevelFile file, SceneObject root, VertexPath track)

@@ -7,16 +7,20 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Level;
 
-/// <summary>The road drawn along a track: deck, red-and-white kerbs and dashed lane stripes.</summary>
+/// <summary>The road drawn along a track: deck, red-and-white kerbs and dashed lane stripes up to the finish line.</summary>
 public static class TrackVisuals
 {
     private const float PieceLength = 2.5f;
+
+    /// <summary>Clear road left between the last stripe and the finish line, world units.</summary>
+    private const float StripeGap = 0.5f;
     private static readonly Rgba Deck = Rgba.FromHex(0x4B5266);
     private static readonly Rgba KerbRed = Rgba.FromHex(0xE2453C);
     private static readonly Rgba KerbWhite = Rgba.FromHex(0xF4F4F4);
     private static readonly Rgba Stripe = Rgba.FromHex(0xF7F3E3);
 
-    public static SceneObject Build(Transform parent, VertexPath path, float width, int lanes)
+    /// <param name="stripesEnd">Track distance of the finish line: the lane stripes stop short of its chequers.</param>
+    public static SceneObject Build(Transform parent, VertexPath path, float width, int lanes, float stripesEnd)
     {
         var road = new SceneObject("Road", parent);
         int pieces = Math.Max(1, (int)MathF.Ceiling(path.Length / PieceLength));
@@ -32,7 +36,7 @@ public static class TrackVisuals
             var kerb = i % 2 == 0 ? KerbRed : KerbWhite;
             Piece(road, path, d, -width / 2f - 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
             Piece(road, path, d, width / 2f + 0.2f, 0f, new Vector3(0.4f, 0.35f, step * 1.04f), kerb);
-            if (i % 2 == 1) continue;
+            if (i % 2 == 1 || d + step * 0.45f > stripesEnd - StripeGap) continue;
             for (int lane = 1; lane < lanes; lane++)
             {
                 float offset = -width / 2f + width * lane / lanes;

@@ -103,6 +103,29 @@ public class CameraDirectorTests
     }
 
     [Fact]
+    public void A_camera_with_its_own_blend_time_is_blended_to_in_that_time_and_left_in_the_directors()
+    {
+        var rig = new CameraRig(blendTime: 0.5f);
+        var run = rig.Add("Run", 10, A);
+        var fight = rig.Add("Fight", 1, B);
+        fight.BlendInTime = 0.2f;
+        rig.Game.Step();
+
+        fight.Priority = 20;
+        rig.Game.Step(11);
+        Assert.True(rig.Director.IsBlending);
+        rig.Game.Step();
+        Assert.False(rig.Director.IsBlending);
+        Assert.Equal(B, rig.Main.Position);
+
+        fight.Priority = 1;
+        rig.Game.Step(29);
+        Assert.True(rig.Director.IsBlending, "back to the run camera over the director's half second");
+        rig.Game.Step();
+        Assert.Equal(run.Position, rig.Main.Position);
+    }
+
+    [Fact]
     public void A_switch_during_a_blend_starts_from_the_pose_on_screen()
     {
         var rig = new CameraRig(blendTime: 0.5f);
