@@ -20,4 +20,12 @@ public class ViewConeTests
     [InlineData(0f, 0f, 150f, 0.5f, true)]
     public void Sees_only_what_can_show_on_screen(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, View.Sees(new Vector3(x, y, z), radius));
+
+    [Theory]
+    [InlineData(0f, 0f, 8f, 0.5f, 1f, 1f)]      // well away: untouched
+    [InlineData(0f, 0f, 1f, 0.3f, 0f, 0f)]      // a figure right at the lens: gone
+    [InlineData(1f, 0f, 2f, 0.3f, 0.2f, 0.8f)]  // coming close: see-through
+    [InlineData(0f, -1f, 1.5f, 30f, 1f, 1f)]    // the road under the eye never fades
+    public void Small_things_close_to_the_eye_fade_out(float x, float y, float z, float radius, float low, float high) =>
+        Assert.InRange(View.NearFade(new Vector3(x, y, z), radius), low, high);
 }

@@ -51,6 +51,9 @@ internal sealed class InstanceBatcher
             // Unit shapes reach at most 1 from their centre (the capsule's caps).
             float radius = ViewCone.BoundingRadius(m, 1f);
             if (!View.Sees(m.Translation, radius)) continue;
+            float fade = View.NearFade(m.Translation, radius);
+            if (fade <= 0f) continue;
+            if (fade < 1f) color = color.WithAlpha(color.A * fade);
             var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255, HasCoarseMesh(r.Shape) && View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels);
             if (!_byKey.TryGetValue(key, out var batch))
             {

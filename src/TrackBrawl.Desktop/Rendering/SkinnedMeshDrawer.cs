@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Meshes;
+using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
 
@@ -37,17 +38,21 @@ internal sealed class SkinnedMeshDrawer : IDisposable
             if (data == null || data.VertexCount == 0 || s.Color.A <= 0f) continue;
             var m = s.LocalToWorld;
             var extent = Vector3.Max(Vector3.Abs(data.BoundsMin), Vector3.Abs(data.BoundsMax)).Length();
-            if (!batcher.View.Sees(m.Translation, ViewCone.BoundingRadius(m, extent))) continue;
+            float radius = ViewCone.BoundingRadius(m, extent);
+            if (!batcher.View.Sees(m.Translation, radius)) continue;
+            float fade = batcher.View.NearFade(m.Translation, radius);
+            if (fade <= 0f) continue;
+            var color = fade < 1f ? s.Color.WithAlpha(s.Color.A * fade) : s.Color;
             if (s.CastsShadow)
                 batcher.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
-            if (s.IsDeformed) Refresh(s, data);
+            if (s.IsDeformed) Refresh(s, data, color);
             else
             {
                 if (!_shared.ContainsKey(data)) _shared.Add(data, GpuMeshes.Upload(data.Positions, data.Normals, data.Indices, dynamic: false));
-                var key = (data, Colors.Pack(s.Color) % 256 < 255);
+                var key = (data, Colors.Pack(color) % 256 < 255);
                 if (!_groups.TryGetValue(key, out var group)) _groups.Add(key, group = new InstanceGroup(key.data, key.Item2));
                 if (group.Count == 0) _activeGroups.Add(group);
-                group.Add(InstanceColor.Pack(ViewFrame.ToRaylib(m), s.Color, false));
+                group.Add(InstanceColor.Pack(ViewFrame.ToRaylib(m), color, false));
             }
         }
         ReleaseIdle();
@@ -65,9 +70,9 @@ internal sealed class SkinnedMeshDrawer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var s = meshes[i];
-            if (!s.IsDeformed || s.Color.A <= 0f || (Colors.Pack(s.Color) % 256 < 255) != translucent) continue;
-            if (!_own.TryGetValue(s, out var own) || own.LastSeen != _frame) continue;
-            _single[0] = InstanceColor.Pack(ViewFrame.ToRaylib(s.LocalToWorld), s.Color, false);
+            if (!s.IsDeformed || !_own.TryGetValue(s, out var own) || own.LastSeen != _frame) continue;
+            if ((Colors.Pack(own.Color) % 256 < 255) != translucent) continue;
+            _single[0] = InstanceColor.Pack(ViewFrame.ToRaylib(s.LocalToWorld), own.Color, false);
             Raylib.DrawMeshInstanced(own.Mesh, lit.Material, _single, 1);
         }
     }
@@ -80,7 +85,7 @@ internal sealed class SkinnedMeshDrawer : IDisposable
         _own.Clear();
     }
 
-    private void Refresh(SkinnedMesh s, MeshData data)
+    private void Refresh(SkinnedMesh s, MeshData data, Rgba color)
     {
         if (_own.TryGetValue(s, out var own) && own.Data != data)
         {
@@ -99,6 +104,7 @@ internal sealed class SkinnedMeshDrawer : IDisposable
             own.Version = s.Version;
         }
         own.LastSeen = _frame;
+        own.Color = color;
     }
 
     // Buffers of meshes gone, or back to their base shape, for a while.
@@ -121,6 +127,9 @@ internal sealed class SkinnedMeshDrawer : IDisposable
         public Mesh Mesh { get; } = mesh;
         public int Version = version;
         public int LastSeen;
+
+        /// <summary>This frame's colour, near-camera fading included.</summary>
+        public Rgba Color;
     }
 
     private sealed class InstanceGroup(MeshData mesh, bool translucent)

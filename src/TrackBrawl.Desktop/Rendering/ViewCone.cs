@@ -56,6 +56,26 @@ internal readonly struct ViewCone
         return across * _cosHalfAngle - along * _sinHalfAngle <= radius;
     }
 
+    /// <summary>Things nearer the eye than this (world units, from their surface) start to fade out...</summary>
+    public const float FadeFrom = 2.6f;
+
+    /// <summary>...and are gone at this distance, so a figure that comes too close never fills the screen.</summary>
+    public const float GoneAt = 0.9f;
+
+    /// <summary>Things bigger than this (radius, world units: the road, the ground) never fade.</summary>
+    public const float MaxFadingRadius = 1.2f;
+
+    /// <summary>
+    /// Opacity factor, 0 to 1, of a sphere at <paramref name="center"/> of <paramref name="radius"/>: 1 unless it is
+    /// small and close to the eye.
+    /// </summary>
+    public float NearFade(Vector3 center, float radius)
+    {
+        if (radius > MaxFadingRadius) return 1f;
+        float gap = Vector3.Distance(center, _eye) - radius;
+        return Math.Clamp((gap - GoneAt) / (FadeFrom - GoneAt), 0f, 1f);
+    }
+
     /// <summary>Radius of a sphere around a unit shape placed by <paramref name="m"/> (engine row-vector matrix).</summary>
     public static float BoundingRadius(in Matrix4x4 m, float unitRadius)
     {

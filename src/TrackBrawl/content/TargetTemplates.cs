@@ -85,7 +85,8 @@ public static class TargetTemplates
         BuildStand(root.Transform);
         BuildDummyBody(root.Transform);
         target.PowerLevelText = PowerLabel(root.Transform, 2.75f);
-        target.FeedbackController = Feedback(root.Transform, 2.1f);
+        // Beside the blow: at chest height, on the fighter's right (the fight camera's side), a little past the dummy.
+        target.FeedbackController = Feedback(root.Transform, new Vector3(-0.75f, 1.5f, -0.3f), mirrored: true);
         return root;
     }
 
@@ -193,7 +194,8 @@ public static class TargetTemplates
             }
         }
         target.PowerLevelText = PowerLabel(root.Transform, height + 0.55f);
-        target.FeedbackController = Feedback(root.Transform, height + 0.1f);
+        // Beside the blow, to the right of where the fists land, rather than over the wall.
+        target.FeedbackController = Feedback(root.Transform, new Vector3(0.9f, height * 0.75f, -0.2f), mirrored: false);
         return root;
     }
 
@@ -206,10 +208,12 @@ public static class TargetTemplates
         return obj.AddComponent(new WorldLabel { Text = "1", PixelHeight = 60f, MinPixelHeight = 26f, OutlineWidth = 0.1f });
     }
 
-    private static FightFeedbackController Feedback(Transform parent, float height)
+    /// <param name="mirrored">Turned about, so the numbers drift towards the target's left rather than its right.</param>
+    private static FightFeedbackController Feedback(Transform parent, Vector3 position, bool mirrored)
     {
         var obj = new SceneObject("Feedback", parent);
-        obj.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        obj.Transform.LocalPosition = position;
+        if (mirrored) obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var feedback = obj.AddComponent<FightFeedbackController>();
         feedback.Texts = new WorldLabel[FeedbackLabels];
         for (int i = 0; i < FeedbackLabels; i++)

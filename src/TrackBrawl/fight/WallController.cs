@@ -25,5 +25,6 @@ public sealed class WallController : FightableController
             Bricks[i].IsKinematic = false;
             Bricks[i].AddExplosionForce(force, point, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.Force);
         }
+        StartRoutine(BrickDebris.SettleAndFade(Bricks));
     }
 }
