@@ -116,6 +116,22 @@ public sealed partial class MediationSdk
         });
     }
 
+    // A banner at an edge covers that strip of the screen: the interface lays out beside it, not under it.
+    private void ReserveBannerStrips()
+    {
+        float top = 0f, bottom = 0f;
+        for (int i = 0; i < _banners.Count; i++)
+        {
+            var banner = _banners[i];
+            if (!banner.OnScreen) continue;
+            var rect = banner.Rect(Screen.Width, Screen.Height);
+            if (banner.Position is BannerPosition.TopLeft or BannerPosition.TopCenter or BannerPosition.TopRight) top = MathF.Max(top, rect.Height);
+            else if (banner.Position is BannerPosition.BottomLeft or BannerPosition.BottomCenter or BannerPosition.BottomRight) bottom = MathF.Max(bottom, rect.Height);
+        }
+        Screen.InsetTop = top;
+        Screen.InsetBottom = bottom;
+    }
+
     private void ClickBanners(InputState input)
     {
         if (!input.PointerWentDown) return;

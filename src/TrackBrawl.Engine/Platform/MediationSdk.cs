@@ -124,6 +124,7 @@ public sealed partial class MediationSdk : IWorldSystem
         else ClickBanners(input);
         StepBanners(now);
         RaiseDue(now);
+        ReserveBannerStrips();
     }
 
     private static float Now => World.Current.Clock.RealTime;

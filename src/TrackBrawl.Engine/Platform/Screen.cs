@@ -9,6 +9,8 @@ public static class Screen
     {
         public int Width = 1280;
         public int Height = 720;
+        public float InsetTop;
+        public float InsetBottom;
     }
 
     private static Size Current => World.Current.GetSystem<Size>();
@@ -25,5 +27,19 @@ public static class Screen
     {
         get => Current.Height;
         set => Current.Height = value;
+    }
+
+    /// <summary>Pixels along the top edge covered by the platform (a banner advertisement); the interface lays out below them.</summary>
+    public static float InsetTop
+    {
+        get => Current.InsetTop;
+        set => Current.InsetTop = value;
+    }
+
+    /// <summary>Pixels along the bottom edge covered by the platform; the interface lays out above them.</summary>
+    public static float InsetBottom
+    {
+        get => Current.InsetBottom;
+        set => Current.InsetBottom = value;
     }
 }

@@ -56,8 +56,18 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
 
-    /// <summary>The canvas's extent in canvas units (the screen divided by the scale factor).</summary>
-    public Vector2 Size => ScreenSize / ScaleFactor;
+    /// <summary>The canvas's extent in canvas units: the screen less its covered edges, divided by the scale factor.</summary>
+    public Vector2 Size => new Vector2(ScreenSize.X, LayoutArea.Y) / ScaleFactor;
+
+    /// <summary>Where canvases lay out, in pixels: the screen's bottom edge above its bottom inset (x) and its height less both insets (y).</summary>
+    internal static Vector2 LayoutArea
+    {
+        get
+        {
+            float bottom = Math.Max(0f, Screen.InsetBottom), top = Math.Max(0f, Screen.InsetTop);
+            return new Vector2(bottom, Math.Max(1f, ScreenSize.Y - bottom - top));
+        }
+    }
 
     /// <summary>The whole screen, in pixels.</summary>
     public PixelRect ScreenRect

@@ -110,10 +110,11 @@ public sealed class UiRect : Component
                         return;
                     case Canvas c when c.Enabled && !c.IsDestroyed:
                         float f = c.ScaleFactor;
-                        origin = Vector2.Zero;
+                        var area = Canvas.LayoutArea;
+                        origin = new Vector2(0f, area.X);
                         scale = new Vector2(f);
                         min = Vector2.Zero;
-                        size = Canvas.ScreenSize / f;
+                        size = new Vector2(Canvas.ScreenSize.X, area.Y) / f;
                         return;
                 }
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
@@ -210,6 +211,27 @@ public class MediationSdkTests
         rig.Seconds(30f);
         Assert.Equal("b.loaded b.clicked b.collapsed", rig.Take());
         Assert.Equal(2, banner.Refreshes);
+    }
+
+    [Theory]
+    [InlineData(BannerPosition.TopCenter, 656f - 100f)]
+    [InlineData(BannerPosition.BottomLeft, 720f - 100f)]
+    [InlineData(BannerPosition.Centered, 720f - 100f)]
+    public void A_banner_at_an_edge_moves_the_interface_off_its_strip_until_it_is_hidden(BannerPosition position, float buttonTopWhileShown)
+    {
+        var rig = new Rig();
+        var canvas = Scene.CreateObject("Canvas");
+        canvas.AddComponent(new Canvas { Scaling = CanvasScaling.ConstantPixels });
+        var button = new SceneObject("Corner", canvas.Transform);
+        var rect = button.AddComponent(new UiRect { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(0, 1), Pivot = new Vector2(0, 1), Size = new Vector2(100, 100) });
+        rig.Sdk.CreateBanner(Unit, position);
+        rig.Sdk.ShowBanner(Unit);
+        rig.Seconds(0.6f);
+        Assert.Equal(buttonTopWhileShown, rect.ScreenRect.Y, 3);
+
+        rig.Sdk.HideBanner(Unit);
+        rig.Game.Step();
+        Assert.Equal(620f, rect.ScreenRect.Y, 3);
     }
 
     [Theory]
