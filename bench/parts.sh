@@ -11,6 +11,8 @@ python3 - "$tmp" "$level" "$frames" <<'PY'
 import base64, json, sys
 tmp, level, frames = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
 open(f"{tmp}/zupp", "w").write(base64.b64encode(json.dumps({"Level": level - 1, "tutorialDone": True}).encode()).decode())
+# Consent given before: the run starts in the game, not in the consent dialog.
+open(f"{tmp}/preferences.json", "w").write('{ "ADSPersonalization": { "int": 1 } }')
 events = []
 for f in range(10, frames, 8):
     events += [{"frame": f, "pointer": "down", "x": 640, "y": 300}, {"frame": f + 2, "pointer": "up", "x": 640, "y": 300}]
