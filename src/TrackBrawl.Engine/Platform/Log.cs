@@ -36,8 +36,15 @@ public static class Log
         if (WriteToConsole)
         {
             var text = Format(level, message);
-            if (level == LogLevel.Error) Console.Error.WriteLine(text);
-            else Console.Out.WriteLine(text);
+            try
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(text);
+                else Console.Out.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                // Output sent to a full disk or a closed pipe: the line is lost, the game goes on.
+            }
         }
         for (int i = 0; i < _sinks.Count; i++) _sinks[i](level, message);
     }

@@ -39,4 +39,26 @@ public sealed class LogFileSinkTests
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("stopped writing the log file " + dir.File(LogFileSink.FileName), line);
     }
+
+    [Fact]
+    public void Standard_output_on_a_full_disk_loses_the_line_but_not_the_game()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return;
+        var oldOut = Console.Out;
+        bool console = Log.WriteToConsole;
+        using var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { AutoFlush = true };
+        Console.SetOut(full);
+        Log.WriteToConsole = true;
+        try
+        {
+            using var recorder = new LogRecorder();
+            Log.Info("to nowhere");
+            Assert.Single(recorder.Lines);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Log.WriteToConsole = console;
+        }
+    }
 }
