@@ -183,6 +183,8 @@ public sealed partial class PhysicsWorld
         }
         (_mergePairs, _currentPairs) = (_currentPairs, _mergePairs);
         (_mergeKeys, _currentKeys) = (_currentKeys, _mergeKeys);
+        // The merge buffer must not keep this step's colliders (and through them whole destroyed levels) alive.
+        Array.Clear(_mergePairs, 0, _currentCount);
     }
 
     private void AddCurrent(in ContactPair pair)

@@ -3,6 +3,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Game;
+using System.Runtime;
 using Xunit.Abstractions;
 
 namespace TrackBrawl.Tests.Integration;
@@ -40,7 +41,7 @@ public class SoakTests(ITestOutputHelper output)
             {
                 // The harness's own script keeps every event it is given: a fresh one per level keeps it out of the figures.
                 t.Host.Script = new ScriptedInput([]);
-                heap[pass, level] = GC.GetTotalMemory(forceFullCollection: true);
+                heap[pass, level] = LiveBytes();
                 if (PlayRandomly(t, random)) ended++;
 
                 // On to the next level whatever the outcome (past an advertisement, which closes by itself).
@@ -58,6 +59,17 @@ public class SoakTests(ITestOutputHelper output)
         for (int level = 0; level < levels.Count; level++)
             Assert.True(heap[2, level] < heap[1, level] + AllowedGrowth,
                 $"the heap at the start of {levels[level]} grew from {heap[1, level]:N0} to {heap[2, level]:N0} bytes between the last two passes");
+    }
+
+    // What the heap holds, holes left by freed large objects squeezed out, so only what is kept counts.
+    private static long LiveBytes()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
     }
 
     // Drags of random length to random places, and quick taps, decided frame by frame so that nothing is
