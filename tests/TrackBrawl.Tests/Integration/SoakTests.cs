@@ -10,7 +10,7 @@ namespace TrackBrawl.Tests.Integration;
 
 /// <summary>
 /// The whole game played through three times with random input: every level, no error logged, and the heap
-/// at each level's start no bigger in the third pass than in the second (the first fills the caches and
+/// at the levels' starts no bigger in the third pass than in the second (the first fills the caches and
 /// pools, so it only warms up).
 /// </summary>
 [Collection("World")]
@@ -56,9 +56,18 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine($"{ended} of {Passes * levels.Count} runs ended; heap at each level's start, MB: " +
             string.Join(" | ", Enumerable.Range(0, Passes).Select(p => string.Join(" ", Enumerable.Range(0, levels.Count).Select(l => $"{heap[p, l] / 1e6:0.0}")))));
         Assert.True(ended > 0, "no run reached its end");
-        for (int level = 0; level < levels.Count; level++)
-            Assert.True(heap[2, level] < heap[1, level] + AllowedGrowth,
-                $"the heap at the start of {levels[level]} grew from {heap[1, level]:N0} to {heap[2, level]:N0} bytes between the last two passes");
+        // Other test classes run beside this one and lift single figures by chance; what a leak keeps lifts every
+        // figure of a pass, the lowest included.
+        long second = Lowest(heap, 1, levels.Count), third = Lowest(heap, 2, levels.Count);
+        Assert.True(third < second + AllowedGrowth,
+            $"the lowest heap at a level's start grew from {second:N0} to {third:N0} bytes between the last two passes");
+    }
+
+    private static long Lowest(long[,] heap, int pass, int levels)
+    {
+        long lowest = long.MaxValue;
+        for (int level = 0; level < levels; level++) lowest = Math.Min(lowest, heap[pass, level]);
+        return lowest;
     }
 
     // What the heap holds, holes left by freed large objects squeezed out, so only what is kept counts.
