@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Platform;
@@ -7,17 +8,27 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The interface font: the system TrueType font (<see cref="SystemFont"/>) loaded once, large, with the Latin-1
-/// and Latin Extended-A characters, mipmapped and filtered so it scales smoothly to any drawn size. Glyphs are
-/// placed by the current world's <see cref="TextMetrics.Measurer"/> — the font file's own widths — so what is
-/// drawn is exactly what labels laid out and hit-test, headless or not. Drawing and measuring allocate nothing.
+/// and Latin Extended-A characters, mipmapped and filtered so it scales smoothly to any drawn size. Each glyph's
+/// texels also carry their distance outside it, so outlined text costs one pass (<see cref="OutlinedTextShader"/>).
+/// Glyphs are placed by the current world's <see cref="TextMetrics.Measurer"/> — the font file's own widths — so
+/// what is drawn is exactly what labels laid out and hit-test, headless or not. Drawing and measuring allocate nothing.
 /// </summary>
-internal sealed class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : IDisposable
 {
     private const int LoadedSize = 64;
 
+    /// <summary>Atlas texels of distance stored outside each glyph; outlines are at most this thick (at the loaded size).</summary>
+    private const int Spread = 8;
+
+    /// <summary>Room round each glyph in the atlas: the stored distances and a mipmap's reach stay clear of the neighbours.</summary>
+    private const int Padding = Spread + 2;
+
     private static readonly Vector2[] _ring = Ring(16);
 
+    private readonly Font _font;
     private readonly bool _owned;
+    private readonly OutlinedTextShader? _shader;
+    private readonly int[] _glyphOf = new int[0x180];
 
     public FontAtlas()
     {
@@ -25,21 +36,18 @@ internal sealed class FontAtlas : IDisposable
         if (path == null)
         {
             Log.Warning("No TrueType font found on this system; interface text uses the built-in bitmap font.");
-            Font = Raylib.GetFontDefault();
+            _font = Raylib.GetFontDefault();
         }
         else
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, LoadedSize, codepoints, codepoints.Length);
-            var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Font = Font with { Texture = texture };
-            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+            _font = Load(path);
+            _shader = new OutlinedTextShader(Spread);
             _owned = true;
         }
+        Array.Fill(_glyphOf, -1);
+        for (int i = 0; i < _font.GlyphCount; i++)
+            if (_font.Glyphs[i].Value is >= 0 and < 0x180 and var c) _glyphOf[c] = i;
     }
-
-    public Font Font { get; }
 
     /// <summary>Width in pixels of one line of <paramref name="text"/> drawn <paramref name="fontPixels"/> tall.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontPixels) => TextMetrics.Measurer.MeasureWidth(text, fontPixels);
@@ -50,49 +58,130 @@ internal sealed class FontAtlas : IDisposable
     /// Draws one line with its top-left corner at <paramref name="topLeft"/> (pixels, origin top-left),
     /// <paramref name="fontPixels"/> tall and <paramref name="stretch"/> times as wide as normal.
     /// </summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch = 1f)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch = 1f) =>
+        DrawOutlined(text, topLeft, fontPixels, color, 0f, default, stretch);
+
+    /// <summary>As <see cref="Draw"/>, with an outline <paramref name="outline"/> pixels thick round it.</summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float outline, Color outlineColor, float stretch = 1f)
     {
-        if (text.Length == 0 || color.A == 0) return;
-        if (MathF.Abs(stretch - 1f) < 1e-3f)
+        if (text.Length == 0 || fontPixels <= 0f || (color.A == 0 && outlineColor.A == 0)) return;
+        bool outlined = outline >= 0.5f && outlineColor.A > 0;
+        if (_shader == null)
         {
-            DrawGlyphs(text, topLeft, fontPixels, color);
+            // The built-in font has no distances: stamp the outline round a ring, thick ones with more copies.
+            if (outlined)
+                for (int i = 0; i < _ring.Length; i += outline > 3f ? 1 : 2)
+                    Glyphs(text, topLeft + _ring[i] * outline, fontPixels, outlineColor, stretch, 0f);
+            Glyphs(text, topLeft, fontPixels, color, stretch, 0f);
             return;
         }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(topLeft.X, topLeft.Y, 0f);
-        Rlgl.Scalef(stretch, 1f, 1f);
-        DrawGlyphs(text, Vector2.Zero, fontPixels, color);
-        Rlgl.PopMatrix();
+        float scale = fontPixels / _font.BaseSize;
+        float texels = outlined ? MathF.Min(outline / scale, Spread - 1f) : 0f;
+        Raylib.BeginShaderMode(_shader.Shader);
+        // The copies the ring used to stamp: eight for thin outlines, sixteen for thick ones.
+        _shader.SetOutline(texels, outlineColor, outline > 3f ? 16f : 8f);
+        Glyphs(text, topLeft, fontPixels, color, stretch, texels);
+        Raylib.EndShaderMode();
     }
 
-    private void DrawGlyphs(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color)
+    /// <summary>One quad a glyph, each reaching <paramref name="margin"/> atlas texels (and one more for filtering) past the glyph's box.</summary>
+    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch, float margin)
     {
         var measurer = TextMetrics.Measurer;
-        float x = topLeft.X;
+        float scale = fontPixels / _font.BaseSize;
+        float reach = MathF.Min(margin + 1f, _font.GlyphPadding);
+        var texture = _font.Texture;
+        float u = 1f / texture.Width, v = 1f / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        float x = 0f;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
-            if (c != ' ') Raylib.DrawTextCodepoint(Font, FontFileMeasurer.IsLoaded(c) ? c : '?', new Vector2(x, topLeft.Y), fontPixels, color);
+            int glyph = c == ' ' ? -1 : _glyphOf[FontFileMeasurer.IsLoaded(c) ? c : '?'];
+            if (glyph >= 0)
+            {
+                var rec = _font.Recs[glyph];
+                var info = _font.Glyphs[glyph];
+                float left = topLeft.X + (x + (info.OffsetX - reach) * scale) * stretch;
+                float top = topLeft.Y + (info.OffsetY - reach) * scale;
+                float right = left + (rec.Width + 2f * reach) * scale * stretch;
+                float bottom = top + (rec.Height + 2f * reach) * scale;
+                float u0 = (rec.X - reach) * u, v0 = (rec.Y - reach) * v;
+                float u1 = (rec.X + rec.Width + reach) * u, v1 = (rec.Y + rec.Height + reach) * v;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left, bottom);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(right, bottom);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(right, top);
+            }
             x += measurer.MeasureWidth(text.Slice(i, 1), fontPixels);
         }
-    }
-
-    /// <summary>As <see cref="Draw"/>, with an outline <paramref name="outline"/> pixels thick drawn first behind it.</summary>
-    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float outline, Color outlineColor, float stretch = 1f)
-    {
-        if (outline >= 0.5f && outlineColor.A > 0)
-        {
-            // Thick outlines need more copies round the circle, or their rim shows notches.
-            int step = outline > 3f ? 1 : 2;
-            for (int i = 0; i < _ring.Length; i += step)
-                Draw(text, topLeft + _ring[i] * outline, fontPixels, outlineColor, stretch);
-        }
-        Draw(text, topLeft, fontPixels, color, stretch);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (!_owned) return;
+        Raylib.UnloadFont(_font);
+        _shader?.Dispose();
+    }
+
+    /// <summary>The glyphs rasterised at <see cref="LoadedSize"/>, packed with room round each, and their distances worked out.</summary>
+    private static Font Load(string path)
+    {
+        var codepoints = Codepoints();
+        int size = 0;
+        byte* file = Raylib.LoadFileData(path, ref size);
+        GlyphInfo* glyphs;
+        fixed (int* points = codepoints) glyphs = Raylib.LoadFontData(file, size, LoadedSize, points, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(file);
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadedSize, Padding, 0);
+        AddDistances(atlas, recs, codepoints.Length);
+        // Mipmaps made here, a box filter over the texels: the driver's own pass takes a tenth of a second under software OpenGL.
+        var mipmapped = GrayAlphaMipmaps.Build(atlas);
+        Raylib.UnloadImage(atlas);
+        var texture = Raylib.LoadTextureFromImage(mipmapped);
+        Raylib.UnloadImage(mipmapped);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Font { BaseSize = LoadedSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>Writes each glyph's distance field into the grey of the atlas (grey and alpha texels), the alpha keeping its coverage.</summary>
+    private static void AddDistances(Raylib_cs.Image atlas, Rectangle* recs, int count)
+    {
+        byte* texels = (byte*)atlas.Data;
+        int atlasWidth = atlas.Width, atlasHeight = atlas.Height;
+        // Grey 1 is as far out as the field reaches, which is right wherever no glyph is near.
+        for (int i = 0; i < atlasWidth * atlasHeight * 2; i += 2) texels[i] = 255;
+        // Glyphs lie a padding apart, so each one's field is worked out on its own, all at once.
+        Parallel.For(0, count, g =>
+        {
+            var rec = recs[g];
+            int x0 = Math.Max(0, (int)rec.X - Padding), y0 = Math.Max(0, (int)rec.Y - Padding);
+            int x1 = Math.Min(atlasWidth, (int)(rec.X + rec.Width) + Padding), y1 = Math.Min(atlasHeight, (int)(rec.Y + rec.Height) + Padding);
+            int w = x1 - x0, h = y1 - y0;
+            if (rec.Width <= 0 || rec.Height <= 0) return;
+            var coverage = ArrayPool<byte>.Shared.Rent(w * h);
+            var distances = ArrayPool<byte>.Shared.Rent(w * h);
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                coverage[y * w + x] = texels[((y0 + y) * atlasWidth + x0 + x) * 2 + 1];
+            GlyphDistanceField.Outside(coverage.AsSpan(0, w * h), w, h, Spread, distances);
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                texels[((y0 + y) * atlasWidth + x0 + x) * 2] = distances[y * w + x];
+            ArrayPool<byte>.Shared.Return(coverage);
+            ArrayPool<byte>.Shared.Return(distances);
+        });
     }
 
     private static Vector2[] Ring(int count)
