@@ -30,6 +30,9 @@ public sealed class GUIPanel : Behaviour
     /// <summary>Visibility at start; afterwards true from the end of a show fade until the end of the next hide.</summary>
     public bool isPanelVisible;
 
+    /// <summary>True while a show's fade is running (<see cref="isPanelVisible"/> is still false then).</summary>
+    public bool IsShowing { get; private set; }
+
     /// <summary>When on, the view's interactable switch follows showing and hiding.</summary>
     public bool switchInteractable = true;
 
@@ -80,6 +83,7 @@ public sealed class GUIPanel : Behaviour
         _interactableTimer = StartRoutine(InteractableOnAfter(config.showScreenTime));
         PreShowEvent?.Invoke();
         viewGO!.SetActive(true);
+        IsShowing = true;
         float seconds = panelType == PanelType.Screen ? config.showScreenTime : config.showPopupTime;
         Tween.KillAll(viewCG);
         Tween.Fade(viewCG, 1f, seconds).OnRealTime().OnComplete(_onShown);
@@ -92,6 +96,7 @@ public sealed class GUIPanel : Behaviour
         StopRoutine(_interactableTimer);
         _interactableTimer = null;
         if (switchInteractable) viewCG.Interactable = false;
+        IsShowing = false;
         PreHideEvent?.Invoke();
         Tween.KillAll(viewCG);
         if (guiPanelAnimType == GUIPanelAnimType.Pop)
@@ -141,6 +146,7 @@ public sealed class GUIPanel : Behaviour
 
     private void OnShowFaded()
     {
+        IsShowing = false;
         isPanelVisible = true;
         PostShowEvent?.Invoke();
     }

@@ -104,13 +104,16 @@ public sealed class GUISystem : Behaviour
         return n >= 2 ? panelHistory[n - 2] : n == 1 ? panelHistory[0] : PanelNameID.Menu;
     }
 
-    /// <summary>Hides every visible panel of another identity, straight away: no log line, no history change.</summary>
+    /// <summary>
+    /// Hides every visible panel of another identity, straight away: no log line, no history change. A panel still
+    /// fading in is hidden too: left alone it would finish its fade over the new panel and stay there.
+    /// </summary>
     public void ClosePanelBut(PanelNameID panelID)
     {
         for (int i = 0; i < allGuiPanels.Count; i++)
         {
             var panel = allGuiPanels[i];
-            if (panel.nameID != panelID && panel.isPanelVisible) panel.HidePanel();
+            if (panel.nameID != panelID && (panel.isPanelVisible || panel.IsShowing)) panel.HidePanel();
         }
     }
 

@@ -150,13 +150,16 @@ public sealed class PanelSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_still_fading_in_is_not_hidden_and_a_pop_panel_vanishes_at_once()
+    public void A_panel_still_fading_in_is_hidden_too_and_a_pop_panel_vanishes_at_once()
     {
-        _system.OpenPanel(Gameplay, false, false);
+        // A tap on the menu while it still fades in must not leave it over the game.
+        _system.OpenPanel(Menu, false, false);
         _host.Step(3);
-        _system.OpenPanel(Pause, false, true);
+        _system.OpenPanel(Gameplay, false, true);
         Settle();
-        Assert.Equal(new[] { Gameplay, Pause }, Shown().OrderBy(p => p));
+        Assert.Equal(new[] { Gameplay }, Shown());
+        _system.OpenPanel(Pause, false, false);
+        Settle();
 
         var pause = _panels[Pause];
         pause.guiPanelAnimType = GUIPanelAnimType.Pop;
