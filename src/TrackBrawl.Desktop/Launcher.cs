@@ -2,6 +2,7 @@ using System.Text.Json;
 using TrackBrawl.Content;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
+using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
@@ -101,10 +102,15 @@ public static class Launcher
             GameContent.Install(world);
             // The window opens while the data is checked: opening it touches nothing of the world, and the
             // check is most of the start-up time. Until the check is done the world is the check's alone.
-            var check = options.Headless ? Task.CompletedTask : Task.Run(GameContent.CheckData);
+            void CheckData()
+            {
+                GameContent.CheckData();
+                world.GetSystem<PhysicsWorld>().ReserveForPlay();
+            }
+            var check = options.Headless ? Task.CompletedTask : Task.Run(CheckData);
             void Prepare()
             {
-                if (options.Headless) GameContent.CheckData();
+                if (options.Headless) CheckData();
                 else check.GetAwaiter().GetResult();
                 var ads = world.GetSystem<MediationSdk>();
                 // A replay meets the ad network the recording met, in a window or not.

@@ -37,10 +37,36 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private bool _jointsDirty;
     private float _lastStepGameTime;
 
+    /// <summary>A physics world with nothing in it; the frame loop steps it once the world has made it.</summary>
     public PhysicsWorld()
     {
         _world = new JWorld { SubstepCount = 2 };
         _world.BroadPhaseFilter = new ContactFilter(this);
+    }
+
+    /// <summary>Contacts and islands the warm-up leaves in the library's pools.</summary>
+    private const int WarmContacts = 256;
+
+    /// <summary>
+    /// Fills the physics library's pools before play. It pools its contacts and islands but fills the pools, and
+    /// sizes the tables behind them, only as it first needs more — mid-play, as debris piles up. One step of a
+    /// chain of touching spheres far below the scene, removed again, leaves enough for a level's debris. Costs a
+    /// few milliseconds, so the program calls it once at start and tests, which make many worlds, do not.
+    /// </summary>
+    public void ReserveForPlay()
+    {
+        var chain = new JBody[WarmContacts + 1];
+        var sphere = new Jitter2.Collision.Shapes.SphereShape(0.5f);
+        for (int i = 0; i < chain.Length; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.AddShape(i == 0 ? sphere : new Jitter2.Collision.Shapes.SphereShape(0.5f), MassInertiaUpdateMode.Update);
+            body.AffectedByGravity = false;
+            body.Position = new JVector(i * 0.9f, -100000f, 0f);
+            chain[i] = body;
+        }
+        _world.Step(0.02f, multiThread: false);
+        for (int i = 0; i < chain.Length; i++) _world.Remove(chain[i]);
     }
 
     public FrameStage Stage => FrameStage.Physics;
