@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
@@ -36,6 +37,8 @@ public sealed class LevelPlayer : IDisposable
     private const float Y = 300f;
     private const float LookAhead = 16f;
     private const float RunnerHalfWidth = 0.4f;
+    private const float SpinnerReach = 2.6f;
+    private const float BlockHalfWidth = 0.8f;
 
     private readonly TestGame _game;
     private readonly PlayStyle _style;
@@ -144,9 +147,16 @@ public sealed class LevelPlayer : IDisposable
         float half = GameplayConfiguration.instance!.GameAreaWidth / 2f - RunnerHalfWidth;
         int power = _player.PowerLevel;
 
+        // An obstacle ahead comes first: round it where there is room.
+        float obstacleAt = float.MaxValue;
+        foreach (var t in _things)
+            if (t.IsObstacle && t.Distance > here - 1f && t.Distance < here + LookAhead) obstacleAt = MathF.Min(obstacleAt, t.Distance);
+
         float rowAt = float.MaxValue;
         foreach (var t in _things)
             if (t.Target is { IsDead: false } && t.Distance > here && t.Distance < here + LookAhead) rowAt = MathF.Min(rowAt, t.Distance);
+        if (obstacleAt < rowAt && obstacleAt - here < 10f)
+            return FreeLane(obstacleAt, half, _player.SidePos) ?? _player.SidePos;
 
         Thing? pickup = null;
         foreach (var t in _things)
@@ -185,7 +195,7 @@ public sealed class LevelPlayer : IDisposable
         {
             bool free = true;
             foreach (var t in _things)
-                if (t.Target is { IsDead: false } && MathF.Abs(t.Distance - rowAt) <= 3f && MathF.Abs(o - t.Offset) < t.HalfWidth + RunnerHalfWidth)
+                if ((t.Target is { IsDead: false } || t.IsObstacle) && MathF.Abs(t.Distance - rowAt) <= 3f && MathF.Abs(o - t.Offset) < t.HalfWidth + RunnerHalfWidth)
                     free = false;
             if (free && (best == null || MathF.Abs(o - wanted) < MathF.Abs(best.Value - wanted))) best = o;
         }
@@ -201,14 +211,19 @@ public sealed class LevelPlayer : IDisposable
             Add(path, target.Transform.Position, target, null, box == null ? 0.7f : box.Size.X / 2f);
         }
         foreach (var pickup in root.GetComponentsInChildren<Collectible>()) Add(path, pickup.Transform.Position, null, pickup, 0f);
+        // Obstacles by the width they sweep: a spinner's bar turning round its post, a block sliding to and fro.
+        foreach (var spinner in root.GetComponentsInChildren<RotateRb>())
+            Add(path, spinner.Transform.Position, null, null, SpinnerReach, obstacle: true);
+        foreach (var block in root.GetComponentsInChildren<MovingObstacle>())
+            Add(path, block.Transform.Parent?.Position ?? block.Transform.Position, null, null, block.Travel / 2f + BlockHalfWidth, obstacle: true);
     }
 
-    private void Add(VertexPath path, Vector3 position, FightableController? target, Collectible? pickup, float halfWidth)
+    private void Add(VertexPath path, Vector3 position, FightableController? target, Collectible? pickup, float halfWidth, bool obstacle = false)
     {
         float d = path.GetClosestDistanceAlongPath(position);
         var point = path.GetPointAtDistance(d, EndOfPathInstruction.Stop);
         var right = Vector3.Transform(MathX.Right, path.GetRotationAtDistance(d, EndOfPathInstruction.Stop));
-        _things.Add(new Thing(d, Vector3.Dot(position - point, right), halfWidth, target, pickup));
+        _things.Add(new Thing(d, Vector3.Dot(position - point, right), halfWidth, target, pickup, obstacle));
     }
 
     public static void WriteSave(string dir, int level)
@@ -221,5 +236,5 @@ public sealed class LevelPlayer : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private readonly record struct Thing(float Distance, float Offset, float HalfWidth, FightableController? Target, Collectible? Pickup);
+    private readonly record struct Thing(float Distance, float Offset, float HalfWidth, FightableController? Target, Collectible? Pickup, bool IsObstacle);
 }
