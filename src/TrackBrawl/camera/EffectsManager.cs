@@ -1,6 +1,8 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Cameras;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Game;
 
 namespace TrackBrawl.Camera;
 
@@ -52,12 +54,15 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
 
     public void DEBUG_BigShake() => BigShake?.GenerateImpulse();
 
-    /// <summary>Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found.</summary>
+    /// <summary>
+    /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
+    /// game was paused meanwhile: the clock then stays stopped until the game resumes.
+    /// </summary>
     public IEnumerator<Wait> FreezeFrameRoutine()
     {
         float scale = Time.TimeScale;
         Time.TimeScale = 0f;
         yield return Wait.RealSeconds(FreezeSeconds);
-        Time.TimeScale = scale;
+        if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = scale;
     }
 }

@@ -74,6 +74,20 @@ public sealed class PlayScreensTests : IDisposable
         Time.TimeScale = 1f;
     }
 
+    [Fact]
+    public void Pausing_during_a_freeze_frame_keeps_the_clock_stopped_until_the_game_resumes()
+    {
+        _t.TapToStart();
+        TrackBrawl.Camera.EffectsManager.instance.CameraShake();
+        Assert.Equal(0f, Time.TimeScale);
+        _t.Game.PauseGame();
+        _t.Host.StepSeconds(0.2f);
+        Assert.Equal(GameState.Pause, State);
+        Assert.Equal(0f, Time.TimeScale);
+        _t.Game.ResumeGame();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     private void SetDistanceAndStep(float distance)
     {
         Player._currentDistance = distance;
