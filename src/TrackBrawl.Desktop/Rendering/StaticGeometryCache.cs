@@ -93,7 +93,9 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         return entry;
     }
 
-    private const float CellSize = 30f;
+    // Each cell drawn is a draw call, each triangle kept is vertex work: under software OpenGL the road took least
+    // main-thread time with 60 m cells (a tenth of a millisecond less than 30 m ones; 15 m ones were slower still).
+    private const float CellSize = 60f;
 
     private static IEnumerable<List<StaticPart>> Cells(List<StaticPart> parts)
     {
