@@ -39,6 +39,8 @@ internal sealed class InstanceBatcher
         for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
         _active.Clear();
         ShadowCount = 0;
+        // A shadow for each renderer at most: the buffer grows as the scene fills, not as things come into view.
+        if (_shadows.Length < renderers.Count) Array.Resize(ref _shadows, renderers.Count);
 
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -73,6 +73,10 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     public void Gather(IReadOnlyList<ParticleEmitter> emitters)
     {
         _count = 0;
+        // Room for every emitter full at once: the buffer grows when emitters come, not when a burst goes off.
+        int capacity = 0;
+        for (int e = 0; e < emitters.Count; e++) capacity += emitters[e].Capacity;
+        if (capacity > _instances.Length) Array.Resize(ref _instances, Math.Max(capacity, _instances.Length * 2));
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
