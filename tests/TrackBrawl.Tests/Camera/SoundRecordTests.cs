@@ -141,4 +141,24 @@ public class SoundRecordTests
         Assert.Equal(finale.MaxIndex, crushes.Count);
         for (int i = 1; i < crushes.Count; i++) Assert.True(crushes[i].Pitch > crushes[i - 1].Pitch);
     }
+
+    [Fact]
+    public void Footsteps_quicken_with_the_runners_speed()
+    {
+        using var r = new RunnerRun();
+        var t = r.Game;
+        int Steps(int frames)
+        {
+            int from = t.Host.Frame;
+            r.Step(frames);
+            return Audio(t).Record.Count(e => e.Frame > from && e.Name.StartsWith("step.", StringComparison.Ordinal));
+        }
+        int normal = Steps(60);
+        float d = r.Player.CurrentDistance;
+        r.Volume(Tags.SPEED_UP, d, d + 200f);
+        r.Step(5);
+        int fast = Steps(60);
+        Assert.InRange(normal, 2, 6);
+        Assert.True(fast > normal, $"{fast} steps in a second at speed, {normal} without");
+    }
 }
