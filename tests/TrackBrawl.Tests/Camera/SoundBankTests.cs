@@ -3,6 +3,8 @@ using TrackBrawl.Engine.Audio;
 
 namespace TrackBrawl.Tests.Camera;
 
+// Not beside the soak test, which weighs the heap: a bank being made holds megabytes for a moment.
+[Collection("World")]
 public class SoundBankTests
 {
     public static TheoryData<string> Clips()
