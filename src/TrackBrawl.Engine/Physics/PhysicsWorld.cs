@@ -227,6 +227,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            // Joints are built from the bodies' poses, so then every body follows its transform.
+            if (IsIdle(rb) && !_jointsDirty)
+            {
+                rb.Idle = true;
+                if (rb.Native!.IsActive) rb.Native.SetActivationState(false);
+                continue;
+            }
+            if (rb.Idle) { rb.Idle = false; rb.Native!.SetActivationState(true); }
             var t = rb.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -250,6 +258,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (updateTree) _world.DynamicTree.Update(c.Shape!);
         }
     }
+
+    /// <summary>
+    /// A kinematic body with no collider and no speed of its own — a rag-doll part while its figure runs — touches
+    /// nothing and moves nothing: it is not simulated and does not follow its transform until that changes.
+    /// </summary>
+    private static bool IsIdle(RigidBody rb) =>
+        rb.IsKinematic && rb.Colliders.Count == 0 && !rb.HasMovePosition && !rb.HasMoveRotation &&
+        rb.StoredVelocity == Vector3.Zero && rb.StoredAngularVelocityDegrees == Vector3.Zero;
 
     private void Place(RigidBody rb, Vector3 pos, Quaternion rot, bool updateTree)
     {

@@ -42,6 +42,9 @@ public sealed class RigidBody : Component
     internal Vector3 StepStartPosition;
     internal Quaternion StepStartRotation = Quaternion.Identity;
 
+    /// <summary>Left out of the simulation while it has nothing to touch (see <see cref="PhysicsWorld"/>'s idle bodies).</summary>
+    internal bool Idle;
+
     /// <summary>Moved or changed shape since the last report pass, so its touching pairs must be tested again.</summary>
     internal bool ContactDirty;
     internal Vector3 DerivedVelocity;

@@ -111,6 +111,26 @@ public class BodyTests
         Assert.Equal(Vector3.Zero, held.Velocity);
     }
 
+    [Fact]
+    public void A_kinematic_part_without_a_collider_rests_until_it_is_let_go_from_where_its_transform_is()
+    {
+        Gravity = Vector3.Zero;
+        var figure = Scene.CreateObject("Figure");
+        var arm = Scene.CreateObject("Arm", figure.Transform);
+        var part = arm.Body(kinematic: true);
+        _game.Step(10);
+        Assert.True(part.IsSleeping, "a part with nothing to touch is not simulated");
+
+        figure.Transform.Position = new Vector3(4f, 1f, 2f);
+        _game.Step(3);
+        part.IsKinematic = false;
+        arm.AddComponent<SphereCollider>().Radius = 0.1f;
+        _game.Step();
+
+        Assert.False(part.IsSleeping);
+        Assert.Equal(new Vector3(4f, 1f, 2f), arm.Transform.Position);
+    }
+
     [Theory]
     [InlineData(ForceMode.VelocityChange, 90f)]
     [InlineData(ForceMode.Acceleration, 90f * 0.02f)]
