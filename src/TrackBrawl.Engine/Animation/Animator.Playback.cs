@@ -137,5 +137,7 @@ public sealed partial class Animator
             _receivers[i] = new ClipEventReceivers(states[i].Clip);
         }
         _pose = new PoseBinding(Transform, clips);
+        // Every state's events are bound now, so entering a state for the first time in play allocates nothing.
+        for (int i = 0; i < _receivers.Length; i++) _receivers[i].Refresh(SceneObject, warn: false);
     }
 }

@@ -22,18 +22,28 @@ internal sealed class ClipEventReceivers
     private SceneObject? _object;
     private int _componentCount = -1;
     private int _clipVersion = -1;
+    private bool _unwarned;
 
     public ClipEventReceivers(AnimationClip clip) => Clip = clip;
 
     public AnimationClip Clip { get; }
 
-    /// <summary>Rebinds when the object, its component list or the clip changed since the last call.</summary>
-    public void Refresh(SceneObject obj)
+    /// <summary>
+    /// Rebinds when the object, its component list or the clip changed since the last call. Events left without
+    /// a receiver are reported on the first call that asks for warnings, so binding ahead of play stays quiet.
+    /// </summary>
+    public void Refresh(SceneObject obj, bool warn = true)
     {
-        if (obj == _object && obj.Components.Count == _componentCount && Clip.Version == _clipVersion) return;
+        if (obj != _object || obj.Components.Count != _componentCount || Clip.Version != _clipVersion) Rebind(obj);
+        if (warn && _unwarned) WarnMissing(obj);
+    }
+
+    private void Rebind(SceneObject obj)
+    {
         _object = obj;
         _componentCount = obj.Components.Count;
         _clipVersion = Clip.Version;
+        _unwarned = false;
         var events = Clip.Events;
         _byEvent = new Receiver[events.Count][];
         var found = new List<Receiver>();
@@ -48,10 +58,18 @@ internal sealed class ClipEventReceivers
                 var call = Bind(b, ev);
                 if (call != null) found.Add(new Receiver(b, call));
             }
-            if (found.Count == 0 && WarnedOnce.First(Clip, ev.MethodName))
-                Log.Warning($"Clip '{Clip.Name}' event '{ev.MethodName}' has no receiver on '{obj.Name}'.");
+            if (found.Count == 0) _unwarned = true;
             _byEvent[e] = found.ToArray();
         }
+    }
+
+    private void WarnMissing(SceneObject obj)
+    {
+        _unwarned = false;
+        var events = Clip.Events;
+        for (int e = 0; e < events.Count; e++)
+            if (_byEvent[e].Length == 0 && WarnedOnce.First(Clip, events[e].MethodName))
+                Log.Warning($"Clip '{Clip.Name}' event '{events[e].MethodName}' has no receiver on '{obj.Name}'.");
     }
 
     /// <summary>Calls every receiver of event <paramref name="index"/>; what one throws is logged and the rest still run.</summary>

@@ -163,6 +163,26 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_receiverless_event_is_reported_when_its_state_first_plays_and_a_receiver_added_later_is_found()
+    {
+        var clip = new AnimationClip("wave", 1f, looping: true).AddEvent(0.1f, "AnimationOnHit").AddEvent(0.2f, "Nobody");
+        _rig.Controller.AddState("Wave", clip);
+        _game.Step(10);
+        Assert.DoesNotContain(_log.Lines, l => l.Message.Contains("'Nobody'")); // states bound ahead of play stay quiet
+
+        Anim.Play("Wave");
+        _game.Step(30);
+        var warning = Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nobody'"));
+        Assert.Contains("has no receiver on 'Body'", warning.Message);
+        Assert.Equal(1, _rig.Relay.Hits);
+
+        var late = _rig.Body.AddComponent<SecondRelay>();
+        _game.Step(60);
+        Assert.Equal(1, late.Hits);
+        Assert.Equal(2, _rig.Relay.Hits);
+    }
+
+    [Fact]
     public void Events_reach_every_receiver_with_their_argument_and_a_throwing_one_is_logged()
     {
         var second = _rig.Body.AddComponent<SecondRelay>();
