@@ -28,9 +28,6 @@ public static class StateHash
         return h;
     }
 
-    /// <summary>The digest as 16 hexadecimal digits.</summary>
-    public static string Text(World world) => Of(world).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-
     private static ulong Mix(ulong h, SceneObject obj)
     {
         if (obj.IsDestroyed) return h;
