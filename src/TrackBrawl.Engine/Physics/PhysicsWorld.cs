@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -67,7 +68,25 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
         _world.Step(0.02f, multiThread: false);
         for (int i = 0; i < chain.Length; i++) _world.Remove(chain[i]);
+        PresizeIslands();
     }
+
+    // Islands keep their bodies in sets that grow as islands merge — in play, each time a crowd of figures or a
+    // heap of debris touches. The library pools islands with their sets, so sizing every pooled and live island
+    // once here leaves merges nothing to allocate. (Left alone if a library version names them otherwise.)
+    private const int BodiesPerIsland = 64;
+    private static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    private void PresizeIslands()
+    {
+        if (IslandPool?.GetValue(_world) is Stack<Island> pool)
+            foreach (var island in pool) PresizeIsland(island);
+        foreach (var island in _world.Islands) PresizeIsland(island);
+    }
+
+    private static void PresizeIsland(Island island) =>
+        (IslandBodies?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(BodiesPerIsland);
 
     public FrameStage Stage => FrameStage.Physics;
 
