@@ -139,9 +139,10 @@ public sealed partial class MediationSdk
         {
             var banner = _banners[i];
             if (!banner.OnScreen || !banner.Rect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) continue;
-            string unitId = banner.UnitId;
-            var info = Info(unitId, banner.Creative);
-            After(0f, () => BannerClicked?.Invoke(unitId, info));
+            RaiseClicked(banner.UnitId, Info(banner.UnitId, banner.Creative));
         }
     }
+
+    // Apart from the loop over banners, whose every pass would otherwise make the closure, click or no click.
+    private void RaiseClicked(string unitId, AdInfo info) => After(0f, () => BannerClicked?.Invoke(unitId, info));
 }
