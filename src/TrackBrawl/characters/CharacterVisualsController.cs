@@ -43,12 +43,25 @@ public sealed class CharacterVisualsController : Behaviour
     /// <summary>Called by the runner after every change of its power level.</summary>
     public void OnCharacterPowerLevelUpdated(int powerLevel)
     {
+        if (!CrossesThreshold(powerLevel))
+        {
+            // Most changes reach no new look: nothing to show, so no list and no routine.
+            _currentLevel = powerLevel;
+            return;
+        }
         var actions = new List<Action>();
         Action[] steps = _steps ??= BuildSteps();
         for (int i = 0; i < Thresholds.Length; i++)
             AddActionIfPowerLevelIsHigherThen(powerLevel, (int)Thresholds[i], actions, steps[i]);
         _currentLevel = powerLevel;
         StartRoutine(ShowPowerUpsRoutine(actions));
+    }
+
+    private bool CrossesThreshold(int powerLevel)
+    {
+        for (int i = 0; i < Thresholds.Length; i++)
+            if (powerLevel >= (int)Thresholds[i] && _currentLevel < (int)Thresholds[i]) return true;
+        return false;
     }
 
     /// <summary>Appends <paramref name="action"/> when the power reaches a threshold not applied yet.</summary>
