@@ -75,13 +75,18 @@ public sealed partial class PhysicsWorld : IWorldSystem
     // heap of debris touches. The library pools islands with their sets, so sizing every pooled and live island
     // once here leaves merges nothing to allocate. (Left alone if a library version names them otherwise.)
     private const int BodiesPerIsland = 64;
+    private const int PooledIslands = 1024;
     private static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private void PresizeIslands()
     {
         if (IslandPool?.GetValue(_world) is Stack<Island> pool)
+        {
+            // A crowd of figures and debris wants more islands than the warm-up leaves; each new one would be made mid-play.
+            while (pool.Count < PooledIslands && Activator.CreateInstance(typeof(Island), nonPublic: true) is Island extra) pool.Push(extra);
             foreach (var island in pool) PresizeIsland(island);
+        }
         foreach (var island in _world.Islands) PresizeIsland(island);
     }
 
