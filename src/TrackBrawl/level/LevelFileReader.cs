@@ -212,17 +212,17 @@ public static class LevelFileReader
         foreach (var prop in item.EnumerateObject())
         {
             if (Array.IndexOf(CommonObjectFields, prop.Name) >= 0) continue;
-            var spec = kind.Fields.FirstOrDefault(f => f.field == prop.Name);
-            if (spec.field == null)
+            var declared = kind.Fields.FirstOrDefault(f => f.field == prop.Name);
+            if (declared.field == null)
             {
                 var allowed = CommonObjectFields.Concat(kind.Fields.Select(f => f.field));
                 throw ctx.Error($"{p}.{prop.Name}", $"unknown field for {kind.Name}; allowed: {string.Join(", ", allowed)}");
             }
-            bool typeOk = spec.type == JsonValueKind.True
+            bool typeOk = declared.type == JsonValueKind.True
                 ? prop.Value.ValueKind is JsonValueKind.True or JsonValueKind.False
-                : prop.Value.ValueKind == spec.type;
-            if (!typeOk) throw ctx.Error($"{p}.{prop.Name}", $"expected {Describe(spec.type)}");
-            if (spec.type == JsonValueKind.Number)
+                : prop.Value.ValueKind == declared.type;
+            if (!typeOk) throw ctx.Error($"{p}.{prop.Name}", $"expected {Describe(declared.type)}");
+            if (declared.type == JsonValueKind.Number)
             {
                 float value = ctx.Float(item, p, prop.Name, required: true, min: -MaxFieldValue, max: MaxFieldValue);
                 if (value <= 0f && Array.IndexOf(PositiveFields, prop.Name) >= 0)
@@ -230,8 +230,8 @@ public static class LevelFileReader
             }
             fields[prop.Name] = prop.Value.Clone();
         }
-        foreach (var spec in kind.Fields)
-            if (spec.required && !fields.ContainsKey(spec.field)) throw ctx.Error(p, $"{kind.Name} needs \"{spec.field}\"");
+        foreach (var declared in kind.Fields)
+            if (declared.required && !fields.ContainsKey(declared.field)) throw ctx.Error(p, $"{kind.Name} needs \"{declared.field}\"");
         if (fields.TryGetValue("Power", out var power) && (!power.TryGetInt32(out int pw) || pw < 0))
             throw ctx.Error(p + ".Power", "expected a whole number ≥ 0");
 
