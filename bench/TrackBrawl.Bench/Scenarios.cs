@@ -3,6 +3,9 @@ namespace TrackBrawl.Bench;
 /// <summary>The measured scenarios: the floors first (plain loop, bare window), then the game headless and in a window.</summary>
 public static class Scenarios
 {
+    /// <summary>Long enough to run level 2 to its finish and play the finale through.</summary>
+    private const int FinaleFrames = 2400;
+
     public static IEnumerable<Scenario> All(int? frames)
     {
         int headless = frames ?? 1800, window = frames ?? 600;
@@ -18,6 +21,8 @@ public static class Scenarios
             yield return new Scenario("level 4", mode, 3, 20, PlayerInput.Weave, n);
             yield return new Scenario("level 4", mode, 3, 50, PlayerInput.Weave, n);
             yield return new Scenario("fight (level 1, tapping)", mode, 0, null, PlayerInput.Tap, n);
+            // Alone on the track the player is first at the finish, so the run ends in the finale.
+            yield return new Scenario("finale (level 2, alone)", mode, 1, 0, PlayerInput.Tap, Math.Max(n, FinaleFrames));
         }
     }
 }
