@@ -20,8 +20,7 @@ internal sealed class InputPlayback : IInputSource, IFrameTape
     private Vector2 _pointer;
     private bool _held;
     private int _width, _height;
-    private readonly List<Key> _heldKeys = new();
-    private readonly List<PadButton> _heldPad = new();
+    private ulong _heldKeys, _heldPad;
     private Vector2 _stick;
 
     public InputPlayback(Recording recording)
@@ -50,20 +49,20 @@ internal sealed class InputPlayback : IInputSource, IFrameTape
             if (e.Screen is [int w, int h]) (_width, _height) = (w, h);
             if (e.X is float x && e.Y is float y) _pointer = new Vector2(x, y);
             if (e.Held is bool held) _held = held;
-            if (e.HeldKeys != null) Parse(e.HeldKeys, _heldKeys);
-            if (e.HeldPad != null) Parse(e.HeldPad, _heldPad);
+            if (e.HeldKeys != null) _heldKeys = Bits(InputSnapshot.AllKeys, e.HeldKeys);
+            if (e.HeldPad != null) _heldPad = Bits(InputSnapshot.AllPad, e.HeldPad);
             if (e.Stick is [float sx, float sy]) _stick = new Vector2(sx, sy);
             state.PointerWentDown = e.Down == true;
             state.PointerWentUp = e.Up == true;
-            if (e.Keys != null) foreach (var k in ParseAll<Key>(e.Keys)) state.SetKeyDown(k);
-            if (e.Pad != null) foreach (var b in ParseAll<PadButton>(e.Pad)) state.SetPadDown(b);
+            if (e.Keys != null) foreach (var name in e.Keys) state.SetKeyDown(Enum.Parse<Key>(name));
+            if (e.Pad != null) foreach (var name in e.Pad) state.SetPadDown(Enum.Parse<PadButton>(name));
         }
         Screen.Width = _width;
         Screen.Height = _height;
         state.PointerPosition = _pointer;
         state.PointerHeld = _held;
-        foreach (var k in InputSnapshot.AllKeys) state.SetKeyHeld(k, _heldKeys.Contains(k));
-        foreach (var b in InputSnapshot.AllPad) state.SetPadHeld(b, _heldPad.Contains(b));
+        for (int i = 0; i < InputSnapshot.AllKeys.Length; i++) state.SetKeyHeld(InputSnapshot.AllKeys[i], (_heldKeys & (1UL << i)) != 0);
+        for (int i = 0; i < InputSnapshot.AllPad.Length; i++) state.SetPadHeld(InputSnapshot.AllPad[i], (_heldPad & (1UL << i)) != 0);
         state.LeftStick = _stick;
     }
 
@@ -77,15 +76,11 @@ internal sealed class InputPlayback : IInputSource, IFrameTape
         return _entry;
     }
 
-    private static void Parse<T>(string[] names, List<T> into) where T : struct, Enum
+    // The names as a bit set in the order of `all`, as the recorder made it; names were checked when the recording was read.
+    private static ulong Bits<T>(T[] all, string[] names) where T : struct, Enum
     {
-        into.Clear();
-        into.AddRange(ParseAll<T>(names));
-    }
-
-    // Names were checked when the recording was read.
-    private static IEnumerable<T> ParseAll<T>(string[] names) where T : struct, Enum
-    {
-        foreach (var name in names) yield return Enum.Parse<T>(name);
+        ulong bits = 0;
+        foreach (var name in names) bits |= 1UL << Array.IndexOf(all, Enum.Parse<T>(name));
+        return bits;
     }
 }
