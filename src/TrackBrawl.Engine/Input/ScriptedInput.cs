@@ -112,10 +112,8 @@ public sealed class ScriptedInput : IInputSource
         }
         catch (JsonException e)
         {
-            string detail = e.Message;
-            int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
-            throw new DataFileException(path, (int)(e.LineNumber ?? 0) + 1, null, "not valid JSON: " + detail, e);
+            var (line, detail) = DataFile.JsonFault(e);
+            throw new DataFileException(path, line, null, "not valid JSON: " + detail, e);
         }
         using (doc)
         {

@@ -206,10 +206,7 @@ public sealed class ConfigurationLoader
 
     private static ConfigurationException Malformed(string path, JsonException e)
     {
-        int line = (int)(e.LineNumber ?? 0) + 1;
-        string detail = e.Message;
-        int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
+        var (line, detail) = DataFile.JsonFault(e);
         return new ConfigurationException(path, line, null, "malformed JSON: " + detail, e);
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Json;
 using System.Text.Unicode;
 
 namespace TrackBrawl.Engine.Storage;
@@ -43,6 +44,15 @@ public static class DataFile
         if (!Utf8.IsValid(text))
             throw Refuse(path, LineAt(text, FirstInvalidByte(text)), "the text is not valid UTF-8; save the file as UTF-8");
         return start == 0 ? bytes : text.ToArray();
+    }
+
+    /// <summary>The line (from 1) a JSON parse error points at, and what it says without the parser's own position.</summary>
+    public static (int Line, string Detail) JsonFault(JsonException e)
+    {
+        string detail = e.Message;
+        int cut = detail.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut > 0) detail = detail[..cut].TrimEnd(' ', '.', '|');
+        return ((int)(e.LineNumber ?? 0) + 1, detail);
     }
 
     /// <summary>The line (from 1) holding byte <paramref name="index"/> of <paramref name="utf8"/>.</summary>
