@@ -150,9 +150,10 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     protected override void Update()
     {
-        var player = Player();
+        // The state first: outside a run there may be no player, and looking for one would walk the scene every frame.
         var game = Game();
-        if (player == null || game == null || game.GameState != GameState.Gameplay)
+        var player = game != null && game.GameState == GameState.Gameplay ? Player() : null;
+        if (player == null)
         {
             _lastDistance = -1f;
             return;
