@@ -189,10 +189,17 @@ public static class TargetTemplates
                 right = MathF.Min(right, width / 2f);
                 if (right - left < 0.05f) continue;
                 var colour = ((row * 7 + col * 3) % 3) switch { 0 => BrickA, 1 => BrickB, _ => BrickC };
-                target.Bricks.Add(Brick(root.Transform, new Vector3((left + right) / 2f, (row + 0.5f) * BrickSize.Y, BrickSize.Z / 2f),
-                    new Vector3(right - left - 0.02f, BrickSize.Y - 0.02f, BrickSize.Z), colour));
+                var brick = Brick(root.Transform, new Vector3((left + right) / 2f, (row + 0.5f) * BrickSize.Y, BrickSize.Z / 2f),
+                    new Vector3(right - left - 0.02f, BrickSize.Y - 0.02f, BrickSize.Z), colour);
+                // Dormant until the burst: the solid box below stands in for them.
+                brick.Enabled = false;
+                brick.GetComponent<Collider>()!.Enabled = false;
+                target.Bricks.Add(brick);
             }
         }
+        var solid = new SceneObject("Solid", root.Transform);
+        solid.Transform.LocalPosition = new Vector3(0f, height / 2f, BrickSize.Z / 2f);
+        target.Solid = solid.AddComponent(new BoxCollider { Size = new Vector3(width, height, BrickSize.Z) });
         target.PowerLevelText = PowerLabel(root.Transform, height + 0.55f);
         // Beside the blow, to the right of where the fists land, rather than over the wall.
         target.FeedbackController = Feedback(root.Transform, new Vector3(0.9f, height * 0.75f, -0.2f), mirrored: false);

@@ -3,7 +3,11 @@ using TrackBrawl.Engine.Physics;
 
 namespace TrackBrawl.Fight;
 
-/// <summary>A breakable wall whose bricks stay put (kinematic) until it dies, then burst apart.</summary>
+/// <summary>
+/// A breakable wall. Standing, it is one solid box and its bricks are only drawn; when it dies the box goes and
+/// the bricks become bodies of their own and burst apart. A level holds dozens of walls, so standing ones cost
+/// the physics one box each rather than a score of touching bricks.
+/// </summary>
 public sealed class WallController : FightableController
 {
     public const float ExplosionForce = 700f;
@@ -15,15 +19,22 @@ public sealed class WallController : FightableController
     public bool IsCenter;
     public List<RigidBody> Bricks = new();
 
+    /// <summary>The standing wall's solid box, switched off at the burst.</summary>
+    public Collider? Solid;
+
     protected override void OnDeath(int powerDiff, bool over1K)
     {
         base.OnDeath(powerDiff, over1K);
         var point = Transform.Position + 0.7f * Vector3.UnitY + 0.5f * Transform.Right;
         float force = IsCenter ? CenterExplosionForce : ExplosionForce;
+        if (Solid != null) Solid.Enabled = false;
         for (int i = 0; i < Bricks.Count; i++)
         {
-            Bricks[i].IsKinematic = false;
-            Bricks[i].AddExplosionForce(force, point, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.Force);
+            var brick = Bricks[i];
+            brick.Enabled = true;
+            brick.GetComponent<Collider>()!.Enabled = true;
+            brick.IsKinematic = false;
+            brick.AddExplosionForce(force, point, ExplosionRadius, ExplosionUpwardsModifier, ForceMode.Force);
         }
         StartRoutine(BrickDebris.SettleAndFade(Bricks));
     }
