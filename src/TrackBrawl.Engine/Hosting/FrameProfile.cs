@@ -14,7 +14,7 @@ namespace TrackBrawl.Engine.Hosting;
 /// </summary>
 public sealed class FrameProfile
 {
-    private const int MaxSections = 64;
+    private const int MaxSections = 128;
 
     private readonly List<string> _names = new();
     private readonly List<int> _parents = new();
@@ -41,7 +41,7 @@ public sealed class FrameProfile
 
     /// <summary>
     /// The id of the section <paramref name="name"/>, registered on first use inside <paramref name="parent"/>
-    /// (−1: a stage of its own); ask once and keep the id. Sections beyond the 64th share the last one.
+    /// (−1: a stage of its own); ask once and keep the id. Sections beyond the 128th share the last one.
     /// </summary>
     public int Section(string name, int parent = -1)
     {

@@ -15,7 +15,8 @@ namespace TrackBrawl.Engine.Hosting;
 /// scheduled calls, after-update systems (tweens); 6 animation systems; 7 LateUpdate, after-late-update
 /// systems (camera director); 8 destroy what was marked, load a requested scene; 9 the host draws;
 /// 10 end-of-frame routines (<see cref="EndFrame"/>).
-/// Each stage walks a snapshot of the behaviour list, skipping those no longer active and enabled.
+/// Each stage walks a snapshot of the behaviours whose type overrides its hook, skipping those no longer
+/// active and enabled.
 /// </summary>
 public sealed class GameLoop
 {
@@ -34,6 +35,7 @@ public sealed class GameLoop
     private Behaviour[] _snapshot = new Behaviour[64];
     private int _snapshotCount;
     private readonly Dictionary<IWorldSystem, int> _systemSections = new();
+    private readonly Dictionary<(Type, Hook), int> _typeSections = new();
     private Sections _sections;
 
     /// <summary>Profile section ids of the stages, registered when a profile is first seen.</summary>
@@ -77,13 +79,7 @@ public sealed class GameLoop
         p?.End(_sections.Physics);
 
         p?.Begin(_sections.Update);
-        Snapshot();
-        for (int i = 0; i < _snapshotCount; i++)
-        {
-            var b = _snapshot[i];
-            if (!b.IsActiveAndEnabled || !b.Started) continue;
-            try { b.Update(); } catch (Exception e) { Lifecycle.ReportException(b, "Update", e); }
-        }
+        RunHook(Hook.Update, _sections.Update);
         p?.End(_sections.Update);
         p?.Begin(_sections.UpdateRoutines);
         w.Routines.RunUpdateStage();
@@ -97,13 +93,7 @@ public sealed class GameLoop
         p?.End(_sections.Animation);
 
         p?.Begin(_sections.LateUpdate);
-        Snapshot();
-        for (int i = 0; i < _snapshotCount; i++)
-        {
-            var b = _snapshot[i];
-            if (!b.IsActiveAndEnabled || !b.Started) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Lifecycle.ReportException(b, "LateUpdate", e); }
-        }
+        RunHook(Hook.LateUpdate, _sections.LateUpdate);
         p?.End(_sections.LateUpdate);
         p?.Begin(_sections.AfterLateUpdate);
         StepSystems(FrameStage.AfterLateUpdate, clock.DeltaTime);
@@ -159,6 +149,51 @@ public sealed class GameLoop
         }
     }
 
+    private enum Hook { FixedUpdate, Update, LateUpdate }
+
+    /// <summary>One per-frame hook of every started, active behaviour, in wake order.</summary>
+    private void RunHook(Hook hook, int stageSection)
+    {
+        var lifecycle = World.Lifecycle;
+        Snapshot(hook switch
+        {
+            Hook.FixedUpdate => lifecycle.FixedUpdaters,
+            Hook.Update => lifecycle.Updaters,
+            _ => lifecycle.LateUpdaters,
+        });
+        var p = _sections.Profile;
+        for (int i = 0; i < _snapshotCount; i++)
+        {
+            var b = _snapshot[i];
+            if (!b.IsActiveAndEnabled || !b.Started) continue;
+            int section = p == null ? 0 : TypeSection(hook, b, stageSection, p);
+            p?.Begin(section);
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.FixedUpdate: b.FixedUpdate(); break;
+                    case Hook.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Lifecycle.ReportException(b, HookNames[(int)hook], e); }
+            p?.End(section);
+        }
+    }
+
+    private static readonly string[] HookNames = ["FixedUpdate", "Update", "LateUpdate"];
+
+    /// <summary>The profile section of one behaviour type's <paramref name="hook"/>, inside its stage's section.</summary>
+    private int TypeSection(Hook hook, Behaviour b, int stageSection, FrameProfile profile)
+    {
+        var key = (b.GetType(), hook);
+        if (_typeSections.TryGetValue(key, out int id)) return id;
+        id = profile.Section($"{key.Item1.Name}.{HookNames[(int)hook]}", stageSection);
+        _typeSections[key] = id;
+        return id;
+    }
+
     private void RunStarts()
     {
         var queue = World.Lifecycle.StartQueue;
@@ -189,13 +224,7 @@ public sealed class GameLoop
             {
                 var p = _sections.Profile;
                 p?.Begin(_sections.FixedUpdate);
-                Snapshot();
-                for (int i = 0; i < _snapshotCount; i++)
-                {
-                    var b = _snapshot[i];
-                    if (!b.IsActiveAndEnabled || !b.Started) continue;
-                    try { b.FixedUpdate(); } catch (Exception e) { Lifecycle.ReportException(b, "FixedUpdate", e); }
-                }
+                RunHook(Hook.FixedUpdate, _sections.FixedUpdate);
                 p?.End(_sections.FixedUpdate);
                 p?.Begin(_sections.PhysicsRoutines);
                 World.Routines.RunPhysicsStage();
@@ -235,6 +264,7 @@ public sealed class GameLoop
         var p = World.Profile;
         if (p == _sections.Profile) return p;
         _systemSections.Clear();
+        _typeSections.Clear();
         _sections = default;
         if (p == null) return null;
         _sections = new Sections
@@ -295,9 +325,10 @@ public sealed class GameLoop
         return int.MaxValue;
     }
 
-    private void Snapshot()
+    private void Snapshot() => Snapshot(World.Lifecycle.Behaviours);
+
+    private void Snapshot(List<Behaviour> list)
     {
-        var list = World.Lifecycle.Behaviours;
         if (_snapshot.Length < list.Count) _snapshot = new Behaviour[Math.Max(list.Count, _snapshot.Length * 2)];
         list.CopyTo(_snapshot);
         _snapshotCount = list.Count;

@@ -19,6 +19,11 @@ public sealed class Lifecycle
     /// <summary>Behaviours that have awoken and are not destroyed, in wake order.</summary>
     internal List<Behaviour> Behaviours { get; } = new();
 
+    /// <summary>The awake behaviours whose type overrides FixedUpdate, Update or LateUpdate, each in wake order.</summary>
+    internal List<Behaviour> FixedUpdaters { get; } = new();
+    internal List<Behaviour> Updaters { get; } = new();
+    internal List<Behaviour> LateUpdaters { get; } = new();
+
     /// <summary>Behaviours enabled for the first time, waiting for Start.</summary>
     internal List<Behaviour> StartQueue { get; } = new();
 
@@ -58,7 +63,7 @@ public sealed class Lifecycle
         if (!component.Awoken)
         {
             component.Awoken = true;
-            if (component is Behaviour b) Behaviours.Add(b);
+            if (component is Behaviour b) Join(b);
             Guard(component, "Awake", static c => c.Awake());
             if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
         }
@@ -158,7 +163,7 @@ public sealed class Lifecycle
         Disable(component);
         if (component.Awoken) Guard(component, "OnDestroy", static c => c.OnDestroy());
         component.IsDestroyed = true;
-        if (component is Behaviour behaviour) Behaviours.Remove(behaviour);
+        if (component is Behaviour behaviour) Leave(behaviour);
         component.SceneObject.RemoveComponent(component);
     }
 
@@ -179,9 +184,27 @@ public sealed class Lifecycle
         for (int i = 0; i < components.Count; i++)
         {
             components[i].IsDestroyed = true;
-            if (components[i] is Behaviour b) Behaviours.Remove(b);
+            if (components[i] is Behaviour b) Leave(b);
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++) MarkDestroyed(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    private void Join(Behaviour b)
+    {
+        Behaviours.Add(b);
+        var hooks = FrameHookTable.Of(b.GetType());
+        if ((hooks & FrameHooks.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((hooks & FrameHooks.Update) != 0) Updaters.Add(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) LateUpdaters.Add(b);
+    }
+
+    private void Leave(Behaviour b)
+    {
+        if (!Behaviours.Remove(b)) return;
+        var hooks = FrameHookTable.Of(b.GetType());
+        if ((hooks & FrameHooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((hooks & FrameHooks.Update) != 0) Updaters.Remove(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) LateUpdaters.Remove(b);
     }
 
     /// <summary>Runs one hook, logging (not rethrowing) what it throws.</summary>

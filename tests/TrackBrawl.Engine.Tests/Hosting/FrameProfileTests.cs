@@ -1,7 +1,9 @@
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Collection("World")]
 public sealed class FrameProfileTests
 {
     [Fact]
@@ -35,5 +37,20 @@ public sealed class FrameProfileTests
         int at = Array.FindIndex(lines, l => l.Contains(" physics steps"));
         Assert.Contains("  PhysicsWorld", lines[at + 1]);
         Assert.Contains("Update", lines[at + 2]);
+    }
+
+    [Fact]
+    public void The_loop_breaks_each_hook_down_by_behaviour_type()
+    {
+        var game = new HeadlessGame();
+        game.World.Profile = new FrameProfile(expectedFrames: 4);
+        Scene.CreateObject("P").AddComponent(new Probe());
+        game.Step(4);
+
+        var lines = game.World.Profile.Report().Split('\n');
+        int update = Array.FindIndex(lines, l => l.StartsWith("profile: Update "));
+        Assert.Contains("  Probe.Update ", lines[update + 1]);
+        Assert.Contains(lines, l => l.Contains("  Probe.LateUpdate "));
+        Assert.Contains(lines, l => l.Contains("    Probe.FixedUpdate "));
     }
 }

@@ -120,4 +120,40 @@ public class LifecycleTests
         Assert.Same(child.GetComponent<Probe>(), a.GetComponentInChildren<Probe>());
         Assert.Same(child.GetComponent<Probe>(), Scene.FindObjectOfType<Probe>());
     }
+
+    [Fact]
+    public void Frame_hooks_reach_inherited_overrides_in_wake_order_and_stop_at_removal()
+    {
+        var first = Scene.CreateObject("First");
+        first.AddComponent(new LateOnly { Journal = _journal });
+        var second = Scene.CreateObject("Second");
+        second.AddComponent(new InheritsUpdate { Journal = _journal });
+        var third = Scene.CreateObject("Third");
+        third.AddComponent(new Probe { Journal = _journal });
+        _game.Step();
+        _journal.Clear();
+        _game.Step();
+        Assert.Equal(new[] { "Second.Update", "Third.Update", "First.LateUpdate", "Third.LateUpdate" },
+            _journal.Where(j => !j.EndsWith("FixedUpdate")));
+
+        Scene.DestroyImmediate(second);
+        first.GetComponent<LateOnly>()!.Enabled = false;
+        _journal.Clear();
+        _game.Step();
+        Assert.Equal(new[] { "Third.Update", "Third.LateUpdate" }, _journal.Where(j => !j.EndsWith("FixedUpdate")));
+    }
+
+    private class UpdatesOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = new();
+        protected override void Update() => Journal.Add($"{Name}.Update");
+    }
+
+    private sealed class InheritsUpdate : UpdatesOnly { }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = new();
+        protected override void LateUpdate() => Journal.Add($"{Name}.LateUpdate");
+    }
 }
