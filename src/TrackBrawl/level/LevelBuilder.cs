@@ -30,11 +30,40 @@ public static class LevelBuilder
         level.AiStrategies = file.AiStrategies.ToList();
 
         var track = path.VertexPath;
+        CheckFit(file, catalog, track.Length);
         level.SpawnPoints = PlaceSpawnPoints(file, root, track);
         PlaceObjects(file, catalog, root, track);
         float width = GameplayConfiguration.instance?.GameAreaWidth ?? 6f;
         TrackVisuals.Build(root.Transform, track, width + 1f, Lanes, FinishDistance(file, track));
         return root;
+    }
+
+    /// <summary>The level's track, sampled as the built level samples it, with nothing built.</summary>
+    public static VertexPath TrackOf(LevelFile file) =>
+        new(new BezierPath(file.IsReversed ? file.ControlPoints.Reverse() : file.ControlPoints));
+
+    /// <summary>
+    /// What the file reader cannot know: every spawn point and placed copy lies on a track of
+    /// <paramref name="trackLength"/>, no zone is longer than it, and every kind has a template.
+    /// </summary>
+    public static void CheckFit(LevelFile file, LevelObjectCatalog catalog, float trackLength)
+    {
+        for (int i = 0; i < file.SpawnPoints.Count; i++)
+            if (file.SpawnPoints[i].Distance > trackLength)
+                throw file.Error($"SpawnPoints[{i}]", $"distance {file.SpawnPoints[i].Distance} is past the track's end ({trackLength:0.#})");
+        foreach (var entry in file.Objects)
+        {
+            if (!catalog.TryGet(entry.Kind, out _, out _))
+                throw file.Error(entry.Path + ".Kind", $"no template is registered for {entry.Kind} ('{LevelObjectKind.Find(entry.Kind)!.TemplateName}')");
+            if (entry.Fields.ContainsKey("Length") && entry.GetFloat("Length", 0f) > trackLength)
+                throw file.Error(entry.Path + ".Length", $"{entry.GetFloat("Length", 0f)} is longer than the track ({trackLength:0.#})");
+            for (int k = 0; k < entry.Count; k++)
+            {
+                float distance = entry.Distance + k * entry.Spacing;
+                if (distance > trackLength)
+                    throw file.Error(entry.Path + ".Distance", $"{entry.Kind} at distance {distance} is past the track's end ({trackLength:0.#})");
+            }
+        }
     }
 
     /// <summary>Where the first finish line crosses the track; the track's length when there is none.</summary>
@@ -53,8 +82,6 @@ public static class LevelBuilder
         for (int i = 0; i < points.Length; i++)
         {
             var place = file.SpawnPoints[i];
-            if (place.Distance > track.Length)
-                throw file.Error($"SpawnPoints[{i}]", $"distance {place.Distance} is past the track's end ({track.Length:0.#})");
             var (position, rotation) = TrackPlacement.At(track, place.Distance, place.Offset);
             var spawn = new SceneObject($"SpawnPoint {i}", holder.Transform);
             spawn.Transform.Position = position;
@@ -69,15 +96,10 @@ public static class LevelBuilder
         var holder = new SceneObject("Objects", root.Transform);
         foreach (var entry in file.Objects)
         {
-            if (!catalog.TryGet(entry.Kind, out var template, out var setup))
-                throw file.Error(entry.Path + ".Kind", $"no template is registered for {entry.Kind} ('{LevelObjectKind.Find(entry.Kind)!.TemplateName}')");
-            if (entry.Fields.ContainsKey("Length") && entry.GetFloat("Length", 0f) > track.Length)
-                throw file.Error(entry.Path + ".Length", $"{entry.GetFloat("Length", 0f)} is longer than the track ({track.Length:0.#})");
+            catalog.TryGet(entry.Kind, out var template, out var setup);
             for (int k = 0; k < entry.Count; k++)
             {
                 float distance = entry.Distance + k * entry.Spacing;
-                if (distance > track.Length)
-                    throw file.Error(entry.Path + ".Distance", $"{entry.Kind} at distance {distance} is past the track's end ({track.Length:0.#})");
                 var (position, rotation) = TrackPlacement.At(track, distance, entry.Offset, entry.Height);
                 var placed = template.Build();
                 placed.Transform.SetParent(holder.Transform, keepWorldPlacement: false);

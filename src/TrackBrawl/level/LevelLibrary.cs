@@ -7,7 +7,8 @@ namespace TrackBrawl.Level;
 
 /// <summary>
 /// The level files under data/levels, each turned into a template named "level.NAME" on first use.
-/// <see cref="CheckAll"/> builds every listed level once so bad data is reported at start-up.
+/// <see cref="CheckAll"/> reads and checks every listed level once so bad data is reported at start-up; the
+/// level played later is built from what was read then.
 /// </summary>
 public static class LevelLibrary
 {
@@ -29,12 +30,20 @@ public static class LevelLibrary
     public static Template GetTemplate(string name)
     {
         var world = World.Current;
-        if (world.Templates.TryGetValue("level." + name, out var cached)) return cached;
+        return world.Templates.TryGetValue("level." + name, out var cached) ? cached : Register(world, Read(name));
+    }
+
+    private static LevelFile Read(string name)
+    {
         var path = FileOf(name);
         if (!File.Exists(path)) throw new FileNotFoundException($"Level '{name}' has no file {path}.", path);
-        var file = LevelFileReader.Load(path);
+        return LevelFileReader.Load(path);
+    }
+
+    private static Template Register(World world, LevelFile file)
+    {
         var catalog = world.GetSystem<LevelObjectCatalog>();
-        var template = new Template("level." + name, () => LevelBuilder.Build(file, catalog));
+        var template = new Template("level." + file.Name, () => LevelBuilder.Build(file, catalog));
         world.RegisterTemplate(template);
         return template;
     }
@@ -51,7 +60,7 @@ public static class LevelLibrary
     public const int MaxLevels = 1000;
 
     /// <summary>
-    /// Checks the level list and builds every level it names once; throws a <see cref="FormatException"/>
+    /// Checks the level list and every level it names, as far as building it would; throws a <see cref="FormatException"/>
     /// naming the problem (through <paramref name="configuration"/>, at the list's line in its file).
     /// </summary>
     public static void CheckAll(LevelsConfiguration levels, ConfigurationLoader configuration)
@@ -62,6 +71,8 @@ public static class LevelLibrary
         if (n > MaxLevels) throw Refuse("AllLevels", $"the list names {n} levels, over the limit of {MaxLevels}");
         if (levels.LevelRepeatStartIndex < 0 || levels.LevelRepeatStartIndex >= n)
             throw Refuse("LevelRepeatStartIndex", $"{levels.LevelRepeatStartIndex} is outside the level list (0 … {n - 1})");
+        var world = World.Current;
+        var catalog = world.GetSystem<LevelObjectCatalog>();
         var built = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
         {
@@ -69,8 +80,15 @@ public static class LevelLibrary
             if (!IsPlainName(name))
                 throw Refuse($"AllLevels[{i}]", $"'{name}' is not a level name; give the file name in data/levels without \".json\" (letters, digits, '-', '_')");
             if (!File.Exists(FileOf(name))) throw Refuse($"AllLevels[{i}]", $"no level file {FileOf(name)}");
-            if (built.Add(name)) Scene.DestroyImmediate(GetTemplate(name).Build());
+            if (built.Add(name) && !world.Templates.ContainsKey("level." + name)) Register(world, Checked(Read(name), catalog));
         }
+    }
+
+    // What building it would refuse, found without building it: the reader has checked the rest.
+    private static LevelFile Checked(LevelFile file, LevelObjectCatalog catalog)
+    {
+        LevelBuilder.CheckFit(file, catalog, LevelBuilder.TrackOf(file).Length);
+        return file;
     }
 
     // A level name is a file name inside the levels folder, never a path out of it.

@@ -1,5 +1,6 @@
 using System.Text;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Level;
 
@@ -97,6 +98,7 @@ public class LevelFileTests
         Assert.True(levels.AllLevels.Count >= 12);
         LevelLibrary.CheckAll(levels, new ConfigurationLoader(Configuration.Directory));
         Assert.InRange(levels.LevelRepeatStartIndex, 1, levels.AllLevels.Count - 1);
+        foreach (var name in levels.AllLevels) Scene.DestroyImmediate(LevelLibrary.GetTemplate(name).Build());
 
         var runs = levels.AllLevels
             .Select(name => LevelFileReader.Load(LevelLibrary.FileOf(name)).Objects.Single(o => o.Kind == "Finish").Distance)
