@@ -175,7 +175,7 @@ public sealed class ConfigurationLoader
             object? value;
             try
             {
-                value = JsonSerializer.Deserialize(ref reader, memberType, _valueOptions);
+                value = RecordValueReader.Read(ref reader, memberType, _valueOptions);
             }
             // Setters refuse bad values with ArgumentException (two curve keys at one time).
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
@@ -236,7 +236,7 @@ public sealed class ConfigurationLoader
         return true;
     }
 
-    private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
+    internal static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.String => $"the text \"{reader.GetString()}\"",
         JsonTokenType.Number => "the number " + System.Text.Encoding.UTF8.GetString(reader.ValueSpan),

@@ -20,6 +20,28 @@ public sealed class OtherRecord
     public int Value;
 }
 
+public readonly record struct Tint(float R, float G, float B, float A = 1f);
+
+public sealed class Step
+{
+    public string Name = "";
+    public Tint[] Tints = Array.Empty<Tint>();
+    public int Order { get; init; }
+    public int Doubled => Order * 2;
+    public readonly int Fixed = 7;
+}
+
+public sealed class RichRecord
+{
+    public Tint Colour;
+    public CurveInterpolation Mode;
+    public CurveInterpolation? Maybe;
+    public int? Optional;
+    public List<Step> Steps = new();
+    public double[] Weights = Array.Empty<double>();
+    public Dictionary<string, int> Counts = new();
+}
+
 public sealed class ConfigurationLoaderTests
 {
     [Fact]
@@ -47,6 +69,34 @@ public sealed class ConfigurationLoaderTests
         Assert.Equal(1.5f, record.Speed);
         Assert.True(record.Enabled);
         Assert.Equal("default", record.Label);
+    }
+
+    [Fact]
+    public void Values_read_as_the_json_serializer_reads_them()
+    {
+        const string fields = """
+            "Colour": { "R": 0.5, "G": 1, "B": 0.25 },
+            "Mode": "linear",
+            "Maybe": 1,
+            "Optional": null,
+            "Steps": [ { "Name": "a", "Order": 3, "Doubled": 99, "Fixed": 8, "Tints": [ { "A": 0.5 } ] }, { "Name": "b" } ],
+            "Weights": [ 1e-3, 2, -1e300 ],
+            "Counts": { "x": 1, "y": 2 }
+            """;
+        using var dir = new TempDir();
+        dir.Write("Rich.json", "{ \"$type\": \"RichRecord\", " + fields + " }");
+        var options = new System.Text.Json.JsonSerializerOptions
+        {
+            IncludeFields = true,
+            Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: true) },
+        };
+
+        var loaded = new ConfigurationLoader(dir.Path).LoadFirst<RichRecord>();
+        var serializer = System.Text.Json.JsonSerializer.Deserialize<RichRecord>("{" + fields + "}", options);
+
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(serializer, options), System.Text.Json.JsonSerializer.Serialize(loaded, options));
+        Assert.Equal(0f, loaded!.Colour.A);
+        Assert.Equal(7, loaded.Steps[0].Fixed);
     }
 
     [Fact]
