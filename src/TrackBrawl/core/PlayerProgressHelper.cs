@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
@@ -19,7 +20,11 @@ public static class PlayerProgressHelper
     /// <summary>A save is a few hundred bytes; anything this big is not one, and is not read.</summary>
     public const int MaxSaveBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions _options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(PlayerProgressJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     /// <summary>The save file: <c>zupp</c> in the data directory (follows <c>--data-dir</c>).</summary>
     public static string SaveFilePath => Path.Combine(AppPaths.DataDirectory, SaveFileName);
