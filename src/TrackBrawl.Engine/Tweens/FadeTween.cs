@@ -3,22 +3,25 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tweens;
 
-internal sealed class FadeTween : Tween
+internal sealed class FadeTween : TweenState
 {
-    private readonly FadeGroup _group;
-    private readonly float _to;
+    private FadeGroup? _group;
+    private float _to;
     private float _from;
 
-    public FadeTween(FadeGroup group, float to, float seconds) : base(seconds)
+    public FadeTween Set(FadeGroup group, float to)
     {
         _group = group ?? throw new ArgumentNullException(nameof(group));
         _to = to;
+        return this;
     }
 
     public override object? Target => _group;
-    public override SceneObject? TargetObject => _group.SceneObject;
-    protected override bool TargetGone => _group.IsDestroyed || base.TargetGone;
+    public override SceneObject? TargetObject => _group?.SceneObject;
+    protected override bool TargetGone => _group!.IsDestroyed || base.TargetGone;
 
-    protected override void Begin() => _from = _group.Opacity;
-    protected override void Apply(float progress) => _group.Opacity = Lerp(_from, _to, progress);
+    protected override void Begin() => _from = _group!.Opacity;
+    protected override void Apply(float progress) => _group!.Opacity = Lerp(_from, _to, progress);
+    protected override void ForgetTarget() => _group = null;
+    private protected override void ReturnTo(TweenSystem system) => system.Fades.Return(this);
 }

@@ -8,11 +8,17 @@ namespace TrackBrawl.Engine.Tweens;
 /// Steps the world's tweens after Update, routines and scheduled calls (frame step 5), in the order they were
 /// made. Get it with <c>World.Current.GetSystem&lt;TweenSystem&gt;()</c>; the makers on <see cref="Tween"/> do.
 /// Tweens made during a step start counting at the next frame. A tween whose value write or completion
-/// callback throws is logged with its target and stopped; the others go on. Stepping allocates nothing.
+/// callback throws is logged with its target and stopped; the others go on. Stepping allocates nothing, and
+/// neither does making a tween once the pools below hold as many ended tweens of its kind as play needs.
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenState> _tweens = new();
+    internal readonly TweenPool<MoveLocalTween> MoveLocals = new();
+    internal readonly TweenPool<ScaleTween> Scales = new();
+    internal readonly TweenPool<PunchScaleTween> Punches = new();
+    internal readonly TweenPool<FadeTween> Fades = new();
+    internal readonly TweenPool<FloatTween> Floats = new();
     private readonly Action<Behaviour> _onOwnerStopped;
     private int _frame;
 
@@ -44,7 +50,7 @@ public sealed class TweenSystem : IWorldSystem
         return false;
     }
 
-    internal void Add(Tween tween)
+    internal void Add(TweenState tween)
     {
         tween.MadeOnFrame = World.HasCurrent ? World.Current.Clock.FrameCount : _frame;
         _tweens.Add(tween);
@@ -64,7 +70,7 @@ public sealed class TweenSystem : IWorldSystem
             try { tween.Advance(deltaTime, real); }
             catch (Exception e)
             {
-                tween.Kill();
+                tween.Kill(complete: false);
                 Log.Error($"{tween} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
         }
@@ -90,26 +96,30 @@ public sealed class TweenSystem : IWorldSystem
     /// <summary>Stops every tween without completing it.</summary>
     public void KillAll()
     {
-        for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill();
+        for (int i = 0; i < _tweens.Count; i++) _tweens[i].Kill(complete: false);
     }
 
-    private static bool Matches(Tween tween, object target) =>
+    private static bool Matches(TweenState tween, object target) =>
         ReferenceEquals(tween.Target, target) || ReferenceEquals(tween.TargetObject, target);
 
     private void StopOwnedBy(Behaviour owner)
     {
         for (int i = 0; i < _tweens.Count; i++)
-            if (ReferenceEquals(_tweens[i].Owner, owner)) _tweens[i].Kill();
+            if (ReferenceEquals(_tweens[i].Owner, owner)) _tweens[i].Kill(complete: false);
     }
 
-    // Removes ended tweens and keeps the order of the rest, since later tweens of one value win.
+    // Removes ended tweens, back to their pools, and keeps the order of the rest, since later tweens of one value win.
     private void Compact()
     {
         int write = 0;
         for (int read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (!t.IsPlaying) continue;
+            if (!t.IsPlaying)
+            {
+                t.Recycle(this);
+                continue;
+            }
             if (write != read) _tweens[write] = t;
             write++;
         }

@@ -239,7 +239,7 @@ public class TweenTests
             p.StartRoutine(WaitThenNote(0.2f, f => waitedUntil = f));
         };
         _game.Step(20);
-        Assert.True(tween!.IsComplete);
+        Assert.True(tween!.Value.IsComplete);
         Assert.Equal(waitedUntil, completedOn);
         Assert.Equal(1 + 12, completedOn); // made in frame 1, then 12 frames of 1/60 s
     }
@@ -248,6 +248,25 @@ public class TweenTests
     {
         yield return Wait.Seconds(seconds);
         note(Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_handle_outlived_by_its_tween_leaves_the_tween_that_took_over_its_state_alone()
+    {
+        var old = Tween.Scale(_box, 2f, 0.1f);
+        _game.Step(10); // ended: its state is free for the next scale tween
+        var other = Scene.CreateObject("Other").Transform;
+        var next = Tween.Scale(other, 3f, 0.5f).SetEase(Ease.Linear);
+
+        old.Kill();
+        old.SetDelay(5f).OnComplete(() => throw new InvalidOperationException("not mine"));
+        Assert.False(old.IsPlaying);
+        Assert.Null(old.Target);
+        Assert.True(next.IsPlaying);
+        _game.Step(30);
+        Assert.True(next.IsComplete);
+        Assert.Equal(new Vector3(3f), other.LocalScale);
+        Assert.Equal(new Vector3(2f), _box.LocalScale);
     }
 
     [Fact]
