@@ -34,7 +34,7 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null) World.Current.Routines.Stop(routine);
+        if (routine is { } r) World.Current.Routines.Stop(r);
     }
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);

@@ -2,22 +2,29 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Timing;
 
-/// <summary>A running routine: a sequence of steps owned by a behaviour, resumed after each wait.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a routine: a sequence of steps owned by a behaviour, resumed after each wait. The runner reuses
+/// an ended routine's bookkeeping for later ones, so a handle speaks for its own routine only; once that has
+/// ended it reads as not running for good, whatever its bookkeeping serves next.
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Behaviour owner, IEnumerator<Wait> steps)
+    private readonly RoutineState? _state;
+    private readonly int _run;
+
+    internal Routine(Behaviour owner, RoutineState? state)
     {
         Owner = owner;
-        Steps = steps;
+        _state = state;
+        _run = state?.Run ?? 0;
     }
 
     /// <summary>The behaviour that started it; it stops when that behaviour's object is deactivated or destroyed.</summary>
-    public Behaviour Owner { get; }
-    internal IEnumerator<Wait> Steps { get; }
-    internal Wait Waiting { get; set; }
-    internal float ResumeAt { get; set; }
-    internal int YieldFrame { get; set; }
+    public Behaviour? Owner { get; }
 
-    /// <summary>False once it finished, threw, or was stopped.</summary>
-    public bool IsRunning { get; internal set; } = true;
+    /// <summary>False once it finished, threw, or was stopped (and for a routine never started).</summary>
+    public bool IsRunning => Live is { IsRunning: true };
+
+    /// <summary>The bookkeeping of this routine, while it still serves this routine.</summary>
+    internal RoutineState? Live => _state != null && _state.Run == _run ? _state : null;
 }

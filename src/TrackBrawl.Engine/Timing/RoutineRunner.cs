@@ -6,12 +6,13 @@ namespace TrackBrawl.Engine.Timing;
 /// <summary>
 /// Runs routines. A routine's first step runs inside <see cref="Start"/>; later steps run at the stage its
 /// wait names. Routines started during a stage are first resumed at the next one. A routine that throws is
-/// logged and ends.
+/// logged and ends. Ended routines' bookkeeping is reused, so starting one allocates nothing of the runner's.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly Clock _clock;
-    private readonly List<Routine> _running = new();
+    private readonly List<RoutineState> _running = new();
+    private readonly Stack<RoutineState> _free = new();
     private int _physicsSteps;
 
     internal RoutineRunner(Clock clock) => _clock = clock;
@@ -21,18 +22,22 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps);
-        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
-        {
-            routine.IsRunning = false;
-            return routine;
-        }
-        _running.Add(routine);
-        Advance(routine);
-        return routine;
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return new Routine(owner, null);
+        var r = _free.TryPop(out var reused) ? reused : new RoutineState();
+        r.Run++;
+        r.Owner = owner;
+        r.Steps = steps;
+        r.IsRunning = true;
+        _running.Add(r);
+        var handle = new Routine(owner, r);
+        Advance(r);
+        return handle;
     }
 
-    internal void Stop(Routine routine) => routine.IsRunning = false;
+    internal void Stop(Routine routine)
+    {
+        if (routine.Live is { } r) r.IsRunning = false;
+    }
 
     internal void StopAll(Behaviour owner)
     {
@@ -62,10 +67,31 @@ public sealed class RoutineRunner
             if (!r.IsRunning || !IsDue(r, physics, endOfFrame)) continue;
             Advance(r);
         }
-        _running.RemoveAll(static r => !r.IsRunning);
+        Compact();
     }
 
-    private bool IsDue(Routine r, bool physics, bool endOfFrame)
+    // Drops ended routines, keeping the others in start order, and keeps their bookkeeping for reuse.
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (!r.IsRunning)
+            {
+                r.Owner = null;
+                r.Steps = null;
+                r.Waiting = default;
+                _free.Push(r);
+                continue;
+            }
+            if (write != read) _running[write] = r;
+            write++;
+        }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+    }
+
+    private bool IsDue(RoutineState r, bool physics, bool endOfFrame)
     {
         var w = r.Waiting;
         if (physics) return w.Kind == WaitKind.PhysicsStep && _physicsSteps > r.YieldFrame;
@@ -76,18 +102,18 @@ public sealed class RoutineRunner
             WaitKind.Seconds => _clock.GameTime >= r.ResumeAt - Clock.WaitTolerance && _clock.FrameCount > r.YieldFrame,
             WaitKind.RealSeconds => _clock.RealTime >= r.ResumeAt - Clock.WaitTolerance && _clock.FrameCount > r.YieldFrame,
             WaitKind.Until => w.Condition!(),
-            WaitKind.Routine => w.Inner == null || !w.Inner.IsRunning,
+            WaitKind.Routine => w.Inner is not { IsRunning: true },
             _ => false,
         };
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         bool more;
-        try { more = r.Steps.MoveNext(); }
+        try { more = r.Steps!.MoveNext(); }
         catch (Exception e)
         {
-            Lifecycle.ReportException(r.Owner, "routine", e);
+            Lifecycle.ReportException(r.Owner!, "routine", e);
             r.IsRunning = false;
             return;
         }

@@ -78,6 +78,28 @@ public class RoutineTests
         Assert.False(c.IsRunning);
     }
 
+    [Fact]
+    public void A_handle_outlived_by_its_routine_neither_stops_nor_holds_up_the_routines_after_it()
+    {
+        var first = _probe.StartRoutine(_probe.Steps(Wait.NextFrame));
+        _game.Step(); // first ends; its bookkeeping serves the next routine
+        var second = _probe.StartRoutine(_probe.Steps(Wait.Seconds(0.1f)));
+        var waiter = _probe.StartRoutine(WaitFor(first));
+
+        _probe.StopRoutine(first);
+        Assert.False(first.IsRunning);
+        Assert.True(second.IsRunning);
+        _game.Step();
+        Assert.False(waiter.IsRunning); // the routine it waited for had ended
+        _game.Step(6);
+        Assert.Equal(2, Steps().Count(s => s.StartsWith("P.step1@")));
+    }
+
+    private static IEnumerator<Wait> WaitFor(Routine other)
+    {
+        yield return Wait.For(other);
+    }
+
     private static IEnumerator<Wait> Throwing()
     {
         yield return Wait.NextFrame;
