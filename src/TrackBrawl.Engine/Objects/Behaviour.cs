@@ -47,6 +47,14 @@ public abstract class Behaviour : Component
     public void ScheduleRepeating(string methodName, float delay, float period) =>
         World.Current.Scheduler.Add(this, methodName, ResolveMethod(methodName), delay, MathF.Max(period, 0.0001f));
 
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="argument"/> once, after <paramref name="delay"/> game seconds
+    /// and not before the next frame. Dropped if this behaviour's object is deactivated or destroyed first. Pass a
+    /// cached or static delegate: scheduling one allocates nothing.
+    /// </summary>
+    public void ScheduleCall<T>(Action<T> call, T argument, float delay) where T : class? =>
+        World.Current.Scheduler.AddOnce(this, call, argument, delay);
+
     /// <summary>Cancels every scheduled call of this behaviour.</summary>
     public void CancelScheduled() => World.Current.Scheduler.Cancel(this, null);
 

@@ -3,28 +3,73 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Timing;
 
-/// <summary>Delayed and repeating calls of a behaviour's methods by name, on game time.</summary>
+/// <summary>
+/// Delayed and repeating calls of a behaviour's methods, on game time: by name, or by delegate (with an
+/// argument, so a cached or static delegate serves every call). Ended entries are reused, so scheduling a
+/// cached delegate allocates nothing.
+/// </summary>
 public sealed class Scheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour? Owner;
+        public string? Name;
+        public Action? Call;
+        public Delegate? CallWith;
+        public Action<Delegate, object?>? Invoke;
+        public object? Argument;
         public float DueAt;
         public float Period; // < 0: once
+        public int NotBeforeFrame;
         public bool Cancelled;
+    }
+
+    // Calls an Action<T> stored as a plain delegate, without a wrapper per call.
+    private static class Invoker<T>
+    {
+        public static readonly Action<Delegate, object?> Call = static (d, arg) => ((Action<T>)d)((T)arg!);
     }
 
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _free = new();
 
     internal Scheduler(Clock clock) => _clock = clock;
 
     internal void Add(Behaviour owner, string name, Action call, float delay, float period)
     {
         if (owner.IsDestroyed) return;
-        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, DueAt = _clock.GameTime + MathF.Max(0f, delay), Period = period });
+        var e = Take(owner, delay, period);
+        e.Name = name;
+        e.Call = call;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="argument"/> once, <paramref name="delay"/> game seconds
+    /// from now and not before the next frame, like a routine's wait. Dropped when the owner's object is
+    /// deactivated or destroyed first; refused while it is inactive.
+    /// </summary>
+    internal void AddOnce<T>(Behaviour owner, Action<T> call, T argument, float delay) where T : class?
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        var e = Take(owner, delay, -1f);
+        e.CallWith = call;
+        e.Invoke = Invoker<T>.Call;
+        e.Argument = argument;
+        e.NotBeforeFrame = _clock.FrameCount + 1;
+    }
+
+    private Entry Take(Behaviour owner, float delay, float period)
+    {
+        var e = _free.TryPop(out var reused) ? reused : new Entry();
+        e.Owner = owner;
+        e.DueAt = _clock.GameTime + MathF.Max(0f, delay);
+        e.Period = period;
+        e.NotBeforeFrame = 0;
+        e.Cancelled = false;
+        _entries.Add(e);
+        return e;
     }
 
     internal void Cancel(Behaviour owner, string? name)
@@ -53,13 +98,41 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.DueAt - Clock.WaitTolerance > _clock.GameTime) continue;
-            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Cancelled || e.DueAt - Clock.WaitTolerance > _clock.GameTime || _clock.FrameCount < e.NotBeforeFrame) continue;
+            if (e.Owner!.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Period < 0f) e.Cancelled = true;
             else e.DueAt += e.Period;
-            try { e.Call(); }
-            catch (Exception ex) { Lifecycle.ReportException(e.Owner, e.Name, ex); }
+            try
+            {
+                if (e.Call != null) e.Call();
+                else e.Invoke!(e.CallWith!, e.Argument);
+            }
+            catch (Exception ex) { Lifecycle.ReportException(e.Owner, e.Name ?? "scheduled call", ex); }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        Compact();
+    }
+
+    // Drops ended entries, keeping the others in order, and keeps them for reuse.
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _entries.Count; read++)
+        {
+            var e = _entries[read];
+            if (e.Cancelled)
+            {
+                e.Owner = null;
+                e.Name = null;
+                e.Call = null;
+                e.CallWith = null;
+                e.Invoke = null;
+                e.Argument = null;
+                _free.Push(e);
+                continue;
+            }
+            if (write != read) _entries[write] = e;
+            write++;
+        }
+        if (write < _entries.Count) _entries.RemoveRange(write, _entries.Count - write);
     }
 }

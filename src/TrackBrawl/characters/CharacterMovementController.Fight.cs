@@ -7,6 +7,8 @@ namespace TrackBrawl.Characters;
 // The fight itself lives in the fight rules; the runner keeps the state they work on and changes it only here.
 public abstract partial class CharacterMovementController
 {
+    private Action? _endPostFightPause;
+
     /// <summary>What the runner is fighting, or last fought; null after a knock-down.</summary>
     public FightableController? FightingTarget => _fightingTarget;
 
@@ -44,7 +46,7 @@ public abstract partial class CharacterMovementController
         OnFightEnd();
         _isFighting = false;
         _isPausePostFight = true;
-        this.Invoke(() => _isPausePostFight = false, pause);
+        this.Invoke(_endPostFightPause ??= () => _isPausePostFight = false, pause);
         var target = _fightingTarget!;
         if (target is WallController) _lastTimeWallFight.Set(Time.GameTime);
         return target;

@@ -69,9 +69,9 @@ public sealed class DummyController : FightableController
         {
             var collider = _sweepHits[i].Collider;
             var wall = collider.GetComponentInParent<WallController>();
-            if (wall != null) this.Invoke(() => wall.SetInstantDeath(1000), SweepDelay);
+            if (wall != null) ScheduleCall(static w => w.SetInstantDeath(1000), wall, SweepDelay);
             var rival = collider.GetComponentInParent<EnemyMovementController>();
-            if (rival != null) this.Invoke(() => FightRules.KnockDown(rival, rival.Transform.Forward), SweepDelay);
+            if (rival != null) ScheduleCall(static r => FightRules.KnockDown(r, r.Transform.Forward), rival, SweepDelay);
         }
     }
 }

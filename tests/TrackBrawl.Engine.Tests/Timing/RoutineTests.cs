@@ -130,6 +130,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Scheduled_calls_by_delegate_wait_a_frame_at_least_and_end_with_their_owner()
+    {
+        var other = Scene.CreateObject("Q").AddComponent<Probe>();
+        var calls = new List<string>();
+        _probe.OnUpdate = p =>
+        {
+            if (Time.FrameCount != 2) return;
+            p.ScheduleCall(static c => c.Add($"now@{Time.FrameCount}"), calls, 0f);
+            p.ScheduleCall(static c => c.Add($"later@{Time.FrameCount}"), calls, 0.1f);
+            other.ScheduleCall(static c => c.Add("switched off"), calls, 0.05f);
+        };
+        _game.Step(2);
+        other.SceneObject.SetActive(false);
+        other.ScheduleCall(static c => c.Add("while off"), calls, 0f);
+        _game.Step(10);
+        Assert.Equal(new[] { "now@3", "later@8" }, calls);
+    }
+
+    [Fact]
     public void Physics_steps_are_fixed_and_capped()
     {
         _game.Step(60);
