@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Tweens;
 using TrackBrawl.Engine.UI;
 
@@ -15,10 +14,24 @@ public sealed class FightFeedbackController : Behaviour
     public static readonly Vector3 StartPosition = new(0f, -0.4f, 0f);
     public static readonly Vector3 EndPosition = new(0.4f, 0.2f, 0f);
 
-    public WorldLabel[] Texts = Array.Empty<WorldLabel>();
-    private Routine?[] _routines = Array.Empty<Routine?>();
+    /// <summary>Game seconds a number jumps in place before it drifts and shrinks.</summary>
+    public const float PopTime = 0.2f;
 
-    protected override void Awake() => _routines = new Routine?[Texts.Length];
+    /// <summary>Game seconds of the drift; the label is freed at its end, 0.7 s after the blow.</summary>
+    public const float DriftTime = 0.5f;
+
+    public WorldLabel[] Texts = Array.Empty<WorldLabel>();
+    private Action[] _hide = Array.Empty<Action>();
+
+    protected override void Awake()
+    {
+        _hide = new Action[Texts.Length];
+        for (int i = 0; i < Texts.Length; i++)
+        {
+            var label = Texts[i];
+            _hide[i] = () => label.SceneObject.SetActive(false);
+        }
+    }
 
     /// <summary>Shows <paramref name="power"/> on the first free label, or takes label 0 over when all are busy.</summary>
     public void ShowAttackPower(int power)
@@ -34,27 +47,24 @@ public sealed class FightFeedbackController : Behaviour
         }
         if (slot < 0)
         {
-            // Its tweens keep running; the new routine resets position and scale anyway.
             Texts[0].SceneObject.SetActive(false);
-            StopRoutine(_routines[0]);
+            Tween.KillAll(Texts[0].Transform);
             slot = 0;
         }
-        _routines[slot] = StartRoutine(FightTextRoutine(Texts[slot], power));
+        Pop(slot, power);
     }
 
-    /// <summary>One number's life on <paramref name="label"/>: 0.7 seconds of game time.</summary>
-    public IEnumerator<Wait> FightTextRoutine(WorldLabel label, int power)
+    // One number's life: it jumps, then drifts aside while shrinking to nothing, and its label is freed.
+    private void Pop(int slot, int power)
     {
+        var label = Texts[slot];
         var t = label.Transform;
-        label.Text = power.ToString();
+        label.Text = NumberText.Of(power);
         t.LocalPosition = StartPosition;
         t.LocalScale = Vector3.One;
         label.SceneObject.SetActive(true);
-        Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce);
-        yield return Wait.Seconds(0.2f);
-        Tween.MoveLocal(t, EndPosition, 0.5f);
-        Tween.Scale(t, 0f, 0.3f);
-        yield return Wait.Seconds(0.5f);
-        label.SceneObject.SetActive(false);
+        Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce).SetOwner(this);
+        Tween.MoveLocal(t, EndPosition, DriftTime).SetDelay(PopTime).SetOwner(this).OnComplete(_hide[slot]);
+        Tween.Scale(t, 0f, 0.3f).SetDelay(PopTime).SetOwner(this);
     }
 }
