@@ -36,7 +36,7 @@ public sealed class SceneObject
             _layer = value;
             // The layer matrix may now pair the object's colliders with others: the contact pass looks again.
             for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Physics.Collider c) c.ContactDirty = true;
+                if (_components[i] is Physics.Collider c) c.MarkContactDirty();
         }
     }
 

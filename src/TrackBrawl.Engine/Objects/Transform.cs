@@ -15,6 +15,9 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Most transforms have no observer, a few one (a body or a static collider); more are rare.
+    private ITransformObserver? _observer;
+    private List<ITransformObserver>? _moreObservers;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -186,16 +189,47 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    /// <summary>
+    /// <paramref name="observer"/> hears of placement changes from now on: once each time the world placement is
+    /// read and then changes (its own or a parent's), so an observer that reads it after each notice misses none.
+    /// </summary>
+    internal void AddObserver(ITransformObserver observer)
+    {
+        if (_observer == null) { _observer = observer; return; }
+        _moreObservers ??= new List<ITransformObserver>(1);
+        _moreObservers.Add(observer);
+    }
+
+    internal void RemoveObserver(ITransformObserver observer)
+    {
+        if (_observer != observer) { _moreObservers?.Remove(observer); return; }
+        _observer = null;
+        if (_moreObservers is not { Count: > 0 }) return;
+        _observer = _moreObservers[^1];
+        _moreObservers.RemoveAt(_moreObservers.Count - 1);
+    }
+
+    private void Notify()
+    {
+        if (_observer == null) return;
+        _observer.TransformChanged();
+        if (_moreObservers == null) return;
+        for (int i = 0; i < _moreObservers.Count; i++) _moreObservers[i].TransformChanged();
+    }
+
     private void MarkDirty()
     {
+        // A dirty transform's children are dirty too, and every observer below has heard of it already.
         if (_dirty) return;
         _dirty = true;
+        Notify();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
     }
 
     private void MarkDirtyForced()
     {
         _dirty = true;
+        Notify();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
     }
 

@@ -13,7 +13,7 @@ namespace TrackBrawl.Engine.Physics;
 /// collider is enabled or its dimensions change; moving a child collider relative to its body afterwards is not
 /// tracked.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformObserver
 {
     private bool _isTrigger;
 
@@ -25,7 +25,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            ContactDirty = true;
+            MarkContactDirty();
         }
     }
 
@@ -61,8 +61,23 @@ public abstract class Collider : Component
 
     internal bool Pending { get; set; }
 
-    /// <summary>Attached, rebuilt or (static) moved since the last report pass.</summary>
-    internal bool ContactDirty;
+    /// <summary>Attached, rebuilt, switched or (static) moved since the last report pass.</summary>
+    internal bool ContactDirty { get; private set; }
+
+    /// <summary>Its contacts are tested again at the next report pass.</summary>
+    internal void MarkContactDirty()
+    {
+        if (ContactDirty || Owner == null) return;
+        ContactDirty = true;
+        Owner.ListContactDirty(this);
+    }
+
+    internal void ClearContactDirty() => ContactDirty = false;
+
+    /// <summary>A static collider waiting for the world to follow its moved transform.</summary>
+    internal bool MoveQueued;
+
+    void ITransformObserver.TransformChanged() => Owner?.StaticMoved(this);
 
     /// <summary>Centre of the shape in the object's local space (world units before scale).</summary>
     public Vector3 Center

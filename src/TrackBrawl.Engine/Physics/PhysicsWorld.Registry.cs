@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
         _bodies.Add(rb);
         _bodyOrderDirty = true;
         _jointsDirty = true;
+        t.AddObserver(rb);
+        QueueSync(rb);
 
         // Colliders below this body that were static or belonged to a body further up now belong here.
         _scratchColliders.Clear();
@@ -69,6 +71,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchColliders.Clear();
         rb.Colliders.Clear();
+        rb.Transform.RemoveObserver(rb);
         _world.Remove(rb.Native!);
         rb.Native = null;
         rb.Owner = null;
@@ -91,6 +94,7 @@ public sealed partial class PhysicsWorld
             n.AngularVelocity = rb.StoredAngularVelocityDegrees * MathX.Deg2Rad;
         }
         n.SetActivationState(true);
+        QueueSync(rb);
     }
 
     /// <summary>Jitter2 damps once per substep by a factor; the components speak of a share lost per second.</summary>
@@ -123,7 +127,7 @@ public sealed partial class PhysicsWorld
         if (c.Owner == this) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         c.Owner = this;
-        int index = _colliders.BinarySearch(c, ColliderOrder.Instance);
+        int index = _colliders.BinarySearch(c, ColliderComparer);
         _colliders.Insert(index < 0 ? ~index : index, c);
         MarkPending(c);
     }
@@ -132,7 +136,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Owner != this) return;
         Detach(c);
-        int index = _colliders.BinarySearch(c, ColliderOrder.Instance);
+        int index = _colliders.BinarySearch(c, ColliderComparer);
         if (index >= 0) _colliders.RemoveAt(index);
         c.Owner = null;
     }
@@ -177,7 +181,7 @@ public sealed partial class PhysicsWorld
         shape.Translation = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
         shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(invFrame * t.Rotation * c.SpareExtraRotation));
         c.Shape = shape;
-        c.ContactDirty = true;
+        c.MarkContactDirty();
         if (rb != null)
         {
             rb.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -185,6 +189,7 @@ public sealed partial class PhysicsWorld
             c.AttachedRigidBody = rb;
             c.Carrier = rb.Native;
             UpdateMass(rb);
+            QueueSync(rb);
         }
         else
         {
@@ -199,6 +204,7 @@ public sealed partial class PhysicsWorld
             c.Carrier = body;
             c.SyncedPosition = framePos;
             c.SyncedRotation = frameRot;
+            t.AddObserver(c);
         }
     }
 
@@ -220,11 +226,13 @@ public sealed partial class PhysicsWorld
         {
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
+            c.Transform.RemoveObserver(c);
         }
         else if (c.AttachedRigidBody is { Native: { } native } rb)
         {
             native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Remove(c);
+            QueueSync(rb);
         }
         c.Shape = null;
         c.Carrier = null;
@@ -300,12 +308,6 @@ public sealed partial class PhysicsWorld
 
     private static ulong PairKey(int a, int b) =>
         a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
-
-    private sealed class ColliderOrder : IComparer<Collider>
-    {
-        public static readonly ColliderOrder Instance = new();
-        public int Compare(Collider? a, Collider? b) => a!.Id.CompareTo(b!.Id);
-    }
 
     internal Bounds BoundsOf(Collider c)
     {

@@ -90,25 +90,27 @@ public sealed partial class PhysicsWorld
         _currentCount = 0;
         KeepCleanPairs();
         int kept = _currentCount;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _contactDirtyBodies.Count; i++)
         {
-            var rb = _bodies[i];
-            if (!rb.DetectCollisions) continue;
+            var rb = _contactDirtyBodies[i];
+            if (rb.Owner != this || !rb.DetectCollisions) continue;
             for (int k = 0; k < rb.Colliders.Count; k++)
-            {
-                var c = rb.Colliders[k];
-                if (c.Shape != null && !IsClean(c)) QueryAround(c, fromStatic: false);
-            }
+                if (rb.Colliders[k].Shape != null) QueryAround(rb.Colliders[k], fromStatic: false);
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _contactDirtyColliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.StaticBody != null && c.Shape != null && c.ContactDirty) QueryAround(c, fromStatic: true);
+            var c = _contactDirtyColliders[i];
+            if (c.Owner != this || c.Shape == null) continue;
+            if (c.StaticBody != null) QueryAround(c, fromStatic: true);
+            // On a changed body it was tested above.
+            else if (c.AttachedRigidBody is { ContactDirty: false, DetectCollisions: true }) QueryAround(c, fromStatic: false);
         }
         SortNewPairs(kept);
         _candidates.Clear();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ContactDirty = false;
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ContactDirty = false;
+        for (int i = 0; i < _contactDirtyBodies.Count; i++) _contactDirtyBodies[i].ClearContactDirty();
+        _contactDirtyBodies.Clear();
+        for (int i = 0; i < _contactDirtyColliders.Count; i++) _contactDirtyColliders[i].ClearContactDirty();
+        _contactDirtyColliders.Clear();
     }
 
     /// <summary>Neither the collider nor its body changed since the last pass.</summary>

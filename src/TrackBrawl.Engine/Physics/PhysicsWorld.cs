@@ -186,17 +186,23 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private void PrepareBodies(float sinceLastStep)
     {
         float dt = World.Current.Clock.FixedDeltaTime;
-        for (int i = 0; i < _bodies.Count; i++)
+        (_preparing, _toPrepare) = (_toPrepare, _preparing);
+        if (_preparing.Count > 1) _preparing.Sort(BodyOrder);
+        for (int i = 0; i < _preparing.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _preparing[i];
+            rb.PrepareQueued = false;
+            if (rb.Owner != this) continue;
             var n = rb.Native!;
-            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; rb.ContactDirty = true; }
-            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; rb.ContactDirty = true; }
+            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; rb.MarkContactDirty(); }
+            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; rb.MarkContactDirty(); }
             if (rb.IsKinematic)
             {
                 // A second step in the same frame has seen no transform move since; it keeps the last speed.
                 if (sinceLastStep > 0f) rb.DerivedVelocity = ((Vector3)n.Position - rb.StepStartPosition) / sinceLastStep;
                 rb.PendingForce = rb.PendingTorque = rb.PendingVelocityChange = rb.PendingAngularChange = Vector3.Zero;
+                // The next step renews the speed, to nothing if the transform stands still by then.
+                if (rb.DerivedVelocity != Vector3.Zero) QueuePrepare(rb);
                 continue;
             }
             rb.DerivedVelocity = Vector3.Zero;
@@ -213,63 +219,73 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Writes simulated poses to transforms, parents first. Only bodies the step prepared or the library kept
+    /// awake can have moved; every other body still stands where the last step left it.
+    /// </summary>
     private void WriteBack()
     {
-        if (_bodyOrderDirty)
+        _stepNumber++;
+        for (int i = 0; i < _preparing.Count; i++) VisitAfterStep(_preparing[i]);
+        _preparing.Clear();
+        var awake = _world.RigidBodies.Active;
+        for (int i = 0; i < awake.Length; i++)
+            if (awake[i].Tag is RigidBody body) VisitAfterStep(body);
+        if (_toWriteBack.Count > 1) _toWriteBack.Sort(BodyOrder);
+        for (int i = 0; i < _toWriteBack.Count; i++)
         {
-            _bodies.Sort(BodyOrder.Instance);
-            _bodyOrderDirty = false;
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
+            var rb = _toWriteBack[i];
             var n = rb.Native!;
+            // The library woke an idle body (a joint to a figure that fell); the next sync puts it back to rest.
+            if (rb.Idle && n.IsActive) QueueSync(rb);
             Vector3 pos = n.Position;
             Quaternion rot = n.Orientation;
             if (pos != rb.SyncedPosition || rot != rb.SyncedRotation)
             {
+                _writingBack = rb;
                 rb.Transform.SetPositionAndRotation(pos, rot);
+                _writingBack = null;
                 rb.SyncedPosition = pos;
                 rb.SyncedRotation = rot;
                 rb.TransformPosition = rb.Transform.Position;
                 rb.TransformRotation = rb.Transform.Rotation;
             }
-            if (pos != rb.StepStartPosition || rot != rb.StepStartRotation) rb.ContactDirty = true;
+            if (pos != rb.StepStartPosition || rot != rb.StepStartRotation) rb.MarkContactDirty();
             rb.StepStartPosition = pos;
             rb.StepStartRotation = rot;
         }
+        _toWriteBack.Clear();
+    }
+
+    private void VisitAfterStep(RigidBody rb)
+    {
+        if (rb.Owner != this || rb.VisitedStep == _stepNumber) return;
+        rb.VisitedStep = _stepNumber;
+        _toWriteBack.Add(rb);
     }
 
     /// <summary>Moves bodies and static colliders whose transforms the game changed since the last look.</summary>
     private void SyncTransforms(bool updateTree)
     {
-        if (_bodyOrderDirty)
+        if (_jointsDirty) SyncAllBodies(updateTree);
+        else
         {
-            _bodies.Sort(BodyOrder.Instance);
-            _bodyOrderDirty = false;
-        }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            // Joints are built from the bodies' poses, so then every body follows its transform.
-            if (IsIdle(rb) && !_jointsDirty)
+            if (_toSync.Count > 1) _toSync.Sort(BodyOrder);
+            for (int i = 0; i < _toSync.Count; i++)
             {
-                rb.Idle = true;
-                if (rb.Native!.IsActive) rb.Native.SetActivationState(false);
-                continue;
+                var rb = _toSync[i];
+                rb.SyncQueued = false;
+                if (rb.Owner == this) Sync(rb, updateTree);
             }
-            if (rb.Idle) { rb.Idle = false; rb.Native!.SetActivationState(true); }
-            var t = rb.Transform;
-            var pos = t.Position;
-            var rot = t.Rotation;
-            if (pos == rb.TransformPosition && rot == rb.TransformRotation) continue;
-            Place(rb, pos, rot, updateTree);
+            _toSync.Clear();
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_movedStatics.Count > 1) _movedStatics.Sort(ColliderOrder);
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _movedStatics[i];
+            c.MoveQueued = false;
             var body = c.StaticBody;
-            if (body == null) continue;
+            if (body == null || c.Owner != this) continue;
             var t = c.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
@@ -278,9 +294,50 @@ public sealed partial class PhysicsWorld : IWorldSystem
             body.Orientation = rot;
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
-            c.ContactDirty = true;
+            c.MarkContactDirty();
             if (updateTree) _world.DynamicTree.Update(c.Shape!);
         }
+        _movedStatics.Clear();
+    }
+
+    private void Sync(RigidBody rb, bool updateTree)
+    {
+        if (IsIdle(rb))
+        {
+            rb.Idle = true;
+            if (rb.Native!.IsActive) rb.Native.SetActivationState(false);
+            return;
+        }
+        Follow(rb, updateTree);
+    }
+
+    /// <summary>Joints are built from the bodies' poses, so then every body follows its transform, idle ones too.</summary>
+    private void SyncAllBodies(bool updateTree)
+    {
+        for (int i = 0; i < _toSync.Count; i++) _toSync[i].SyncQueued = false;
+        _toSync.Clear();
+        if (_bodyOrderDirty)
+        {
+            _bodies.Sort(BodyOrder);
+            _bodyOrderDirty = false;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            Follow(rb, updateTree);
+            // Idle again at the next look, once the joints stand.
+            if (IsIdle(rb)) QueueSync(rb);
+        }
+    }
+
+    private void Follow(RigidBody rb, bool updateTree)
+    {
+        if (rb.Idle) { rb.Idle = false; rb.Native!.SetActivationState(true); }
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        if (pos == rb.TransformPosition && rot == rb.TransformRotation) return;
+        Place(rb, pos, rot, updateTree);
     }
 
     /// <summary>
@@ -300,7 +357,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.SyncedRotation = n.Orientation;
         rb.TransformPosition = pos;
         rb.TransformRotation = rot;
-        rb.ContactDirty = true;
+        rb.MarkContactDirty();
+        QueuePrepare(rb);
         if (!updateTree) return;
         for (int i = 0; i < rb.Colliders.Count; i++)
             if (rb.Colliders[i].Shape is { } shape) _world.DynamicTree.Update(shape);
@@ -318,17 +376,6 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         JVector l = angularImpulse;
         return JVector.Transform(l, body.Data.InverseInertiaWorld);
-    }
-
-    private sealed class BodyOrder : IComparer<RigidBody>
-    {
-        public static readonly BodyOrder Instance = new();
-
-        public int Compare(RigidBody? a, RigidBody? b)
-        {
-            int d = a!.Depth.CompareTo(b!.Depth);
-            return d != 0 ? d : a.Id.CompareTo(b.Id);
-        }
     }
 
     /// <summary>Keeps Jitter2 from making contacts for triggers, switched-off bodies, ignored layers and jointed pairs.</summary>

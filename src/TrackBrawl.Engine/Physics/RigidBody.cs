@@ -16,7 +16,7 @@ namespace TrackBrawl.Engine.Physics;
 /// pushed. The body exists while the component is enabled. Colliders on the object and on children without a
 /// body of their own belong to it.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, ITransformObserver
 {
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -46,7 +46,23 @@ public sealed class RigidBody : Component
     internal bool Idle;
 
     /// <summary>Moved or changed shape since the last report pass, so its touching pairs must be tested again.</summary>
-    internal bool ContactDirty;
+    internal bool ContactDirty { get; private set; }
+
+    internal void MarkContactDirty()
+    {
+        if (ContactDirty || Owner == null) return;
+        ContactDirty = true;
+        Owner.ListContactDirty(this);
+    }
+
+    internal void ClearContactDirty() => ContactDirty = false;
+
+    // Queued in the world's change lists (see PhysicsWorld.Changes).
+    internal bool SyncQueued;
+    internal bool PrepareQueued;
+    internal int VisitedStep;
+
+    void ITransformObserver.TransformChanged() => Owner?.BodyMoved(this);
     internal Vector3 DerivedVelocity;
     internal bool HasMovePosition;
     internal bool HasMoveRotation;
@@ -80,7 +96,7 @@ public sealed class RigidBody : Component
         {
             if (_detectCollisions == value) return;
             _detectCollisions = value;
-            ContactDirty = true;
+            MarkContactDirty();
         }
     }
 
@@ -139,6 +155,7 @@ public sealed class RigidBody : Component
         {
             _velocity = value;
             if (Native != null) Native.Velocity = value;
+            Owner?.QueueSync(this);
         }
     }
 
@@ -150,6 +167,7 @@ public sealed class RigidBody : Component
         {
             _angularVelocity = value;
             if (Native != null) Native.AngularVelocity = value * MathX.Deg2Rad;
+            Owner?.QueueSync(this);
         }
     }
 
@@ -180,13 +198,19 @@ public sealed class RigidBody : Component
 
     public bool IsSleeping => Native != null && !Native.IsActive;
 
-    public void WakeUp() => Native?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Native?.SetActivationState(true);
+        Owner?.QueueSync(this);
+    }
 
     /// <summary>Moves the body to <paramref name="position"/> (world) during the next physics step.</summary>
     public void MovePosition(Vector3 position)
     {
         HasMovePosition = true;
         MoveTargetPosition = position;
+        Owner?.QueueSync(this);
+        Owner?.QueuePrepare(this);
     }
 
     /// <summary>Turns the body to <paramref name="rotation"/> (world) during the next physics step.</summary>
@@ -194,6 +218,8 @@ public sealed class RigidBody : Component
     {
         HasMoveRotation = true;
         MoveTargetRotation = Quaternion.Normalize(rotation);
+        Owner?.QueueSync(this);
+        Owner?.QueuePrepare(this);
     }
 
     /// <summary>An instant push in newton-seconds at the centre of mass; world frame.</summary>
@@ -205,8 +231,8 @@ public sealed class RigidBody : Component
         if (Native == null || _isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Acceleration: PendingVelocityChange += force * Time.FixedDeltaTime; break;
+            case ForceMode.Force: PendingForce += force; Owner?.QueuePrepare(this); break;
+            case ForceMode.Acceleration: PendingVelocityChange += force * Time.FixedDeltaTime; Owner?.QueuePrepare(this); break;
             case ForceMode.Impulse:
                 JVector impulse = force;
                 Native.ApplyImpulse(impulse);
@@ -250,8 +276,8 @@ public sealed class RigidBody : Component
         if (Native == null || _isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingAngularChange += torque * Time.FixedDeltaTime; break;
+            case ForceMode.Force: PendingTorque += torque; Owner?.QueuePrepare(this); break;
+            case ForceMode.Acceleration: PendingAngularChange += torque * Time.FixedDeltaTime; Owner?.QueuePrepare(this); break;
             case ForceMode.Impulse: Native.AngularVelocity = (Vector3)Native.AngularVelocity + PhysicsWorld.ApplyInverseInertia(Native, torque); break;
             case ForceMode.VelocityChange: Native.AngularVelocity = (Vector3)Native.AngularVelocity + torque; break;
         }

@@ -97,6 +97,38 @@ public class QueryTests
     }
 
     [Fact]
+    public void Queries_follow_every_move_of_a_static_collider_or_a_body_through_a_parent_or_twice_between_looks()
+    {
+        const int Probe = 12;
+        var holder = Scene.CreateObject("Holder");
+        var post = Box("Post", new Vector3(0, 0, 3), Vector3.One, layer: Probe);
+        post.Transform.SetParent(holder.Transform);
+        var cart = Scene.CreateObject("Cart");
+        cart.Body(kinematic: true);
+        Box("Crate", new Vector3(2, 0, 3), Vector3.One, layer: Probe).Transform.SetParent(cart.Transform);
+        _game.Step(2);
+        float Distance(float x) => Raycast(new Vector3(x, 0, -1), new Vector3(0, 0, 1), out var hit, 100f, LayerMask(Probe)) ? hit.Distance : -1f;
+        Assert.Equal(3.5f, Distance(0), 0.01f);
+
+        holder.Transform.Position = new Vector3(0, 0, 2);
+        Assert.Equal(5.5f, Distance(0), 0.01f);
+        holder.Transform.Position = new Vector3(0, 0, 4);
+        Assert.Equal(7.5f, Distance(0), 0.01f);
+        // Two moves with no look between: the second must not go unseen.
+        holder.Transform.Position = new Vector3(0, 0, 10);
+        holder.Transform.Position = new Vector3(0, 0, 6);
+        cart.Transform.Position = new Vector3(0, 0, 9);
+        cart.Transform.Position = new Vector3(0, 0, 1);
+        Assert.Equal(9.5f, Distance(0), 0.01f);
+        Assert.Equal(4.5f, Distance(2), 0.01f);
+        _game.Step(2);
+        cart.Transform.Position = new Vector3(0, 0, 2);
+        _game.Step(1);
+        Assert.Equal(9.5f, Distance(0), 0.01f);
+        Assert.Equal(5.5f, Distance(2), 0.01f);
+    }
+
+    [Fact]
     public void Ray_and_overlap_queries()
     {
         Track();
