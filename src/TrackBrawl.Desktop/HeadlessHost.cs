@@ -8,7 +8,9 @@ namespace TrackBrawl.Desktop;
 /// <summary>Runs the game without a window: fixed 1/60 s frames as fast as they go, nothing drawn.</summary>
 internal static class HeadlessHost
 {
-    public static void Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null)
+    /// <param name="afterFirstFrame">Runs once the first frame is done, before the second begins.</param>
+    public static void Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null,
+        Action? afterFirstFrame = null)
     {
         var game = new HeadlessGame(world);
         if (options.WindowSize is var (width, height))
@@ -32,6 +34,7 @@ internal static class HeadlessHost
             }
             game.Loop.Frame(tape?.Delta(next, HeadlessGame.FrameSeconds) ?? HeadlessGame.FrameSeconds, input);
             stats?.EndFrame(start);
+            if (frame == 0) afterFirstFrame?.Invoke();
         }
         game.Quit();
     }

@@ -100,18 +100,37 @@ public static class Launcher
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             if (options.Profile) world.Profile = new FrameProfile(options.Frames ?? 1 << 12);
             GameContent.Install(world);
-            // The window opens while the data is checked: opening it touches nothing of the world, and the
-            // check is most of the start-up time. Until the check is done the world is the check's alone.
-            void CheckData()
+            var physics = world.GetSystem<PhysicsWorld>();
+            var check = new DataCheck();
+            // Opening a window touches nothing of the world, so a windowed start checks everything and fills the
+            // physics pools meanwhile. A headless start checks the records first, since its first frame builds the
+            // game scene from them, and reads the levels while that frame runs; no level is played before they
+            // are checked and the pools filled.
+            Task reading;
+            if (options.Headless)
             {
-                GameContent.CheckData();
-                world.GetSystem<PhysicsWorld>().ReserveForPlay();
+                check.CheckRecords();
+                check.Adopt();
+                reading = Task.Run(check.CheckLevels);
             }
-            var check = options.Headless ? Task.CompletedTask : Task.Run(CheckData);
+            else
+            {
+                reading = Task.Run(() =>
+                {
+                    check.CheckRecords();
+                    check.CheckLevels();
+                    physics.ReserveForPlay();
+                });
+            }
+            void Checked()
+            {
+                reading.GetAwaiter().GetResult();
+                check.Adopt();
+                if (options.Headless) physics.ReserveForPlay();
+            }
             void Prepare()
             {
-                if (options.Headless) CheckData();
-                else check.GetAwaiter().GetResult();
+                if (!options.Headless) Checked();
                 var ads = world.GetSystem<MediationSdk>();
                 // A replay meets the ad network the recording met, in a window or not.
                 ads.ModeOverride = replay != null ? replay.Ads : options.Ads;
@@ -123,12 +142,14 @@ public static class Launcher
             if (options.Headless)
             {
                 Prepare();
-                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats, tape);
+                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats, tape, afterFirstFrame: Checked);
+                // A run of no frames still says what is wrong.
+                reading.GetAwaiter().GetResult();
             }
             else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, Prepare, tape))
             {
                 // Bad data still says what is wrong, display or not.
-                check.GetAwaiter().GetResult();
+                reading.GetAwaiter().GetResult();
                 Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display with OpenGL available?). Use --headless to run without one.");
                 return ExitNoWindow;
             }

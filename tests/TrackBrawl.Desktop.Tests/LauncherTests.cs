@@ -1,3 +1,4 @@
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop.Tests;
@@ -49,6 +50,36 @@ public sealed class LauncherTests : IDisposable
         Assert.DoesNotContain("   at ", error);
         Assert.Single(error.Trim().Split('\n'));
         Assert.DoesNotContain("stats", output);
+    }
+
+    // The records are checked before the first frame, the levels while it runs: both stop the start.
+    [Theory]
+    [InlineData("Gameplay.json", "\"CharacterSpeed\": 10.0", "\"CharacterSpeed\": 0", "CharacterSpeed: must be greater than 0")]
+    [InlineData("Levels.json", "\"level01\"", "\"level99\"", "AllLevels[0]: no level file")]
+    public void Broken_data_stops_a_headless_start_with_one_line_naming_the_file(string file, string shipped, string broken, string message)
+    {
+        string dir = Path.Combine(_dir, "config");
+        Directory.CreateDirectory(dir);
+        foreach (var f in Directory.GetFiles(Configuration.Directory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        string path = Path.Combine(dir, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(shipped, text);
+        File.WriteAllText(path, text.Replace(shipped, broken));
+        try
+        {
+            Configuration.Directory = dir;
+            var (code, output, error) = Run("--headless", "--frames", "30", "--stats", "--data-dir", Path.Combine(_dir, "data"));
+
+            Assert.Equal(Launcher.ExitBadInput, code);
+            var line = Assert.Single(error.Trim().Split('\n'));
+            Assert.StartsWith($"TrackBrawl: {path}:", line);
+            Assert.Contains(message, line);
+            Assert.DoesNotContain("stats", output);
+        }
+        finally
+        {
+            Configuration.Directory = null;
+        }
     }
 
     [Fact]

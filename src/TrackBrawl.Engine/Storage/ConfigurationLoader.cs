@@ -101,6 +101,29 @@ public sealed class ConfigurationLoader
     /// </summary>
     public static object? LoadFile(string path, Type type)
     {
+        var (json, lines, typeName) = ReadFile(path);
+        return typeName == type.Name ? Populate(path, json, lines, type) : null;
+    }
+
+    /// <summary>
+    /// The first record of each of <paramref name="types"/> that the folder holds, each file read once. As with
+    /// <see cref="LoadAll"/>, every file is checked and every record of a type asked for is read.
+    /// </summary>
+    public Dictionary<Type, object> LoadFirstOfEach(IReadOnlyList<Type> types)
+    {
+        var first = new Dictionary<Type, object>();
+        foreach (var file in Files())
+        {
+            var (json, lines, typeName) = ReadFile(file);
+            foreach (var type in types)
+                if (type.Name == typeName) first.TryAdd(type, Populate(file, json, lines, type));
+        }
+        return first;
+    }
+
+    // A well-formed file holding one object with a "$type", and that type's name.
+    private static (byte[] Json, JsonLineMap Lines, string TypeName) ReadFile(string path)
+    {
         byte[] json;
         JsonLineMap lines;
         try
@@ -119,8 +142,7 @@ public sealed class ConfigurationLoader
         }
         if (lines.DuplicateKey is { } duplicate)
             throw new ConfigurationException(path, lines.DuplicateKeyLine, duplicate, "given twice; expected each field at most once");
-        var typeName = ReadTypeName(path, json, lines);
-        return typeName == type.Name ? Populate(path, json, lines, type) : null;
+        return (json, lines, ReadTypeName(path, json, lines));
     }
 
     // The file is known to be well formed here: it must hold one object with a string "$type".

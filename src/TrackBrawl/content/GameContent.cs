@@ -1,9 +1,6 @@
-using TrackBrawl.Ads;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Physics;
-using TrackBrawl.Engine.Storage;
-using TrackBrawl.Level;
 
 namespace TrackBrawl.Content;
 
@@ -24,22 +21,15 @@ public static class GameContent
     }
 
     /// <summary>
-    /// Reads every configuration record and builds every listed level once, so bad data stops the program
-    /// at start-up with the file, the line and the entry at fault instead of surfacing mid-game.
+    /// Reads every configuration record and every listed level and checks them, so bad data stops the program
+    /// at start-up with the file, the line and the entry at fault instead of surfacing mid-game; the world then
+    /// plays with what was read (see <see cref="DataCheck"/>).
     /// </summary>
     public static void CheckData()
     {
-        var loader = new ConfigurationLoader(Configuration.Directory);
-        StartupCheck.Gameplay(Require<GameplayConfiguration>(), loader);
-        Require<GUIConfiguration>();
-        StartupCheck.Assets(Require<AssetsConfiguration>(), World.Current, loader);
-        Configuration.Load<AudioConfiguration>();
-        Configuration.Load<EditorConfiguration>();
-        Require<AdsDisplaySettingsSO>().Check(loader);
-        AdNetworkSettings.Load();
-        LevelLibrary.CheckAll(Require<LevelsConfiguration>(), loader);
+        var check = new DataCheck();
+        check.CheckRecords();
+        check.CheckLevels();
+        check.Adopt();
     }
-
-    private static T Require<T>() where T : Configuration =>
-        Configuration.Load<T>() ?? throw new FormatException($"{Configuration.Directory}: no {typeof(T).Name} record is there.");
 }

@@ -1,5 +1,4 @@
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Content;
@@ -21,10 +20,10 @@ internal static class StartupCheck
         NotNegative(loader, "InputSmoothing", gameplay.InputSmoothing);
     }
 
-    public static void Assets(AssetsConfiguration assets, World world, ConfigurationLoader loader)
+    public static void Assets(AssetsConfiguration assets, IReadOnlySet<string> templates, ConfigurationLoader loader)
     {
-        Registered(loader, world, "PlayerTemplate", assets.PlayerTemplate);
-        Registered(loader, world, "EnemyTemplate", assets.EnemyTemplate);
+        Registered(loader, templates, "PlayerTemplate", assets.PlayerTemplate);
+        Registered(loader, templates, "EnemyTemplate", assets.EnemyTemplate);
     }
 
     private static void Positive(ConfigurationLoader loader, string field, float value)
@@ -37,10 +36,10 @@ internal static class StartupCheck
         if (value < 0f) throw loader.Refuse(typeof(GameplayConfiguration), field, $"must be 0 or more, found {value}");
     }
 
-    private static void Registered(ConfigurationLoader loader, World world, string field, string name)
+    private static void Registered(ConfigurationLoader loader, IReadOnlySet<string> templates, string field, string name)
     {
-        if (!world.Templates.ContainsKey(name))
+        if (!templates.Contains(name))
             throw loader.Refuse(typeof(AssetsConfiguration), field,
-                $"no template named '{name}'; the runner templates are {string.Join(", ", world.Templates.Keys.Where(k => k.StartsWith("runner.", StringComparison.Ordinal)).Order(StringComparer.Ordinal))}");
+                $"no template named '{name}'; the runner templates are {string.Join(", ", templates.Where(k => k.StartsWith("runner.", StringComparison.Ordinal)).Order(StringComparer.Ordinal))}");
     }
 }

@@ -27,4 +27,10 @@ public abstract class Configuration<T> : Configuration where T : Configuration<T
             _stamp = CacheStamp.Now;
         }
     }
+
+    /// <summary>Takes <paramref name="record"/>, already read from the files, unless the current world holds one.</summary>
+    internal static void Offer(T record)
+    {
+        if (_instance == null || !_stamp.IsCurrent) instance = record;
+    }
 }

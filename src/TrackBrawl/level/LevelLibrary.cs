@@ -24,18 +24,19 @@ public static class LevelLibrary
         set => World.Current.GetSystem<Folder>().Path = value;
     }
 
-    public static string FileOf(string name) =>
-        IsPlainName(name) ? Path.Combine(LevelsDirectory, name + ".json") : throw new FormatException($"'{name}' is not a level name.");
+    public static string FileOf(string name) => FileIn(LevelsDirectory, name);
+
+    private static string FileIn(string folder, string name) =>
+        IsPlainName(name) ? Path.Combine(folder, name + ".json") : throw new FormatException($"'{name}' is not a level name.");
 
     public static Template GetTemplate(string name)
     {
         var world = World.Current;
-        return world.Templates.TryGetValue("level." + name, out var cached) ? cached : Register(world, Read(name));
+        return world.Templates.TryGetValue("level." + name, out var cached) ? cached : Register(world, Read(FileOf(name), name));
     }
 
-    private static LevelFile Read(string name)
+    private static LevelFile Read(string path, string name)
     {
-        var path = FileOf(name);
         if (!File.Exists(path)) throw new FileNotFoundException($"Level '{name}' has no file {path}.", path);
         return LevelFileReader.Load(path);
     }
@@ -60,10 +61,18 @@ public static class LevelLibrary
     public const int MaxLevels = 1000;
 
     /// <summary>
-    /// Checks the level list and every level it names, as far as building it would; throws a <see cref="FormatException"/>
-    /// naming the problem (through <paramref name="configuration"/>, at the list's line in its file).
+    /// Checks the level list and every level it names, as far as building it would, and registers them; throws a
+    /// <see cref="FormatException"/> naming the problem (through <paramref name="configuration"/>, at the list's
+    /// line in its file).
     /// </summary>
-    public static void CheckAll(LevelsConfiguration levels, ConfigurationLoader configuration)
+    public static void CheckAll(LevelsConfiguration levels, ConfigurationLoader configuration) =>
+        Adopt(ReadAll(levels, configuration, LevelsDirectory, World.Current.GetSystem<LevelObjectCatalog>()));
+
+    /// <summary>
+    /// <see cref="CheckAll"/>'s reading and checking: the levels of <paramref name="folder"/> that the list names,
+    /// each once, fitted to their tracks with the kinds <paramref name="catalog"/> binds. Touches no world.
+    /// </summary>
+    public static List<LevelFile> ReadAll(LevelsConfiguration levels, ConfigurationLoader configuration, string folder, LevelObjectCatalog catalog)
     {
         Exception Refuse(string field, string problem) => configuration.Refuse(typeof(LevelsConfiguration), field, problem);
         int n = levels.AllLevels.Count;
@@ -71,24 +80,30 @@ public static class LevelLibrary
         if (n > MaxLevels) throw Refuse("AllLevels", $"the list names {n} levels, over the limit of {MaxLevels}");
         if (levels.LevelRepeatStartIndex < 0 || levels.LevelRepeatStartIndex >= n)
             throw Refuse("LevelRepeatStartIndex", $"{levels.LevelRepeatStartIndex} is outside the level list (0 … {n - 1})");
-        var world = World.Current;
-        var catalog = world.GetSystem<LevelObjectCatalog>();
-        var built = new HashSet<string>(StringComparer.Ordinal);
+        var read = new List<LevelFile>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < n; i++)
         {
             var name = levels.AllLevels[i];
             if (!IsPlainName(name))
                 throw Refuse($"AllLevels[{i}]", $"'{name}' is not a level name; give the file name in data/levels without \".json\" (letters, digits, '-', '_')");
-            if (!File.Exists(FileOf(name))) throw Refuse($"AllLevels[{i}]", $"no level file {FileOf(name)}");
-            if (built.Add(name) && !world.Templates.ContainsKey("level." + name)) Register(world, Checked(Read(name), catalog));
+            string path = FileIn(folder, name);
+            if (!File.Exists(path)) throw Refuse($"AllLevels[{i}]", $"no level file {path}");
+            if (!seen.Add(name)) continue;
+            // What building it would refuse, found without building it: the reader has checked the rest.
+            var file = Read(path, name);
+            LevelBuilder.CheckFit(file, catalog, LevelBuilder.TrackOf(file).Length);
+            read.Add(file);
         }
+        return read;
     }
 
-    // What building it would refuse, found without building it: the reader has checked the rest.
-    private static LevelFile Checked(LevelFile file, LevelObjectCatalog catalog)
+    /// <summary>Makes the current world's templates of levels read by <see cref="ReadAll"/>, leaving any it has.</summary>
+    public static void Adopt(IEnumerable<LevelFile> files)
     {
-        LevelBuilder.CheckFit(file, catalog, LevelBuilder.TrackOf(file).Length);
-        return file;
+        var world = World.Current;
+        foreach (var file in files)
+            if (!world.Templates.ContainsKey("level." + file.Name)) Register(world, file);
     }
 
     // A level name is a file name inside the levels folder, never a path out of it.
