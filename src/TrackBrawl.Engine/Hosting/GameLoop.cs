@@ -162,12 +162,20 @@ public sealed class GameLoop
             _ => lifecycle.LateUpdaters,
         });
         var p = _sections.Profile;
+        // Under a profile, a run of behaviours of one type is timed as one span, so the timing costs little.
+        Type? spanType = null;
+        int span = 0;
         for (int i = 0; i < _snapshotCount; i++)
         {
             var b = _snapshot[i];
             if (!b.IsActiveAndEnabled || !b.Started) continue;
-            int section = p == null ? 0 : TypeSection(hook, b, stageSection, p);
-            p?.Begin(section);
+            if (p != null && b.GetType() != spanType)
+            {
+                if (spanType != null) p.End(span);
+                spanType = b.GetType();
+                span = TypeSection(hook, spanType, stageSection, p);
+                p.Begin(span);
+            }
             try
             {
                 switch (hook)
@@ -178,18 +186,18 @@ public sealed class GameLoop
                 }
             }
             catch (Exception e) { Lifecycle.ReportException(b, HookNames[(int)hook], e); }
-            p?.End(section);
         }
+        if (spanType != null) p!.End(span);
     }
 
     private static readonly string[] HookNames = ["FixedUpdate", "Update", "LateUpdate"];
 
     /// <summary>The profile section of one behaviour type's <paramref name="hook"/>, inside its stage's section.</summary>
-    private int TypeSection(Hook hook, Behaviour b, int stageSection, FrameProfile profile)
+    private int TypeSection(Hook hook, Type type, int stageSection, FrameProfile profile)
     {
-        var key = (b.GetType(), hook);
+        var key = (type, hook);
         if (_typeSections.TryGetValue(key, out int id)) return id;
-        id = profile.Section($"{key.Item1.Name}.{HookNames[(int)hook]}", stageSection);
+        id = profile.Section($"{type.Name}.{HookNames[(int)hook]}", stageSection);
         _typeSections[key] = id;
         return id;
     }
