@@ -219,18 +219,12 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        // A dirty transform's children are dirty too, and every observer below has heard of it already.
+        // A dirty transform's children are dirty too (a child's refresh refreshes its parents first), and every
+        // observer below has heard of it already; so the walk stops at the first dirty one on each branch.
         if (_dirty) return;
         _dirty = true;
         Notify();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
-    }
-
-    private void MarkDirtyForced()
-    {
-        _dirty = true;
-        Notify();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Refresh()

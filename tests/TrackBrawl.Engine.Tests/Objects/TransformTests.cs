@@ -35,6 +35,29 @@ public class TransformTests
         Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
     }
 
+    [Fact]
+    public void Moves_at_any_depth_reach_every_descendant_read_or_not()
+    {
+        var root = Scene.CreateObject("Root");
+        var middle = Scene.CreateObject("Middle", root.Transform);
+        var leaf = Scene.CreateObject("Leaf", middle.Transform);
+        middle.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 1, 1), leaf.Transform.Position);
+
+        // The middle is read after its move but the leaf is not; the root's move must still reach the leaf.
+        middle.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Near(new Vector3(0, 2, 0), middle.Transform.Position);
+        root.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 2, 1), leaf.Transform.Position);
+
+        // Two moves in a row with nothing read between them.
+        root.Transform.Position = new Vector3(7, 0, 0);
+        root.Transform.Rotation = MathX.Euler(0, 90, 0);
+        Near(new Vector3(8, 2, 0), leaf.Transform.Position);
+        Near(new Vector3(7, 2, 0), middle.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
