@@ -27,12 +27,13 @@ internal static class FrameHookTable
         | (Overrides(t, nameof(Behaviour.Update)) ? FrameHooks.Update : FrameHooks.None)
         | (Overrides(t, nameof(Behaviour.LateUpdate)) ? FrameHooks.LateUpdate : FrameHooks.None));
 
-    private static bool Overrides(Type type, string hook)
+    /// <summary>Whether <paramref name="type"/> or a base below <see cref="Behaviour"/> overrides the hook taking <paramref name="parameters"/>.</summary>
+    internal static bool Overrides(Type type, string hook, params Type[] parameters)
     {
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
-            var method = t.GetMethod(hook, declared, null, System.Type.EmptyTypes, null);
+            var method = t.GetMethod(hook, declared, null, parameters, null);
             if (method != null && method.IsVirtual && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
         }
         return false;

@@ -269,9 +269,10 @@ public sealed partial class PhysicsWorld
     {
         if (obj.IsDestroyed) return;
         var components = obj.Components;
+        var hook = Hook(kind);
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || (ContactHookTable.Of(b.GetType()) & hook) == 0 || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -288,6 +289,14 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private static ContactHooks Hook(ReportKind kind) => kind switch
+    {
+        ReportKind.TriggerEnter => ContactHooks.TriggerEnter,
+        ReportKind.TriggerStay => ContactHooks.TriggerStay,
+        ReportKind.TriggerExit => ContactHooks.TriggerExit,
+        _ => ContactHooks.CollisionEnter,
+    };
 
     private static string HookName(ReportKind kind) => kind switch
     {
