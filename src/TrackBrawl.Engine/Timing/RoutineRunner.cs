@@ -6,13 +6,16 @@ namespace TrackBrawl.Engine.Timing;
 /// <summary>
 /// Runs routines. A routine's first step runs inside <see cref="Start"/>; later steps run at the stage its
 /// wait names. Routines started during a stage are first resumed at the next one. A routine that throws is
-/// logged and ends. Ended routines' bookkeeping is reused, so starting one allocates nothing of the runner's.
+/// logged and ends. Its steps are disposed when it ends, however it ends (finished, stopped, thrown, or its owner
+/// switched off), at the end of that stage. Ended routines' bookkeeping is reused, so starting one allocates
+/// nothing of the runner's; see <see cref="RoutineSteps{TSelf}"/> for steps that allocate nothing either.
 /// </summary>
 public sealed class RoutineRunner
 {
     private readonly Clock _clock;
-    private readonly List<RoutineState> _running = new();
-    private readonly Stack<RoutineState> _free = new();
+    // Sized for a level's worth of routines at once, so play rarely grows them.
+    private readonly List<RoutineState> _running = new(128);
+    private readonly Stack<RoutineState> _free = new(128);
     private int _physicsSteps;
 
     internal RoutineRunner(Clock clock) => _clock = clock;
@@ -22,7 +25,11 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
-        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return new Routine(owner, null);
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            steps.Dispose();
+            return new Routine(owner, null);
+        }
         var r = _free.TryPop(out var reused) ? reused : new RoutineState();
         r.Run++;
         r.Owner = owner;
@@ -79,6 +86,7 @@ public sealed class RoutineRunner
             var r = _running[read];
             if (!r.IsRunning)
             {
+                Dispose(r);
                 r.Owner = null;
                 r.Steps = null;
                 r.Waiting = default;
@@ -89,6 +97,12 @@ public sealed class RoutineRunner
             write++;
         }
         if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+    }
+
+    private static void Dispose(RoutineState r)
+    {
+        try { r.Steps!.Dispose(); }
+        catch (Exception e) { Lifecycle.ReportException(r.Owner!, "routine", e); }
     }
 
     private bool IsDue(RoutineState r, bool physics, bool endOfFrame)

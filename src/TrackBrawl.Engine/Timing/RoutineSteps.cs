@@ -1,0 +1,69 @@
+namespace TrackBrawl.Engine.Timing;
+
+/// <summary>
+/// A routine's steps written out by hand and kept for reuse. An iterator method allocates its step machine on
+/// every call; a routine that runs on every blow or knock-down derives from this instead, so starting it
+/// allocates nothing once the pool holds as many as run at once. The method that names the routine hands out a
+/// pooled instance: <c>IEnumerator&lt;Wait&gt; FreezeRoutine() =&gt; Freeze.Take();</c>.
+/// <see cref="Step"/> is called with 0, 1, 2, … as the routine resumes; the routine runner disposes the steps
+/// when the routine ends, however it ends, which forgets their fields and puts them back in the pool.
+/// Behaviours that may run the routine <see cref="Reserve"/> instances when they are made, so play finds
+/// them waiting.
+/// </summary>
+public abstract class RoutineSteps<TSelf> : IEnumerator<Wait> where TSelf : RoutineSteps<TSelf>, new()
+{
+    // Per thread, like the worlds that use them; a world is only ever stepped on one thread.
+    [ThreadStatic] private static Stack<TSelf>? _free;
+
+    /// <summary>Most instances the pool keeps ready; levels made one after another stop adding to it here.</summary>
+    public const int MaxReady = 128;
+
+    private int _next;
+    private bool _taken;
+
+    /// <summary>A fresh instance from the pool; the caller sets its fields before starting it.</summary>
+    public static TSelf Take()
+    {
+        var steps = (_free ??= new Stack<TSelf>(MaxReady)).TryPop(out var s) ? s : new TSelf();
+        steps._next = 0;
+        steps._taken = true;
+        return steps;
+    }
+
+    /// <summary>Makes up to <paramref name="count"/> instances ready in the pool (keeping at most <see cref="MaxReady"/>).</summary>
+    public static void Reserve(int count)
+    {
+        var free = _free ??= new Stack<TSelf>(MaxReady);
+        for (int i = 0; i < count && free.Count < MaxReady; i++) free.Push(new TSelf());
+    }
+
+    /// <summary>Runs step <paramref name="step"/>; returns false when the routine is over, or true with the wait before the next.</summary>
+    protected abstract bool Step(int step, out Wait wait);
+
+    /// <summary>Drops what the finished run pointed at, so a pooled instance keeps nothing alive.</summary>
+    protected abstract void Forget();
+
+    public Wait Current { get; private set; }
+
+    object System.Collections.IEnumerator.Current => Current;
+
+    public bool MoveNext()
+    {
+        if (!_taken) return false;
+        if (!Step(_next++, out var wait)) return false;
+        Current = wait;
+        return true;
+    }
+
+    public void Reset() => throw new NotSupportedException("Routine steps run once; take new ones from the pool.");
+
+    /// <summary>Returns the steps to the pool; the routine runner calls it when the routine ends.</summary>
+    public void Dispose()
+    {
+        if (!_taken) return;
+        _taken = false;
+        Current = default;
+        Forget();
+        (_free ??= new Stack<TSelf>(MaxReady)).Push((TSelf)this);
+    }
+}
