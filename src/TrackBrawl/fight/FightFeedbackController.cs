@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Tweens;
 using TrackBrawl.Engine.UI;
 
@@ -14,23 +15,13 @@ public sealed class FightFeedbackController : Behaviour
     public static readonly Vector3 StartPosition = new(0f, -0.4f, 0f);
     public static readonly Vector3 EndPosition = new(0.4f, 0.2f, 0f);
 
-    /// <summary>Game seconds a number jumps in place before it drifts and shrinks.</summary>
-    public const float PopTime = 0.2f;
-
-    /// <summary>Game seconds of the drift; the label is freed at its end, 0.7 s after the blow.</summary>
-    public const float DriftTime = 0.5f;
-
     public WorldLabel[] Texts = Array.Empty<WorldLabel>();
-    private Action[] _hide = Array.Empty<Action>();
+    private Routine?[] _routines = Array.Empty<Routine?>();
 
     protected override void Awake()
     {
-        _hide = new Action[Texts.Length];
-        for (int i = 0; i < Texts.Length; i++)
-        {
-            var label = Texts[i];
-            _hide[i] = () => label.SceneObject.SetActive(false);
-        }
+        _routines = new Routine?[Texts.Length];
+        FightText.Reserve(Texts.Length);
     }
 
     /// <summary>Shows <paramref name="power"/> on the first free label, or takes label 0 over when all are busy.</summary>
@@ -47,24 +38,57 @@ public sealed class FightFeedbackController : Behaviour
         }
         if (slot < 0)
         {
+            // Its tweens keep running; the new routine resets position and scale anyway.
             Texts[0].SceneObject.SetActive(false);
-            Tween.KillAll(Texts[0].Transform);
+            StopRoutine(_routines[0]);
             slot = 0;
         }
-        Pop(slot, power);
+        _routines[slot] = StartRoutine(FightTextRoutine(Texts[slot], power));
     }
 
-    // One number's life: it jumps, then drifts aside while shrinking to nothing, and its label is freed.
-    private void Pop(int slot, int power)
+    /// <summary>One number's life on <paramref name="label"/>: 0.7 seconds of game time.</summary>
+    public IEnumerator<Wait> FightTextRoutine(WorldLabel label, int power) => FightText.Take(label, power);
+
+    // Every blow shows a number: its steps are reused rather than made anew.
+    private sealed class FightText : RoutineSteps<FightText>
     {
-        var label = Texts[slot];
-        var t = label.Transform;
-        label.Text = NumberText.Of(power);
-        t.LocalPosition = StartPosition;
-        t.LocalScale = Vector3.One;
-        label.SceneObject.SetActive(true);
-        Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce).SetOwner(this);
-        Tween.MoveLocal(t, EndPosition, DriftTime).SetDelay(PopTime).SetOwner(this).OnComplete(_hide[slot]);
-        Tween.Scale(t, 0f, 0.3f).SetDelay(PopTime).SetOwner(this);
+        private WorldLabel _label = null!;
+        private int _power;
+
+        public static FightText Take(WorldLabel label, int power)
+        {
+            var steps = Take();
+            steps._label = label;
+            steps._power = power;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            var t = _label.Transform;
+            switch (step)
+            {
+                case 0:
+                    _label.Text = NumberText.Of(_power);
+                    t.LocalPosition = StartPosition;
+                    t.LocalScale = Vector3.One;
+                    _label.SceneObject.SetActive(true);
+                    Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce);
+                    wait = Wait.Seconds(0.2f);
+                    return true;
+                case 1:
+                    Tween.MoveLocal(t, EndPosition, 0.5f);
+                    Tween.Scale(t, 0f, 0.3f);
+                    wait = Wait.Seconds(0.5f);
+                    return true;
+                case 2:
+                    _label.SceneObject.SetActive(false);
+                    break;
+            }
+            wait = default;
+            return false;
+        }
+
+        protected override void Forget() => _label = null!;
     }
 }
