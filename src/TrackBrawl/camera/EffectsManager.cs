@@ -25,6 +25,8 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     public ShakeImpulse? BigShake;
     private readonly OnceInSeconds _freezeFrameTime = new(FreezeGateSeconds, scaledTime: false);
 
+    protected override void Awake() => Freeze.Reserve(1);
+
     protected override void Start() => Time.TimeScale = 1f;
 
     /// <summary>A freeze with a light shake, when the freeze gate opens; no vibration. For scene bindings.</summary>
@@ -58,11 +60,27 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
     /// game was paused meanwhile: the clock then stays stopped until the game resumes.
     /// </summary>
-    public IEnumerator<Wait> FreezeFrameRoutine()
+    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take();
+
+    // A freeze comes with the player's blows: its steps are reused rather than made anew.
+    private sealed class Freeze : RoutineSteps<Freeze>
     {
-        float scale = Time.TimeScale;
-        Time.TimeScale = 0f;
-        yield return Wait.RealSeconds(FreezeSeconds);
-        if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = scale;
+        private float _scale;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = default;
+            if (step == 0)
+            {
+                _scale = Time.TimeScale;
+                Time.TimeScale = 0f;
+                wait = Wait.RealSeconds(FreezeSeconds);
+                return true;
+            }
+            if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = _scale;
+            return false;
+        }
+
+        protected override void Forget() { }
     }
 }

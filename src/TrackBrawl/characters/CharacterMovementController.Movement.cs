@@ -28,6 +28,7 @@ public abstract partial class CharacterMovementController
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
         _listening = true;
         if (HitParticle != null) _hitParticleDefualtPos = HitParticle.Transform.LocalPosition;
+        GetUp.Reserve(1);
     }
 
     protected override void OnDisable()

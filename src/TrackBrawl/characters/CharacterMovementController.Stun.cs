@@ -43,9 +43,45 @@ public abstract partial class CharacterMovementController
         SoundManager.instance.PlayKnockDown(this);
     }
 
-    public IEnumerator<Wait> WaitAndGetUpRoutine()
+    /// <summary>Lies for StunTime, gets up where the rag-doll came to rest, and runs on GetUpTime later.</summary>
+    public IEnumerator<Wait> WaitAndGetUpRoutine() => GetUp.Take(this);
+
+    // Knock-downs are common: the get-up's steps are reused rather than made anew.
+    private sealed class GetUp : RoutineSteps<GetUp>
     {
-        yield return Wait.Seconds(GameplayConfiguration.instance!.StunTime);
+        private CharacterMovementController _runner = null!;
+
+        public static GetUp Take(CharacterMovementController runner)
+        {
+            var steps = Take();
+            steps._runner = runner;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            switch (step)
+            {
+                case 0:
+                    wait = Wait.Seconds(GameplayConfiguration.instance!.StunTime);
+                    return true;
+                case 1:
+                    _runner.StandUp();
+                    wait = Wait.Seconds(GetUpTime);
+                    return true;
+                case 2:
+                    _runner.RunOnAfterGettingUp();
+                    break;
+            }
+            wait = default;
+            return false;
+        }
+
+        protected override void Forget() => _runner = null!;
+    }
+
+    private void StandUp()
+    {
         if (Ragdoll != null)
         {
             // The first body lies above the ground; the runner keeps its own height.
@@ -65,7 +101,10 @@ public abstract partial class CharacterMovementController
             _animator.Enabled = true;
             _animator.Play(gettingUpState);
         }
-        yield return Wait.Seconds(GetUpTime);
+    }
+
+    private void RunOnAfterGettingUp()
+    {
         _isStunned = false;
         _upAgain.Set(Time.GameTime);
         if (_rb != null) _rb.DetectCollisions = true;

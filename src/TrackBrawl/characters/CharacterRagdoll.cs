@@ -14,18 +14,46 @@ public sealed class CharacterRagdoll : Behaviour
     public RigidBody[] Bodies = Array.Empty<RigidBody>();
     public Collider[] Colliders = Array.Empty<Collider>();
 
+    protected override void Awake() => Enable.Reserve(1);
+
     /// <summary>Switches the rag-doll on without a push.</summary>
     public void EnableRagdoll() => StartRoutine(EnableRoutine(Vector3.Zero));
 
     /// <summary>Switches the rag-doll on and, one frame later, gives its first body the impulse <paramref name="force"/> (world frame).</summary>
     public void EnableRagdollAndAddForce(Vector3 force) => StartRoutine(EnableRoutine(force));
 
-    public IEnumerator<Wait> EnableRoutine(Vector3 force)
+    /// <summary>Frees the parts and switches their colliders on, then a frame later pushes the first body.</summary>
+    public IEnumerator<Wait> EnableRoutine(Vector3 force) => Enable.Take(this, force);
+
+    // Every kill and knock-down drops a rag-doll: its steps are reused rather than made anew.
+    private sealed class Enable : RoutineSteps<Enable>
     {
-        for (int i = 0; i < Bodies.Length; i++) Bodies[i].IsKinematic = false;
-        for (int i = 0; i < Colliders.Length; i++) Colliders[i].Enabled = true;
-        yield return Wait.NextFrame;
-        if (Bodies.Length > 0) Bodies[0].AddImpulse(force);
+        private CharacterRagdoll _ragdoll = null!;
+        private Vector3 _force;
+
+        public static Enable Take(CharacterRagdoll ragdoll, Vector3 force)
+        {
+            var steps = Take();
+            steps._ragdoll = ragdoll;
+            steps._force = force;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            var bodies = _ragdoll.Bodies;
+            wait = Wait.NextFrame;
+            if (step == 0)
+            {
+                for (int i = 0; i < bodies.Length; i++) bodies[i].IsKinematic = false;
+                for (int i = 0; i < _ragdoll.Colliders.Length; i++) _ragdoll.Colliders[i].Enabled = true;
+                return true;
+            }
+            if (bodies.Length > 0) bodies[0].AddImpulse(_force);
+            return false;
+        }
+
+        protected override void Forget() => _ragdoll = null!;
     }
 
     /// <summary>World position of the first body.</summary>

@@ -37,6 +37,13 @@ public sealed class CharacterVisualsController : Behaviour
 
     private Action[]? _steps;
 
+    // Made at creation, so the first change of look in play allocates no step table.
+    protected override void Awake()
+    {
+        _steps ??= BuildSteps();
+        PowerUps.Reserve(1);
+    }
+
     /// <summary>The power level up to which steps have been applied.</summary>
     public int CurrentLevel => _currentLevel;
 
@@ -49,12 +56,12 @@ public sealed class CharacterVisualsController : Behaviour
             _currentLevel = powerLevel;
             return;
         }
-        var actions = new List<Action>();
+        var routine = PowerUps.Take(this);
         Action[] steps = _steps ??= BuildSteps();
         for (int i = 0; i < Thresholds.Length; i++)
-            AddActionIfPowerLevelIsHigherThen(powerLevel, (int)Thresholds[i], actions, steps[i]);
+            AddActionIfPowerLevelIsHigherThen(powerLevel, (int)Thresholds[i], routine.Actions, steps[i]);
         _currentLevel = powerLevel;
-        StartRoutine(ShowPowerUpsRoutine(actions));
+        StartRoutine(routine);
     }
 
     private bool CrossesThreshold(int powerLevel)
@@ -82,14 +89,41 @@ public sealed class CharacterVisualsController : Behaviour
         }
     }
 
+    /// <summary>Plays <paramref name="actions"/> one by one, each half a step after its level-up burst.</summary>
     public IEnumerator<Wait> ShowPowerUpsRoutine(List<Action> actions)
     {
-        for (int i = 0; i < actions.Count; i++)
+        var routine = PowerUps.Take(this);
+        routine.Actions.AddRange(actions);
+        return routine;
+    }
+
+    // Power changes come with kills and pick-ups: the steps and their list are reused rather than made anew.
+    private sealed class PowerUps : RoutineSteps<PowerUps>
+    {
+        private CharacterVisualsController _visuals = null!;
+        public readonly List<Action> Actions = new(Thresholds.Length);
+
+        public static PowerUps Take(CharacterVisualsController visuals)
         {
-            LevelUpParticle?.Play();
-            yield return Wait.Seconds(HalfStepTime);
-            actions[i]();
-            yield return Wait.Seconds(HalfStepTime);
+            var steps = Take();
+            steps._visuals = visuals;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(HalfStepTime);
+            int i = step / 2;
+            if (i >= Actions.Count) return false;
+            if (step % 2 == 0) _visuals.LevelUpParticle?.Play();
+            else Actions[i]();
+            return true;
+        }
+
+        protected override void Forget()
+        {
+            _visuals = null!;
+            Actions.Clear();
         }
     }
 

@@ -22,30 +22,64 @@ public static class BrickDebris
     // Drag that brings a tumbling brick to rest within the settle time.
     private const float RestingDrag = 4f;
 
-    /// <summary>The bricks' life after the burst; run it on the wall's behaviour.</summary>
-    public static IEnumerator<Wait> SettleAndFade(IReadOnlyList<RigidBody> bricks)
-    {
-        yield return Wait.Seconds(FlyTime);
-        for (int i = 0; i < bricks.Count; i++)
-        {
-            bricks[i].Drag = RestingDrag;
-            bricks[i].AngularDrag = RestingDrag;
-        }
-        yield return Wait.Seconds(SettleTime);
-        for (int i = 0; i < bricks.Count; i++) bricks[i].IsKinematic = true;
+    /// <summary>Makes the steps of <paramref name="walls"/> bursts ready ahead of play.</summary>
+    public static void Reserve(int walls) => Settle.Reserve(walls);
 
-        float faded = 0f;
-        while (faded < FadeTime)
+    /// <summary>The bricks' life after the burst; run it on the wall's behaviour.</summary>
+    public static IEnumerator<Wait> SettleAndFade(IReadOnlyList<RigidBody> bricks) => Settle.Take(bricks);
+
+    // Walls burst all along a level: the steps are reused rather than made anew.
+    private sealed class Settle : RoutineSteps<Settle>
+    {
+        private IReadOnlyList<RigidBody> _bricks = Array.Empty<RigidBody>();
+        private float _faded;
+
+        public static Settle Take(IReadOnlyList<RigidBody> bricks)
         {
-            yield return Wait.NextFrame;
-            faded += Time.DeltaTime;
-            float alpha = MathF.Max(0f, 1f - faded / FadeTime);
+            var steps = Take();
+            steps._bricks = bricks;
+            steps._faded = 0f;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            var bricks = _bricks;
+            switch (step)
+            {
+                case 0:
+                    wait = Wait.Seconds(FlyTime);
+                    return true;
+                case 1:
+                    for (int i = 0; i < bricks.Count; i++)
+                    {
+                        bricks[i].Drag = RestingDrag;
+                        bricks[i].AngularDrag = RestingDrag;
+                    }
+                    wait = Wait.Seconds(SettleTime);
+                    return true;
+                case 2:
+                    for (int i = 0; i < bricks.Count; i++) bricks[i].IsKinematic = true;
+                    wait = Wait.NextFrame;
+                    return true;
+            }
+            _faded += Time.DeltaTime;
+            float alpha = MathF.Max(0f, 1f - _faded / FadeTime);
             for (int i = 0; i < bricks.Count; i++)
             {
                 var renderer = bricks[i].GetComponent<MeshRenderer>();
                 if (renderer != null) renderer.Color = renderer.Color.WithAlpha(alpha);
             }
+            if (_faded < FadeTime)
+            {
+                wait = Wait.NextFrame;
+                return true;
+            }
+            for (int i = 0; i < bricks.Count; i++) bricks[i].SceneObject.SetActive(false);
+            wait = default;
+            return false;
         }
-        for (int i = 0; i < bricks.Count; i++) bricks[i].SceneObject.SetActive(false);
+
+        protected override void Forget() => _bricks = Array.Empty<RigidBody>();
     }
 }

@@ -22,6 +22,12 @@ public sealed class WallController : FightableController
     /// <summary>The standing wall's solid box, switched off at the burst.</summary>
     public Collider? Solid;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        BrickDebris.Reserve(1);
+    }
+
     protected override void OnDeath(int powerDiff, bool over1K)
     {
         base.OnDeath(powerDiff, over1K);
