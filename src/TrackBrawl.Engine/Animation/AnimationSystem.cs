@@ -13,13 +13,15 @@ namespace TrackBrawl.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IWorldSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly List<ClipPlayer> _players = new();
-    private readonly List<ParticleEmitter> _emitters = new();
-    private readonly List<SkinnedMesh> _meshes = new();
-    private Animator[] _animatorSnapshot = new Animator[16];
-    private ClipPlayer[] _playerSnapshot = new ClipPlayer[16];
-    private ParticleEmitter[] _emitterSnapshot = new ParticleEmitter[16];
+    // Sized for a crowded level, so members joining in play (a burst's particles, a pick-up's sparkle) grow nothing.
+    private const int Room = 256;
+    private readonly List<Animator> _animators = new(Room);
+    private readonly List<ClipPlayer> _players = new(Room);
+    private readonly List<ParticleEmitter> _emitters = new(Room);
+    private readonly List<SkinnedMesh> _meshes = new(Room);
+    private Animator[] _animatorSnapshot = new Animator[Room];
+    private ClipPlayer[] _playerSnapshot = new ClipPlayer[Room];
+    private ParticleEmitter[] _emitterSnapshot = new ParticleEmitter[Room];
 
     public FrameStage Stage => FrameStage.Animation;
 

@@ -4,8 +4,9 @@ using TrackBrawl.Engine.Hosting;
 namespace TrackBrawl.Engine.Platform;
 
 /// <summary>
-/// Stand-in for a phone's vibration library. The desktop has no motor, so every call is recorded in
-/// <see cref="Calls"/> (tests read and clear it) and logged at debug level, and each played clip raises
+/// Stand-in for a phone's vibration library. The desktop has no motor, so each call is recorded in
+/// <see cref="Calls"/> (tests read and clear it; the last <see cref="RecordedCalls"/> are kept, so a long
+/// session's blows neither grow it nor allocate) and logged at debug level, and each played clip raises
 /// <see cref="PulseStrength"/>, which the window draws as a short pulse along the screen edges.
 /// Main-thread only. Each <see cref="World"/> has its own level, record and pulse.
 /// </summary>
@@ -14,9 +15,12 @@ public static class Haptics
     /// <summary>Real seconds a pulse takes to fade from its peak to nothing.</summary>
     public const float PulseSeconds = 0.15f;
 
+    /// <summary>How many of the latest calls <see cref="Calls"/> keeps.</summary>
+    public const int RecordedCalls = 256;
+
     private sealed class State
     {
-        public readonly List<HapticsCall> Calls = new();
+        public readonly List<HapticsCall> Calls = new(RecordedCalls);
         public float OutputLevel = 1f;
         public bool Enabled = true;
         public float PulsePeak;
@@ -34,7 +38,7 @@ public static class Haptics
         {
             var state = Current;
             state.OutputLevel = Math.Clamp(value, 0f, 1f);
-            state.Calls.Add(new HapticsCall(HapticsCallKind.SetLevel, null, state.OutputLevel));
+            Record(state, new HapticsCall(HapticsCallKind.SetLevel, null, state.OutputLevel));
             if (Log.MinimumLevel <= LogLevel.Debug)
                 Log.Debug("Haptics: output level " + state.OutputLevel.ToString("0.###", CultureInfo.InvariantCulture));
         }
@@ -47,7 +51,7 @@ public static class Haptics
         set => Current.Enabled = value;
     }
 
-    /// <summary>Every call since the last <see cref="ClearRecorded"/>, oldest first.</summary>
+    /// <summary>The calls since the last <see cref="ClearRecorded"/>, oldest first: the latest <see cref="RecordedCalls"/> of them.</summary>
     public static IReadOnlyList<HapticsCall> Calls => Current.Calls;
 
     /// <summary>
@@ -81,11 +85,17 @@ public static class Haptics
     /// <summary>Forgets the recorded calls.</summary>
     public static void ClearRecorded() => Current.Calls.Clear();
 
+    private static void Record(State state, HapticsCall call)
+    {
+        if (state.Calls.Count == RecordedCalls) state.Calls.RemoveAt(0);
+        state.Calls.Add(call);
+    }
+
     private static void Play(string name, float intensity, float level)
     {
         var state = Current;
         if (!state.Enabled) return;
-        state.Calls.Add(new HapticsCall(HapticsCallKind.Play, name, level));
+        Record(state, new HapticsCall(HapticsCallKind.Play, name, level));
         if (Log.MinimumLevel <= LogLevel.Debug)
             Log.Debug("Haptics: play " + name + " at level " + level.ToString("0.###", CultureInfo.InvariantCulture));
         float strength = intensity * level;

@@ -31,8 +31,8 @@ public sealed class Scheduler
     }
 
     private readonly Clock _clock;
-    private readonly List<Entry> _entries = new();
-    private readonly Stack<Entry> _free = new();
+    private readonly List<Entry> _entries = new(64);
+    private readonly Stack<Entry> _free = new(64);
 
     internal Scheduler(Clock clock) => _clock = clock;
 

@@ -13,10 +13,12 @@ namespace TrackBrawl.Engine.Tweens;
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
-    private readonly List<TweenState> _tweens = new();
-    internal readonly TweenPool<MoveLocalTween> MoveLocals = new();
-    internal readonly TweenPool<ScaleTween> Scales = new();
-    internal readonly TweenPool<PunchScaleTween> Punches = new();
+    private readonly List<TweenState> _tweens = new(128);
+    // A blow's number takes one of each of these three: enough for a crowd's fights at once.
+    private const int ReadyForBlows = 32;
+    internal readonly TweenPool<MoveLocalTween> MoveLocals = new(ReadyForBlows);
+    internal readonly TweenPool<ScaleTween> Scales = new(ReadyForBlows);
+    internal readonly TweenPool<PunchScaleTween> Punches = new(ReadyForBlows);
     internal readonly TweenPool<FadeTween> Fades = new();
     internal readonly TweenPool<FloatTween> Floats = new();
     private readonly Action<Behaviour> _onOwnerStopped;

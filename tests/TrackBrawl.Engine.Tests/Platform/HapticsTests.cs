@@ -80,4 +80,14 @@ public class HapticsTests
         Assert.Equal(1f, Haptics.OutputLevel);
         Assert.Equal(0f, Haptics.PulseStrength);
     }
+
+    [Fact]
+    public void The_record_keeps_the_latest_calls_only()
+    {
+        _ = new HeadlessGame();
+        for (int i = 0; i < Haptics.RecordedCalls + 10; i++) Haptics.Play("Tap", i / 1000f);
+        Assert.Equal(Haptics.RecordedCalls, Haptics.Calls.Count);
+        Assert.Equal(10 / 1000f, Haptics.Calls[0].Level);
+        Assert.Equal((Haptics.RecordedCalls + 9) / 1000f, Haptics.Calls[^1].Level);
+    }
 }
