@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TrackBrawl.Content;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Physics;
@@ -72,6 +73,11 @@ public static class Launcher
     private static int Play(LaunchOptions options, Recording? replay)
     {
         var world = new World();
+        // Reading the records and readying the save's serializer touch nothing of the world: workers do both
+        // while it is set up.
+        var check = new DataCheck();
+        var records = Task.Run(check.CheckRecords);
+        Task.Run(PlayerProgressHelper.PrepareSerializer);
         using var signals = QuitSignals.Listen();
         try
         {
@@ -101,15 +107,15 @@ public static class Launcher
             if (options.Profile) world.Profile = new FrameProfile(options.Frames ?? 1 << 12);
             GameContent.Install(world);
             var physics = world.GetSystem<PhysicsWorld>();
-            var check = new DataCheck();
-            // Opening a window touches nothing of the world, so a windowed start checks everything and fills the
-            // physics pools meanwhile. A headless start checks the records first, since its first frame builds the
+            check.SeeContent(world);
+            // Opening a window touches nothing of the world, so a windowed start checks the levels and fills the
+            // physics pools meanwhile. A headless start takes the records first, since its first frame builds the
             // game scene from them, and reads the levels while that frame runs; no level is played before they
             // are checked and the pools filled.
             Task reading;
             if (options.Headless)
             {
-                check.CheckRecords();
+                records.GetAwaiter().GetResult();
                 check.Adopt();
                 reading = Task.Run(check.CheckLevels);
             }
@@ -117,7 +123,7 @@ public static class Launcher
             {
                 reading = Task.Run(() =>
                 {
-                    check.CheckRecords();
+                    records.GetAwaiter().GetResult();
                     check.CheckLevels();
                     physics.ReserveForPlay();
                 });

@@ -9,10 +9,10 @@ namespace TrackBrawl.Content;
 
 /// <summary>
 /// The start-up check of the designers' data: every configuration record read (each file once) and checked,
-/// then every listed level read and fitted to its track, so bad data stops the program at start-up with the
+/// then the templates they name and every listed level read and fitted to its track, so bad data stops the program at start-up with the
 /// file, the line and the entry at fault instead of surfacing mid-game. Reading touches nothing of the world,
-/// so either step may run on a worker; <see cref="Adopt"/> then hands what was read to the world, where the
-/// game uses it instead of reading the files again.
+/// so either step may run on a worker; the level step needs <see cref="SeeContent"/> first. <see cref="Adopt"/>
+/// then hands what was read to the world, where the game uses it instead of reading the files again.
 /// </summary>
 public sealed class DataCheck
 {
@@ -24,16 +24,20 @@ public sealed class DataCheck
 
     private readonly ConfigurationLoader _loader = new(Configuration.Directory);
     private readonly string _levelsFolder = LevelLibrary.LevelsDirectory;
-    private readonly LevelObjectCatalog _catalog;
-    private readonly HashSet<string> _templates;
+    private LevelObjectCatalog? _catalog;
+    private HashSet<string>? _templates;
     private Dictionary<Type, object>? _records;
     private bool _recordsAdopted;
     private List<LevelFile>? _levels;
 
-    /// <summary>A check of the current world's data folders, against the templates registered so far.</summary>
+    /// <summary>A check of the current world's data folders.</summary>
     public DataCheck()
     {
-        var world = World.Current;
+    }
+
+    /// <summary>Notes the templates and level kinds that <paramref name="world"/>'s content has registered.</summary>
+    public void SeeContent(World world)
+    {
         _catalog = world.GetSystem<LevelObjectCatalog>();
         _templates = new HashSet<string>(world.Templates.Keys, StringComparer.Ordinal);
     }
@@ -44,18 +48,23 @@ public sealed class DataCheck
         var records = _loader.LoadFirstOfEach(Records);
         StartupCheck.Gameplay(Require<GameplayConfiguration>(records), _loader);
         Require<GUIConfiguration>(records);
-        StartupCheck.Assets(Require<AssetsConfiguration>(records), _templates, _loader);
+        Require<AssetsConfiguration>(records);
         Require<AdsDisplaySettingsSO>(records).Check(_loader);
         (Find<MediationSdkSettings>(records) ?? new MediationSdkSettings()).Check(_loader);
         Require<LevelsConfiguration>(records);
         _records = records;
     }
 
-    /// <summary>Reads and checks every level the level list names; after <see cref="CheckRecords"/>.</summary>
+    /// <summary>
+    /// Checks the runner templates the records name, then reads and checks every level the level list names;
+    /// after <see cref="CheckRecords"/> and <see cref="SeeContent"/>.
+    /// </summary>
     public void CheckLevels()
     {
-        var list = Find<LevelsConfiguration>(_records ?? throw new InvalidOperationException("The records are checked first."))!;
-        _levels = LevelLibrary.ReadAll(list, _loader, _levelsFolder, _catalog);
+        var records = _records ?? throw new InvalidOperationException("The records are checked first.");
+        var catalog = _catalog ?? throw new InvalidOperationException("The content is seen first.");
+        StartupCheck.Assets(Find<AssetsConfiguration>(records)!, _templates!, _loader);
+        _levels = LevelLibrary.ReadAll(Find<LevelsConfiguration>(records)!, _loader, _levelsFolder, catalog);
     }
 
     /// <summary>

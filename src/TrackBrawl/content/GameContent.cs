@@ -28,6 +28,7 @@ public static class GameContent
     public static void CheckData()
     {
         var check = new DataCheck();
+        check.SeeContent(World.Current);
         check.CheckRecords();
         check.CheckLevels();
         check.Adopt();

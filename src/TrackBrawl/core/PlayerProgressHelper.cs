@@ -91,6 +91,13 @@ public static class PlayerProgressHelper
         }
     }
 
+    /// <summary>
+    /// Makes the serializer ready for the save record: its first read and write compile a few tens of
+    /// milliseconds' worth of its machinery, which a start does on a worker while the game scene is still far.
+    /// Reads and writes no file; any thread.
+    /// </summary>
+    public static void PrepareSerializer() => JsonSerializer.Serialize(Parse<PlayerProgress>("{}"), _options);
+
     private static T? Parse<T>(string json) where T : class
     {
         try
