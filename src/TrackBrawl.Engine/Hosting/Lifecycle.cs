@@ -148,6 +148,7 @@ public sealed class Lifecycle
     internal void DestroyNow(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed) return;
+        SceneStructure.Changed();
         if (obj.IsLive && obj.ActiveInHierarchy) Deactivate(obj);
         CallDestroy(obj);
         var parent = obj.Transform.Parent;

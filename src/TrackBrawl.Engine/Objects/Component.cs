@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            SceneStructure.Changed();
             if (IsDestroyed || !SceneObject.IsLive || !SceneObject.ActiveInHierarchy || !Awoken) return;
             if (value) World.Current.Lifecycle.Enable(this);
             else World.Current.Lifecycle.Disable(this);

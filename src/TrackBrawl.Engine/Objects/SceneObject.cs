@@ -67,6 +67,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        SceneStructure.Changed();
         if (!IsLive || IsDestroyed) return;
         bool isActive = ActiveInHierarchy;
         if (!wasActive && isActive) World.Current.Lifecycle.Activate(this);
@@ -84,6 +85,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        SceneStructure.Changed();
         if (IsLive && ActiveInHierarchy) World.Current.Lifecycle.Wake(component);
         return component;
     }
@@ -150,12 +152,17 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        SceneStructure.Changed();
+    }
 
     /// <summary>Moves the transform under a new parent and brings lifecycle state in line with it.</summary>
     internal void Reparent(Transform child, Transform? parent)
     {
         var obj = child.SceneObject;
+        SceneStructure.Changed();
         bool wasLive = obj.IsLive;
         bool wasActive = wasLive && obj.ActiveInHierarchy;
         if (child.Parent != null) child.Parent.DetachChild(child);

@@ -39,6 +39,7 @@ public sealed class InputDispatcher
     private bool _enabled = true;
     private bool _focusShown;
     private Vector2 _lastPointer;
+    private long _collectedVersion = -1;
 
     /// <summary>When off, the interface is deaf: nothing is hovered, pressed, clicked or focused by keys.</summary>
     public bool Enabled
@@ -209,18 +210,24 @@ public sealed class InputDispatcher
     }
 
     // Every target of every enabled canvas, canvas by canvas from the front, each canvas's in drawing order.
+    // The walk is kept while no object, component or canvas has changed since.
     private void Collect(IReadOnlyList<Canvas> canvases)
     {
-        _targets.Clear();
-        _canvasStarts.Clear();
-        _focusable.Clear();
-        for (int c = canvases.Count - 1; c >= 0; c--)
+        long version = SceneStructure.Version;
+        if (version != _collectedVersion)
         {
+            _collectedVersion = version;
+            _targets.Clear();
+            _canvasStarts.Clear();
+            for (int c = canvases.Count - 1; c >= 0; c--)
+            {
+                _canvasStarts.Add(_targets.Count);
+                var canvas = canvases[c];
+                if (canvas.SceneObject.ActiveInHierarchy) CollectUnder(canvas.SceneObject, isRoot: true);
+            }
             _canvasStarts.Add(_targets.Count);
-            var canvas = canvases[c];
-            if (canvas.SceneObject.ActiveInHierarchy) CollectUnder(canvas.SceneObject, isRoot: true);
         }
-        _canvasStarts.Add(_targets.Count);
+        _focusable.Clear();
         for (int i = 0; i < _targets.Count; i++)
             if (_targets[i] is UiControl { CanFocus: true } control) _focusable.Add(control);
     }

@@ -9,6 +9,7 @@ namespace TrackBrawl.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
+    private bool _catchesPointer;
     private UiRect? _rect;
 
     /// <summary>Tint; its alpha multiplies with the fading groups above.</summary>
@@ -18,7 +19,16 @@ public abstract class UiGraphic : Component
     /// When on, a press on the graphic belongs to the interface (the game does not see it), though it is no
     /// button: for a popup's backdrop or a panel that must not let presses through. Off by default.
     /// </summary>
-    public bool CatchesPointer { get; set; }
+    public bool CatchesPointer
+    {
+        get => _catchesPointer;
+        set
+        {
+            if (_catchesPointer == value) return;
+            _catchesPointer = value;
+            SceneStructure.Changed(); // the input dispatcher's targets change
+        }
+    }
 
     /// <summary>The rectangle the graphic fills.</summary>
     public UiRect Rect

@@ -1,3 +1,5 @@
+using TrackBrawl.Engine.Objects;
+
 namespace TrackBrawl.Engine.UI;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed class UiRegistry
     {
         if (canvas.IsRegistered) return;
         canvas.IsRegistered = true;
+        SceneStructure.Changed();
         // Insert after every canvas with an order not above this one, so equal orders keep enable order.
         int at = _canvases.Count;
         while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
@@ -31,11 +34,13 @@ public sealed class UiRegistry
     {
         if (!canvas.IsRegistered) return;
         canvas.IsRegistered = false;
+        SceneStructure.Changed();
         _canvases.Remove(canvas);
     }
 
     internal void Resort()
     {
+        SceneStructure.Changed();
         // Insertion sort: stable, and the list is short and nearly sorted.
         for (int i = 1; i < _canvases.Count; i++)
         {

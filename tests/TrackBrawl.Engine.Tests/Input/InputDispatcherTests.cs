@@ -206,6 +206,41 @@ public sealed class InputDispatcherTests
     }
 
     [Fact]
+    public void Changes_to_the_interface_between_frames_are_seen_at_the_next_press()
+    {
+        var canvas = MakeCanvas("Hud");
+        var play = MakeButton(canvas, "Play", new Vector2(500, 250));
+        Step(2);
+
+        var later = MakeButton(canvas, "Later", new Vector2(200, 250));
+        Click(200, 250, 1);
+        play.SceneObject.SetActive(false);
+        Click(500, 250, 1);
+        play.SceneObject.SetActive(true);
+        play.Enabled = false;
+        Click(500, 250, 1);
+        play.Enabled = true;
+        Click(500, 250, 1);
+        Scene.DestroyImmediate(later.SceneObject);
+        Click(200, 250, 1);
+        Assert.Equal(new[] { "Later", "Play" }, _clicks);
+        Assert.Equal(new[] { "down", "held", "up", "down", "held", "up", "down", "held", "up" }, _gameSaw);
+
+        // A graphic that starts catching the pointer keeps the next press from the game; a disabled canvas lets it through.
+        _gameSaw.Clear();
+        play.SceneObject.SetActive(false);
+        var strip = new SceneObject("Strip", canvas.Transform);
+        strip.AddComponent<UiRect>().Fill();
+        var image = strip.AddComponent(new Image());
+        Click(50, 50, 1);
+        image.CatchesPointer = true;
+        Click(50, 50, 1);
+        canvas.Enabled = false;
+        Click(50, 50, 1);
+        Assert.Equal(new[] { "down", "held", "up", "down", "held", "up" }, _gameSaw);
+    }
+
+    [Fact]
     public void Steering_keys_move_a_virtual_finger_only_while_no_button_can_take_the_focus()
     {
         _game.Script.Add(new ScriptedInput.Event(_game.Frame + 1, null, default, Key.Right, Change: ScriptedInput.Hold.Down));
