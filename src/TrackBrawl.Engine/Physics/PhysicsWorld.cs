@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TrackBrawl.Engine.Hosting;
@@ -43,6 +44,37 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         _world = new JWorld { SubstepCount = 2 };
         _world.BroadPhaseFilter = new ContactFilter(this);
+        _world.DynamicTree.Filter = MayTouch;
+        ShrinkPairTable(_world.DynamicTree);
+    }
+
+    /// <summary>
+    /// Two static shapes never make a contact, so the tree keeps no pair of them (a static collider's carrier
+    /// stays static: attached to a body, the collider gets a new shape). Shapes of one body never pair either.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+    }
+
+    // The library scans every slot of its table of possible pairs at each step, and starts the table at 16384
+    // slots — tens of microseconds a step for the few hundred pairs a level has. A smaller table, set while it
+    // is still empty, costs a fraction; past half full the library grows it back to its own size. (Left alone
+    // if a library version names it otherwise.)
+    private const int PairSlots = 2048;
+    private static readonly FieldInfo? TreePairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static readonly FieldInfo? PairTableSlots = TreePairs?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
+    private static readonly PropertyInfo? PairTableCount = TreePairs?.FieldType.GetProperty("Count", BindingFlags.Instance | BindingFlags.Public);
+
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        var table = TreePairs?.GetValue(tree);
+        if (table == null || PairTableCount?.GetValue(table) is not 0) return;
+        if (PairTableSlots?.GetValue(table) is not Array { Length: > PairSlots } slots) return;
+        PairTableSlots.SetValue(table, Array.CreateInstance(slots.GetType().GetElementType()!, PairSlots));
     }
 
     /// <summary>Contacts and islands the warm-up leaves in the library's pools.</summary>
