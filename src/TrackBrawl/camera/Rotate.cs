@@ -11,5 +11,18 @@ public sealed class Rotate : Behaviour
     /// <summary>Degrees per second per unit of speed, about the object's own x, y, z.</summary>
     public Vector3 eulerAngles;
 
-    protected override void Update() => Transform.Rotate(eulerAngles * (speed * Time.DeltaTime));
+    // Frames of one length turn by the same amount, so the turn is worked out again only when that changes.
+    private Vector3 _turnDegrees = new(float.NaN);
+    private Quaternion _turn;
+
+    protected override void Update()
+    {
+        var degrees = eulerAngles * (speed * Time.DeltaTime);
+        if (degrees != _turnDegrees)
+        {
+            _turnDegrees = degrees;
+            _turn = MathX.Euler(degrees);
+        }
+        Transform.LocalRotation *= _turn;
+    }
 }
