@@ -72,6 +72,7 @@ public static class Launcher
 
     private static int Play(LaunchOptions options, Recording? replay)
     {
+        var display = options.Headless ? null : WindowHost.ProbeDisplay();
         var world = new World();
         // Reading the records and readying the save's serializer touch nothing of the world: workers do both
         // while it is set up.
@@ -152,7 +153,7 @@ public static class Launcher
                 // A run of no frames still says what is wrong.
                 reading.GetAwaiter().GetResult();
             }
-            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, Prepare, tape))
+            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, display!, Prepare, tape))
             {
                 // Bad data still says what is wrong, display or not.
                 reading.GetAwaiter().GetResult();

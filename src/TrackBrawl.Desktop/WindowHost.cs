@@ -19,13 +19,23 @@ internal static class WindowHost
     public const int Height = 720;
     private const string Title = "TrackBrawl";
 
+    /// <summary>
+    /// Starts asking whether a GL window can open, and on which renderer (see <see cref="Open"/>). The answer
+    /// takes a tenth of a second or more while the driver starts, so the program asks on a worker as soon as it
+    /// starts; nothing else talks to the display until <see cref="Run"/> has the answer.
+    /// </summary>
+    public static Task<GlProbe.Result?> ProbeDisplay() =>
+        Task.Run<GlProbe.Result?>(() => DisplayCheck.DisplayAvailable() ? GlProbe.BeforeWindow() : null);
+
     /// <summary>False when no window could be opened (no display).</summary>
+    /// <param name="display">The answer of <see cref="ProbeDisplay"/>.</param>
     /// <param name="prepare">Runs once the window is open, before anything is drawn (the world is not touched before it).</param>
-    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Action prepare, IFrameTape? tape = null)
+    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Task<GlProbe.Result?> display,
+        Action prepare, IFrameTape? tape = null)
     {
         NativeHeap.KeepHeapResident();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Open(options.Msaa, options.WindowSize ?? (Width, Height)) is not { } opened) return false;
+        if (Open(options.Msaa, options.WindowSize ?? (Width, Height), display.GetAwaiter().GetResult()) is not { } opened) return false;
         try
         {
             prepare();
@@ -142,11 +152,9 @@ internal static class WindowHost
     /// the window again without multisampling, so the choice is the same on every run.
     /// </summary>
     /// <returns>The line to log about the window, or null when none could be opened.</returns>
-    private static string? Open(MsaaMode msaa, (int Width, int Height) size)
+    private static string? Open(MsaaMode msaa, (int Width, int Height) size, GlProbe.Result? display)
     {
-        if (!DisplayCheck.DisplayAvailable()) return null;
-        var probe = GlProbe.BeforeWindow();
-        if (!probe.OpenGl) return null;
+        if (display is not { OpenGl: true } probe) return null;
         bool multisample = msaa switch
         {
             MsaaMode.On => true,
