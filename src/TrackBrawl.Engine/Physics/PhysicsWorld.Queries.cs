@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         RaycastHit[] results, int layerMask, bool includeTriggers) where T : ISupportMappable
     {
         ArgumentNullException.ThrowIfNull(results);
-        PrepareForQueries(updateTree: true);
+        PrepareForQueries();
         if (results.Length == 0) return 0;
         float distance = float.IsNaN(maxDistance) ? 0f : Math.Clamp(maxDistance, 0f, MaxQueryDistance);
         var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.Zero;
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
     {
         hit = default;
-        PrepareForQueries(updateTree: true);
+        PrepareForQueries();
         if (direction.LengthSquared() < 1e-12f) return false;
         var dir = Vector3.Normalize(direction);
         float limit = float.IsNaN(maxDistance) ? 0f : Math.Clamp(maxDistance, 0f, MaxQueryDistance);
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
     internal int OverlapSphere(Vector3 position, float radius, Collider[] results, int layerMask, bool includeTriggers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        PrepareForQueries(updateTree: true);
+        PrepareForQueries();
         radius = MathF.Max(radius, MinimumExtent);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var query = new JBoundingBox(position - new Vector3(radius), position + new Vector3(radius));

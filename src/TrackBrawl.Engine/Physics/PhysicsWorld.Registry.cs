@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         rb.Native = n;
         var t = rb.Transform;
         rb.Depth = Depth(t);
-        Place(rb, t.Position, t.Rotation, updateTree: false);
+        Place(rb, t.Position, t.Rotation);
         rb.StepStartPosition = t.Position;
         rb.StepStartRotation = t.Rotation;
         ApplySettings(rb);

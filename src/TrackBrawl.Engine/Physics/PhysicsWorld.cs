@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         var profile = Profiled();
         profile?.Begin(_sections.Prepare);
-        PrepareForQueries(updateTree: false);
+        PrepareForQueries();
         // Transforms move in frames, not steps: speed is measured over the game time since the last step.
         float now = World.Current.Clock.GameTime;
         float elapsed = now - _lastStepGameTime;
@@ -208,10 +208,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>Attaches new colliders, follows moved transforms and builds joints, so the scene is current.</summary>
-    private void PrepareForQueries(bool updateTree)
+    private void PrepareForQueries()
     {
         ResolvePending();
-        SyncTransforms(updateTree);
+        SyncTransforms();
         if (_jointsDirty) ResolveJoints();
     }
 
@@ -297,9 +297,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>Moves bodies and static colliders whose transforms the game changed since the last look.</summary>
-    private void SyncTransforms(bool updateTree)
+    private void SyncTransforms()
     {
-        if (_jointsDirty) SyncAllBodies(updateTree);
+        if (_jointsDirty) SyncAllBodies();
         else
         {
             if (_toSync.Count > 1) _toSync.Sort(BodyOrder);
@@ -307,7 +307,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             {
                 var rb = _toSync[i];
                 rb.SyncQueued = false;
-                if (rb.Owner == this) Sync(rb, updateTree);
+                if (rb.Owner == this) Sync(rb);
             }
             _toSync.Clear();
         }
@@ -322,17 +322,15 @@ public sealed partial class PhysicsWorld : IWorldSystem
             var pos = t.Position;
             var rot = t.Rotation;
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
-            body.Position = pos;
-            body.Orientation = rot;
+            SetPose(body, pos, rot);
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
             c.MarkContactDirty();
-            if (updateTree) _world.DynamicTree.Update(c.Shape!);
         }
         _movedStatics.Clear();
     }
 
-    private void Sync(RigidBody rb, bool updateTree)
+    private void Sync(RigidBody rb)
     {
         if (IsIdle(rb))
         {
@@ -340,11 +338,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
             if (rb.Native!.IsActive) rb.Native.SetActivationState(false);
             return;
         }
-        Follow(rb, updateTree);
+        Follow(rb);
     }
 
     /// <summary>Joints are built from the bodies' poses, so then every body follows its transform, idle ones too.</summary>
-    private void SyncAllBodies(bool updateTree)
+    private void SyncAllBodies()
     {
         for (int i = 0; i < _toSync.Count; i++) _toSync[i].SyncQueued = false;
         _toSync.Clear();
@@ -356,20 +354,20 @@ public sealed partial class PhysicsWorld : IWorldSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            Follow(rb, updateTree);
+            Follow(rb);
             // Idle again at the next look, once the joints stand.
             if (IsIdle(rb)) QueueSync(rb);
         }
     }
 
-    private void Follow(RigidBody rb, bool updateTree)
+    private void Follow(RigidBody rb)
     {
         if (rb.Idle) { rb.Idle = false; rb.Native!.SetActivationState(true); }
         var t = rb.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
         if (pos == rb.TransformPosition && rot == rb.TransformRotation) return;
-        Place(rb, pos, rot, updateTree);
+        Place(rb, pos, rot);
     }
 
     /// <summary>
@@ -380,20 +378,26 @@ public sealed partial class PhysicsWorld : IWorldSystem
         rb.IsKinematic && rb.Colliders.Count == 0 && !rb.HasMovePosition && !rb.HasMoveRotation &&
         rb.StoredVelocity == Vector3.Zero && rb.StoredAngularVelocityDegrees == Vector3.Zero;
 
-    private void Place(RigidBody rb, Vector3 pos, Quaternion rot, bool updateTree)
+    private void Place(RigidBody rb, Vector3 pos, Quaternion rot)
     {
         var n = rb.Native!;
-        n.Position = pos;
-        n.Orientation = rot;
+        SetPose(n, pos, rot);
         rb.SyncedPosition = n.Position;
         rb.SyncedRotation = n.Orientation;
         rb.TransformPosition = pos;
         rb.TransformRotation = rot;
         rb.MarkContactDirty();
         QueuePrepare(rb);
-        if (!updateTree) return;
-        for (int i = 0; i < rb.Colliders.Count; i++)
-            if (rb.Colliders[i].Shape is { } shape) _world.DynamicTree.Update(shape);
+    }
+
+    /// <summary>
+    /// Each pose setter of the library files the body's shapes in the tree anew at once (so queries and the next
+    /// step see them there); the position goes in quietly first, so that happens once.
+    /// </summary>
+    private static void SetPose(JBody body, Vector3 pos, Quaternion rot)
+    {
+        body.Data.Position = pos;
+        body.Orientation = rot;
     }
 
     /// <summary>The body follows its transform now (the game set its position or rotation through the body).</summary>
@@ -401,7 +405,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         if (rb.Native == null) return;
         var t = rb.Transform;
-        Place(rb, t.Position, t.Rotation, updateTree: true);
+        Place(rb, t.Position, t.Rotation);
     }
 
     internal static Vector3 ApplyInverseInertia(JBody body, Vector3 angularImpulse)
