@@ -48,6 +48,18 @@ public sealed class BannerAd
     public int Refreshes { get; internal set; }
 
     internal bool Loading { get; set; }
+    internal AdCreative? LoadingCreative { get; set; }
+    internal AdError? LoadError { get; set; }
+    internal Action? FinishLoad { get; set; }
+    private readonly Dictionary<AdCreative, (AdInfo Shown, AdInfo Paid)> _infos = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The event records of <paramref name="creative"/> in this banner (shown, and paid for), made once.</summary>
+    internal (AdInfo Shown, AdInfo Paid) InfoFor(AdCreative creative, string network, double revenue)
+    {
+        if (!_infos.TryGetValue(creative, out var infos))
+            _infos[creative] = infos = (new AdInfo(UnitId, network, creative.Title, 0), new AdInfo(UnitId, network, creative.Title, revenue));
+        return infos;
+    }
     internal int Failures { get; set; }
     internal float NextRefreshAt { get; set; }
 

@@ -91,29 +91,37 @@ public sealed partial class MediationSdk
         }
     }
 
+    // Banners refresh all through play: a load keeps what it drew on the banner and finishes through the
+    // banner's own cached callback, and the event records are made once per advertisement shown.
     private void LoadBanner(BannerAd banner)
     {
         banner.Loading = true;
         var (fills, latency, error) = NextLoad();
-        var creative = fills ? NextCreative() : null;
+        banner.LoadingCreative = fills ? NextCreative() : null;
+        banner.LoadError = error;
+        After(latency, banner.FinishLoad ??= () => FinishBannerLoad(banner));
+    }
+
+    private void FinishBannerLoad(BannerAd banner)
+    {
         string unitId = banner.UnitId;
-        After(latency, () =>
+        var creative = banner.LoadingCreative;
+        banner.Loading = false;
+        banner.LoadingCreative = null;
+        banner.NextRefreshAt = Now + banner.RefreshSeconds;
+        if (creative == null)
         {
-            banner.Loading = false;
-            banner.NextRefreshAt = Now + banner.RefreshSeconds;
-            if (creative == null)
-            {
-                banner.Failures++;
-                BannerLoadFailed?.Invoke(unitId, error!);
-                return;
-            }
-            bool wasOnScreen = banner.OnScreen;
-            banner.Creative = creative;
-            banner.Refreshes++;
-            BannerLoaded?.Invoke(unitId, Info(unitId, creative));
-            BannerRevenuePaid?.Invoke(unitId, Info(unitId, creative, 0.001));
-            if (!wasOnScreen && banner.OnScreen) BannerExpanded?.Invoke(unitId, Info(unitId, creative));
-        });
+            banner.Failures++;
+            BannerLoadFailed?.Invoke(unitId, banner.LoadError!);
+            return;
+        }
+        bool wasOnScreen = banner.OnScreen;
+        banner.Creative = creative;
+        banner.Refreshes++;
+        var (shown, paid) = banner.InfoFor(creative, NetworkName, BannerRevenue);
+        BannerLoaded?.Invoke(unitId, shown);
+        BannerRevenuePaid?.Invoke(unitId, paid);
+        if (!wasOnScreen && banner.OnScreen) BannerExpanded?.Invoke(unitId, shown);
     }
 
     // A banner at an edge covers that strip of the screen: the interface lays out beside it, not under it.

@@ -171,6 +171,9 @@ public sealed partial class MediationSdk : IWorldSystem
 
     private static AdCreative NextCreative() => AdCreative.All[Rng.Range(0, AdCreative.All.Count)];
 
+    /// <summary>What one banner advertisement earns.</summary>
+    private const double BannerRevenue = 0.001;
+
     private static AdInfo Info(string unitId, AdCreative? creative, double revenue = 0) =>
         new(unitId, NetworkName, creative?.Title ?? "", revenue);
 
