@@ -7,7 +7,7 @@ namespace TrackBrawl.Engine.UI;
 public static class NumberText
 {
     // Small numbers by index; larger ones in a table where each number has one slot it shares with others.
-    private const int Small = 4096;
+    private const int Small = 10000;
     private const int Slots = 1024;
     private static readonly string?[] _small = new string?[Small];
     private static readonly (int Number, string? Text)[] _large = new (int, string?)[Slots];

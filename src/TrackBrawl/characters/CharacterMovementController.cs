@@ -79,7 +79,7 @@ public abstract partial class CharacterMovementController : Behaviour
     public bool IsSlowDown => _isSlowDown;
 
     /// <summary>The text a runner's power label shows: "1K" from 1000 up, the number below.</summary>
-    public static string PowerText(int powerLevel) => powerLevel >= 1000 ? "1K" : powerLevel.ToString();
+    public static string PowerText(int powerLevel) => powerLevel >= 1000 ? "1K" : NumberText.Of(powerLevel);
 
     /// <summary>Shows <see cref="PowerLevel"/> on the label with the "1K" rule.</summary>
     public void UpdatePowerLevelText()

@@ -103,6 +103,6 @@ public class FightableController : Behaviour
 
     private void ShowPower()
     {
-        if (PowerLevelText != null) PowerLevelText.Text = PowerLevel.ToString();
+        if (PowerLevelText != null) PowerLevelText.Text = NumberText.Of(PowerLevel);
     }
 }

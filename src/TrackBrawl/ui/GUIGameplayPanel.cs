@@ -122,6 +122,6 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
         int coins = GameManager.instance.Progress.coins;
         if (GemsCountText == null || coins == _shownCoins) return;
         _shownCoins = coins;
-        GemsCountText.Text = coins.ToString();
+        GemsCountText.Text = NumberText.Of(coins);
     }
 }
