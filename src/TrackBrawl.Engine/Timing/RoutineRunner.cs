@@ -18,7 +18,11 @@ public sealed class RoutineRunner
     private readonly Stack<RoutineState> _free = new(128);
     private int _physicsSteps;
 
-    internal RoutineRunner(Clock clock) => _clock = clock;
+    internal RoutineRunner(Clock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < 64; i++) _free.Push(new RoutineState());
+    }
 
     /// <summary>Routines running now.</summary>
     public int Count => _running.Count;

@@ -34,7 +34,11 @@ public sealed class Scheduler
     private readonly List<Entry> _entries = new(64);
     private readonly Stack<Entry> _free = new(64);
 
-    internal Scheduler(Clock clock) => _clock = clock;
+    internal Scheduler(Clock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < 16; i++) _free.Push(new Entry());
+    }
 
     internal void Add(Behaviour owner, string name, Action call, float delay, float period)
     {

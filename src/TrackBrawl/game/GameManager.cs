@@ -34,11 +34,26 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
             Messenger<GameState, GameState>.Broadcast(Message.PreGameStateChange, value, _previousGameState);
             _gameState = value;
             Messenger<GameState, GameState>.Broadcast(Message.PostGameStateChange, value, _previousGameState);
-            Log.Info("GameManager state change from " + _previousGameState + " to " + value);
+            Log.Info(StateChangeLine(_previousGameState, value));
         }
     }
 
     public GameState PreviousGameState => _previousGameState;
+
+    // The log line of each change, written once: the game changes state at the finish and in the finale too.
+    private static readonly Dictionary<(GameState, GameState), string> _stateChangeLines = StateChangeLines();
+
+    private static Dictionary<(GameState, GameState), string> StateChangeLines()
+    {
+        var lines = new Dictionary<(GameState, GameState), string>();
+        foreach (var from in Enum.GetValues<GameState>())
+            foreach (var to in Enum.GetValues<GameState>())
+                lines[(from, to)] = "GameManager state change from " + from + " to " + to;
+        return lines;
+    }
+
+    private static string StateChangeLine(GameState from, GameState to) =>
+        _stateChangeLines.TryGetValue((from, to), out var line) ? line : "GameManager state change from " + from + " to " + to;
 
     /// <summary>Coins collected since the last level start.</summary>
     public int CoinsThisLevel => _coinsThisLvl;

@@ -56,6 +56,7 @@ public sealed class GUIPanel : Behaviour
 
     protected override void Awake()
     {
+        InteractableLater.Reserve(1);
         viewCG = GetComponentInChildren<FadeGroup>(includeInactive: true);
         if (viewCG == null)
         {
@@ -137,11 +138,32 @@ public sealed class GUIPanel : Behaviour
     /// <summary>For the panel's buttons: locks the interface's input briefly.</summary>
     public void ButtonOnClick() => GUIManager.instance?.ButtonOnClick();
 
-    private IEnumerator<Wait> InteractableOnAfter(float seconds)
+    private IEnumerator<Wait> InteractableOnAfter(float seconds) => InteractableLater.Take(this, seconds);
+
+    // Every screen shown starts one: its steps are reused rather than made anew.
+    private sealed class InteractableLater : RoutineSteps<InteractableLater>
     {
-        yield return Wait.RealSeconds(seconds);
-        _interactableTimer = null;
-        if (switchInteractable) ChangeInteractable(true);
+        private GUIPanel _panel = null!;
+        private float _seconds;
+
+        public static InteractableLater Take(GUIPanel panel, float seconds)
+        {
+            var steps = Take();
+            steps._panel = panel;
+            steps._seconds = seconds;
+            return steps;
+        }
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.RealSeconds(_seconds);
+            if (step == 0) return true;
+            _panel._interactableTimer = null;
+            if (_panel.switchInteractable) _panel.ChangeInteractable(true);
+            return false;
+        }
+
+        protected override void Forget() => _panel = null!;
     }
 
     private void OnShowFaded()
