@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace TrackBrawl.Engine.Animation;
 
@@ -12,6 +13,43 @@ public sealed class ClipChannel
     private readonly List<Quaternion> _rotations = new();
     private readonly List<float> _positionTimes = new();
     private readonly List<Vector3> _positions = new();
+    private SlerpSegment[] _segments = Array.Empty<SlerpSegment>();
+    private bool _segmentsStale;
+
+    // What a spherical blend between two neighbouring keys needs that depends on the keys alone, worked out once
+    // per segment instead of at every sample: the same sums, in the same order, as Quaternion.Slerp.
+    private readonly struct SlerpSegment
+    {
+        private const float NearlyEqual = 1e-6f;
+        private readonly float _omega, _inverseSin;
+        private readonly bool _flip, _near;
+
+        public SlerpSegment(Quaternion a, Quaternion b)
+        {
+            float cos = Quaternion.Dot(a, b);
+            _flip = cos < 0f;
+            if (_flip) cos = -cos;
+            _near = cos > 1f - NearlyEqual;
+            _omega = _near ? 0f : MathF.Acos(cos);
+            _inverseSin = _near ? 0f : 1f / MathF.Sin(_omega);
+        }
+
+        public Quaternion Blend(Quaternion a, Quaternion b, float t)
+        {
+            float s1, s2;
+            if (_near)
+            {
+                s1 = 1f - t;
+                s2 = _flip ? -t : t;
+            }
+            else
+            {
+                s1 = MathF.Sin((1f - t) * _omega) * _inverseSin;
+                s2 = _flip ? -MathF.Sin(t * _omega) * _inverseSin : MathF.Sin(t * _omega) * _inverseSin;
+            }
+            return (a * s1) + (b * s2);
+        }
+    }
 
     internal ClipChannel(string bonePath) => BonePath = bonePath;
 
@@ -27,8 +65,11 @@ public sealed class ClipChannel
     public int PositionKeyCount => _positions.Count;
 
     /// <summary>Adds (or replaces, at an equal time) a local rotation key.</summary>
-    public void AddRotationKey(float time, Quaternion localRotation) =>
+    public void AddRotationKey(float time, Quaternion localRotation)
+    {
         Insert(_rotationTimes, _rotations, time, Quaternion.Normalize(localRotation));
+        _segmentsStale = true;
+    }
 
     /// <summary>Adds (or replaces, at an equal time) a local position key in the parent's units.</summary>
     public void AddPositionKey(float time, Vector3 localPosition) => Insert(_positionTimes, _positions, time, localPosition);
@@ -37,28 +78,39 @@ public sealed class ClipChannel
     public Quaternion SampleRotation(float time, KeyInterpolation interpolation)
     {
         if (_rotations.Count == 0) return Quaternion.Identity;
-        int i = Segment(_rotationTimes, time, out float t);
-        if (t <= 0f) return _rotations[i];
-        return Quaternion.Slerp(_rotations[i], _rotations[i + 1], Ease(t, interpolation));
+        var rotations = CollectionsMarshal.AsSpan(_rotations);
+        int i = Segment(CollectionsMarshal.AsSpan(_rotationTimes), time, out float t);
+        if (t <= 0f) return rotations[i];
+        if (_segmentsStale) BuildSegments();
+        return _segments[i].Blend(rotations[i], rotations[i + 1], Ease(t, interpolation));
     }
 
     /// <summary>The local position at <paramref name="time"/> seconds; zero without position keys.</summary>
     public Vector3 SamplePosition(float time, KeyInterpolation interpolation)
     {
         if (_positions.Count == 0) return Vector3.Zero;
-        int i = Segment(_positionTimes, time, out float t);
-        if (t <= 0f) return _positions[i];
-        return Vector3.Lerp(_positions[i], _positions[i + 1], Ease(t, interpolation));
+        var positions = CollectionsMarshal.AsSpan(_positions);
+        int i = Segment(CollectionsMarshal.AsSpan(_positionTimes), time, out float t);
+        if (t <= 0f) return positions[i];
+        return Vector3.Lerp(positions[i], positions[i + 1], Ease(t, interpolation));
+    }
+
+    private void BuildSegments()
+    {
+        var rotations = CollectionsMarshal.AsSpan(_rotations);
+        if (_segments.Length != Math.Max(0, rotations.Length - 1)) _segments = new SlerpSegment[Math.Max(0, rotations.Length - 1)];
+        for (int i = 0; i < _segments.Length; i++) _segments[i] = new SlerpSegment(rotations[i], rotations[i + 1]);
+        _segmentsStale = false;
     }
 
     private static float Ease(float t, KeyInterpolation interpolation) =>
         interpolation == KeyInterpolation.Smooth ? t * t * (3f - 2f * t) : t;
 
     /// <summary>Index of the key at or before <paramref name="time"/> and the fraction toward the next one.</summary>
-    private static int Segment(List<float> times, float time, out float fraction)
+    private static int Segment(ReadOnlySpan<float> times, float time, out float fraction)
     {
         fraction = 0f;
-        int last = times.Count - 1;
+        int last = times.Length - 1;
         if (time <= times[0]) return 0;
         if (time >= times[last]) return last;
         int lo = 0, hi = last;
