@@ -72,7 +72,7 @@ public static class Launcher
 
     private static int Play(LaunchOptions options, Recording? replay)
     {
-        var display = options.Headless ? null : WindowHost.ProbeDisplay();
+        var display = options.Headless ? null : WindowHost.StartEarly(options);
         var world = new World();
         // Reading the records and readying the save's serializer touch nothing of the world: workers do both
         // while it is set up.

@@ -20,21 +20,25 @@ internal static class WindowHost
     private const string Title = "TrackBrawl";
 
     /// <summary>
-    /// Starts asking whether a GL window can open, and on which renderer (see <see cref="Open"/>). The answer
-    /// takes a tenth of a second or more while the driver starts, so the program asks on a worker as soon as it
-    /// starts; nothing else talks to the display until <see cref="Run"/> has the answer.
+    /// Starts on workers, as soon as the program starts, what the window needs and can have before it opens:
+    /// whether a GL window can open and on which renderer (see <see cref="Open"/>; a tenth of a second or more
+    /// while the driver starts; nothing else talks to the display until <see cref="Run"/> has the answer), and
+    /// the interface font's glyphs. Gives the display's answer.
     /// </summary>
-    public static Task<GlProbe.Result?> ProbeDisplay() =>
-        Task.Run<GlProbe.Result?>(() => DisplayCheck.DisplayAvailable() ? GlProbe.BeforeWindow() : null);
+    public static Task<GlProbe.Result?> StartEarly(LaunchOptions options)
+    {
+        NativeHeap.KeepHeapResident();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!options.Bare) FontAtlas.PrepareAhead();
+        return Task.Run<GlProbe.Result?>(() => DisplayCheck.DisplayAvailable() ? GlProbe.BeforeWindow() : null);
+    }
 
     /// <summary>False when no window could be opened (no display).</summary>
-    /// <param name="display">The answer of <see cref="ProbeDisplay"/>.</param>
+    /// <param name="display">The answer of <see cref="StartEarly"/>.</param>
     /// <param name="prepare">Runs once the window is open, before anything is drawn (the world is not touched before it).</param>
     public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Task<GlProbe.Result?> display,
         Action prepare, IFrameTape? tape = null)
     {
-        NativeHeap.KeepHeapResident();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Open(options.Msaa, options.WindowSize ?? (Width, Height), display.GetAwaiter().GetResult()) is not { } opened) return false;
         try
         {

@@ -25,6 +25,8 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private static readonly Vector2[] _ring = Ring(16);
 
+    private static Task<Picture?>? _preparing;
+
     private readonly Font _font;
     private readonly bool _owned;
     private readonly OutlinedTextShader? _shader;
@@ -40,7 +42,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         else
         {
-            _font = Load(path);
+            _font = Load(Interlocked.Exchange(ref _preparing, null)?.GetAwaiter().GetResult() ?? Rasterise(path));
             _shader = new OutlinedTextShader(Spread);
             _owned = true;
         }
@@ -134,8 +136,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         _shader?.Dispose();
     }
 
-    /// <summary>The glyphs rasterised at <see cref="LoadedSize"/>, packed with room round each, and their distances worked out.</summary>
-    private static Font Load(string path)
+    /// <summary>
+    /// Starts the atlas's work that needs no window on a worker: rasterising the glyphs, their distances and the
+    /// mipmaps take most of a tenth of a second, which the window's opening can hide. The next atlas made uses it.
+    /// </summary>
+    public static void PrepareAhead() =>
+        Interlocked.CompareExchange(ref _preparing, Task.Run(() => SystemFont.Path is { } path ? Rasterise(path) : null), null);
+
+    /// <summary>The glyphs rasterised at <see cref="LoadedSize"/>, packed with room round each, with their distances and mipmaps; no GL.</summary>
+    private sealed class Picture(Raylib_cs.Image mipmapped, Rectangle* recs, GlyphInfo* glyphs, int count)
+    {
+        public readonly Raylib_cs.Image Mipmapped = mipmapped;
+        public readonly Rectangle* Recs = recs;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly int Count = count;
+    }
+
+    private static Picture Rasterise(string path)
     {
         var codepoints = Codepoints();
         int size = 0;
@@ -149,10 +166,15 @@ internal sealed unsafe class FontAtlas : IDisposable
         // Mipmaps made here, a box filter over the texels: the driver's own pass takes a tenth of a second under software OpenGL.
         var mipmapped = GrayAlphaMipmaps.Build(atlas);
         Raylib.UnloadImage(atlas);
-        var texture = Raylib.LoadTextureFromImage(mipmapped);
-        Raylib.UnloadImage(mipmapped);
+        return new Picture(mipmapped, recs, glyphs, codepoints.Length);
+    }
+
+    private static Font Load(Picture picture)
+    {
+        var texture = Raylib.LoadTextureFromImage(picture.Mipmapped);
+        Raylib.UnloadImage(picture.Mipmapped);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new Font { BaseSize = LoadedSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font { BaseSize = LoadedSize, GlyphCount = picture.Count, GlyphPadding = Padding, Texture = texture, Recs = picture.Recs, Glyphs = picture.Glyphs };
     }
 
     /// <summary>Writes each glyph's distance field into the grey of the atlas (grey and alpha texels), the alpha keeping its coverage.</summary>
