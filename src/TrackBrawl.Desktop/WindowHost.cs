@@ -59,7 +59,9 @@ internal static class WindowHost
 
     private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape)
     {
-        using var renderer = new SceneRenderer();
+        int drawSection = world.Profile?.Section("draw") ?? 0;
+        int swapSection = world.Profile?.Section("swap") ?? 0;
+        using var renderer = new SceneRenderer(new DrawProfile(world.Profile, drawSection));
         using var audio = RaylibAudio.Open(world);
         var loop = new GameLoop(world);
         using var devices = new RaylibInput();
@@ -71,10 +73,10 @@ internal static class WindowHost
 
         int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
         bool paused = false;
-        int drawSection = world.Profile?.Section("draw, swap") ?? 0;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
         bool shown = false;
-        for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
+        int frame = 0;
+        for (; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
@@ -93,17 +95,19 @@ internal static class WindowHost
             UpdateScreenSize();
 
             loop.BeginFrame(delta, input);
-            world.Profile?.Begin(drawSection);
             // Nothing is presented until there is something to see (a few frames at most), so the first picture
             // already shows the level.
             if (shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world))
             {
                 shown = true;
+                world.Profile?.Begin(drawSection);
                 Raylib.BeginDrawing();
-                renderer.Draw(world);
+                renderer.Draw(world, frame);
+                world.Profile?.End(drawSection);
+                world.Profile?.Begin(swapSection);
                 Raylib.EndDrawing();
+                world.Profile?.End(swapSection);
             }
-            world.Profile?.End(drawSection);
             loop.EndFrame();
 
             stats?.EndFrame(start);
@@ -114,7 +118,7 @@ internal static class WindowHost
         {
             // The last frame has been swapped away; the world is unchanged, so drawing it again gives the same picture.
             Raylib.BeginDrawing();
-            renderer.Draw(world);
+            renderer.Draw(world, frame - 1);
             Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
         }
@@ -134,7 +138,7 @@ internal static class WindowHost
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
+            ScreenClear.Clear(sky);
             Raylib.EndDrawing();
             stats?.EndFrame(start);
             FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
@@ -142,7 +146,7 @@ internal static class WindowHost
         if (options.ScreenshotPath != null)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(sky);
+            ScreenClear.Clear(sky);
             Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
         }

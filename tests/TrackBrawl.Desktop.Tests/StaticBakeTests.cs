@@ -31,13 +31,14 @@ public class StaticBakeTests
 
         var chunks = StaticBake.Build(parts, Triangle);
 
-        Assert.Equal(3, chunks.Count);
-        var opaque = chunks.Single(c => !c.Translucent && !c.Emissive);
-        Assert.Equal([Red, Red, Red, Blue, Blue, Blue], opaque.Colors);
+        Assert.Equal(2, chunks.Count);
+        var opaque = chunks.Single(c => !c.Translucent);
+        Assert.Equal([Red, Red, Red, Blue, Blue, Blue, Red, Red, Red], opaque.Colors);
         Assert.Equal(new Vector3(21, 0, 0), opaque.Positions[4]);
-        Assert.Equal([0, 1, 2, 3, 4, 5], opaque.Indices);
-        Assert.Single(chunks, c => c.Translucent && !c.Emissive);
-        Assert.Single(chunks, c => c.Emissive && !c.Translucent);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], opaque.Indices);
+        // The self-lit part's vertices say so with zero normals; lit ones keep theirs.
+        Assert.Equal([Vector3.UnitZ, Vector3.Zero], new[] { opaque.Normals[0], opaque.Normals[6] });
+        Assert.Single(chunks, c => c.Translucent);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Development measurement: with <c>TRACKBRAWL_DRAW_OFF=PART</c> set, that part of the frame is skipped on odd
-/// frames, so one run's even and odd frame medians differ by what the part costs (far steadier than comparing
-/// separate runs on a busy machine).
+/// Development measurement: with <c>TRACKBRAWL_DRAW_OFF=PART</c> set, that part of the frame is skipped on even
+/// frames of the loop (counted from 0, as <see cref="FrameStats"/> counts them), so one run's even and odd frame
+/// medians differ by what the part costs (far steadier than comparing separate runs on a busy machine).
 /// </summary>
 internal sealed class DrawPartSwitch
 {
@@ -23,7 +23,8 @@ internal sealed class DrawPartSwitch
 
     public bool Active => _part != DrawPart.None;
 
-    public void NextFrame() => _frame++;
+    /// <summary>The loop's frame about to be drawn; frames the loop does not draw still count.</summary>
+    public void AtFrame(int frame) => _frame = frame;
 
-    public bool Draws(DrawPart part) => part != _part || (_frame & 1) == 0;
+    public bool Draws(DrawPart part) => part != _part || (_frame & 1) == 1;
 }

@@ -4,25 +4,40 @@ using Raylib_cs;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The instanced lit material: one directional light with a hemispheric ambient, distance fog
-/// toward the horizon colour, and an emissive switch. The model matrix, colour and emissive switch come per instance through the
-/// <c>instanceTransform</c> attribute (Raylib's instanced draw feeds the model-matrix location).
+/// The lit materials: one directional light with a hemispheric ambient, distance fog toward the horizon colour,
+/// and an emissive switch. <see cref="Material"/> draws instances, whose model matrix, colour and emissive switch
+/// come through the <c>instanceTransform</c> attribute (Raylib's instanced draw feeds the model-matrix location).
+/// <see cref="WorldMaterial"/> draws meshes already placed in world space, coloured per vertex; a zero normal
+/// marks a self-lit vertex.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     // Lighting is worked out per vertex (the shapes are low-poly and flat-faced, so it looks the same) and
     // only the fog per pixel: under software OpenGL the cost of a frame is mostly pixels of large surfaces.
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+    private const string Lighting = """
         uniform mat4 mvp;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 shaded;
+        vec4 Shade(vec3 n, vec4 color, float emissive)
+        {
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Ambient from the sky above, less from the ground; with the sun a face in full light comes out
+            // near its own colour rather than burnt white.
+            float sky = 0.7 + 0.25 * n.y;
+            vec3 lit = color.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
+            return vec4(mix(lit, color.rgb, emissive), color.a);
+        }
+        """;
+
+    private const string InstancedVertexSource = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        {{Lighting}}
         void main()
         {
             // Colour and emissive switch ride in the transform's bottom row (see InstanceColor).
@@ -34,18 +49,26 @@ internal sealed unsafe class LitShader : IDisposable
             model[1][3] = 0.0;
             model[2][3] = 0.0;
             model[3][3] = 1.0;
-            vec4 p = model * vec4(vertexPosition, 1.0);
             mat3 m = mat3(model);
             // For rotation times scale, dividing by the squared axis lengths gives the normal matrix.
             vec3 invScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 n = normalize(m * (vertexNormal * invScale2));
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Ambient from the sky above, less from the ground; with the sun a face in full light comes out
-            // near its own colour rather than burnt white.
-            float sky = 0.7 + 0.25 * n.y;
-            vec3 lit = color.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
-            shaded = vec4(mix(lit, color.rgb, emissive), color.a);
-            gl_Position = mvp * p;
+            shaded = Shade(normalize(m * (vertexNormal * invScale2)), color, emissive);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // No instance matrix to fetch and apply: under software OpenGL that halves the cost of a vertex.
+    private const string WorldVertexSource = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        {{Lighting}}
+        void main()
+        {
+            float emissive = 1.0 - step(1e-6, dot(vertexNormal, vertexNormal));
+            shaded = Shade(vertexNormal, vertexColor, emissive);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -63,34 +86,64 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
+    private readonly Program _instanced;
+    private readonly Program _world;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        _instanced = new Program(InstancedVertexSource, FragmentSource, instanced: true);
+        _world = new Program(WorldVertexSource, FragmentSource, instanced: false);
+        Material = _instanced.Material;
+        WorldMaterial = _world.Material;
     }
 
-    public Shader Shader { get; }
     public Material Material;
+    public Material WorldMaterial;
 
     /// <summary>Per-frame environment: the light's travel direction in engine world coordinates, fog distances in world units.</summary>
     public void SetEnvironment(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor,
         float fogStart, float fogEnd)
     {
-        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f)), ShaderUniformDataType.Vec2);
+        var fogRange = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f));
+        _instanced.Set(Vector3.Normalize(lightDirection), lightColor, ambient, fogColor, fogRange);
+        _world.Set(Vector3.Normalize(lightDirection), lightColor, ambient, fogColor, fogRange);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        _instanced.Dispose();
+        _world.Dispose();
+    }
+
+    private sealed unsafe class Program : IDisposable
+    {
+        private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
+
+        public Program(string vertexSource, string fragmentSource, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public Shader Shader { get; }
+        public Material Material;
+
+        public void Set(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -3,9 +3,29 @@ using System.Numerics;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>A triangle mesh on the managed side: positions and unit normals (one per vertex), and triangle indices.</summary>
-internal sealed class MeshGeometry(Vector3[] positions, Vector3[] normals, int[] indices)
+internal sealed class MeshGeometry
 {
-    public Vector3[] Positions { get; } = positions;
-    public Vector3[] Normals { get; } = normals;
-    public int[] Indices { get; } = indices;
+    public MeshGeometry(Vector3[] positions, Vector3[] normals, int[] indices)
+    {
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        FacePlanes = new Vector4[indices.Length / 3];
+        for (int t = 0; t < FacePlanes.Length; t++)
+        {
+            var a = positions[indices[t * 3]];
+            var n = Vector3.Cross(positions[indices[t * 3 + 1]] - a, positions[indices[t * 3 + 2]] - a);
+            FacePlanes[t] = new Vector4(n, Vector3.Dot(n, a));
+        }
+    }
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public int[] Indices { get; }
+
+    /// <summary>
+    /// Each triangle's plane as (n, n · a), n = (b − a) × (c − a) pointing outward: a point p sees the triangle's
+    /// front when n · p is greater than the last component.
+    /// </summary>
+    public Vector4[] FacePlanes { get; }
 }

@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UnitMeshes _meshes = new();
     private readonly LitShader _lit = new();
     private readonly BlobShadowShader _shadow = new();
-    private readonly InstanceBatcher _batcher = new();
+    private readonly ShapeGatherer _shapes;
     private readonly TextRenderer _text = new();
     private readonly SkinnedMeshDrawer _skinned = new();
     private readonly ParticleDrawer _particles = new();
@@ -33,10 +33,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly StaticGeometryCache _static;
     private readonly DrawPartSwitch _parts = DrawPartSwitch.FromEnvironment();
+    private readonly DrawProfile _profile;
 
-    public SceneRenderer()
+    public SceneRenderer(DrawProfile profile)
     {
+        _profile = profile;
         _static = new StaticGeometryCache(_meshes);
+        _shapes = new ShapeGatherer(_meshes);
         _font = new FontAtlas();
         _labels = new WorldLabelDrawer(_font);
         _ui = new UiDrawer(_font);
@@ -58,9 +61,10 @@ internal sealed class SceneRenderer : IDisposable
         return registry.MeshRenderers.Count > 0 || registry.StaticGeometries.Count > 0;
     }
 
-    public unsafe void Draw(World world)
+    /// <param name="frame">The loop's frame, counted from 0 (for <see cref="DrawPartSwitch"/>).</param>
+    public void Draw(World world, int frame)
     {
-        _parts.NextFrame();
+        _parts.AtFrame(frame);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var registry = world.GetSystem<RenderRegistry>();
         var light = registry.Lights.Count > 0 ? registry.Lights[0] : _defaultLight;
@@ -69,72 +73,124 @@ internal sealed class SceneRenderer : IDisposable
 
         float horizon = camera == null ? height : HorizonY(camera, height);
         // With a ground, clearing to its unfogged colour paints all of it but the fog band at no pixel cost.
-        Raylib.ClearBackground(camera != null && light.Ground is { } clearGround
+        ScreenClear.Clear(camera != null && light.Ground is { } clearGround
             ? Colors.ToColor(LitGround(light, lightDirection, clearGround))
             : Colors.ToColor(light.SkyHorizon));
-        if (horizon > 0f && _parts.Draws(DrawPart.Sky))
+        if (horizon > 0f && Begin(DrawPart.Sky))
         {
             // Opaque, so drawn without blending (which would read every pixel back first).
             Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), Colors.ToColor(light.SkyTop), Colors.ToColor(light.SkyHorizon));
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            _profile.End(DrawPart.Sky);
         }
 
-        if (camera != null && light.Ground is { } ground && _parts.Draws(DrawPart.Ground))
-            DrawGround(camera, light, lightDirection, ground, horizon, width, height);
-
-        if (camera != null)
+        if (camera != null && light.Ground is { } ground && Begin(DrawPart.Ground))
         {
-            var placement = camera.Transform;
-            var position = placement.Position;
-            ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-            _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
-                Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
-            _static.Update(registry.StaticGeometries);
-            _batcher.View = new ViewCone(position, placement.Forward, camera.FieldOfView, width / (float)Math.Max(1, height),
-                MathF.Min(camera.FarClip, light.FogEnd), height);
-            _batcher.Gather(registry.MeshRenderers, _static.Covered.Count > 0 ? _static.Covered : null);
-            var animation = world.GetSystem<AnimationSystem>();
-            var skinned = animation.SkinnedMeshes;
-            _skinned.Gather(skinned, _batcher);
-            var batches = _batcher.Batches;
-            int i = 0;
-            // Blending reads back every pixel written; opaque shapes do without it.
-            Rlgl.DisableColorBlend();
-            // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
-            if (_parts.Draws(DrawPart.Road)) _static.Draw(_lit, translucent: false, _batcher.View);
-            for (; i < batches.Count && !batches[i].Translucent; i++) DrawBatch(batches[i]);
-            if (_parts.Draws(DrawPart.Figures)) _skinned.Draw(_lit, translucent: false, skinned);
-            Rlgl.EnableColorBlend();
-            if (_batcher.ShadowCount > 0 && _parts.Draws(DrawPart.Shadows))
-            {
-                Rlgl.DisableDepthMask();
-                Raylib.DrawMeshInstanced(_meshes.ShadowQuad, _shadow.Material, _batcher.Shadows, _batcher.ShadowCount);
-                Rlgl.EnableDepthMask();
-            }
-            for (; i < batches.Count; i++) DrawBatch(batches[i]);
-            if (_parts.Draws(DrawPart.Figures)) _skinned.Draw(_lit, translucent: true, skinned);
-            if (_parts.Draws(DrawPart.Road)) _static.Draw(_lit, translucent: true, _batcher.View);
-            if (_parts.Draws(DrawPart.Particles))
-            {
-                _particles.Gather(animation.Emitters);
-                _particles.Draw(placement.Right, placement.Up);
-            }
-            ViewFrame.End();
+            DrawGround(camera, light, lightDirection, ground, horizon, width, height);
+            _profile.End(DrawPart.Ground);
         }
+
+        if (camera != null) DrawScene(world, registry, camera, light, lightDirection, width, height);
 
         var ui = world.GetSystem<UiRegistry>();
-        if (camera != null && _parts.Draws(DrawPart.Labels))
+        if (camera != null && Begin(DrawPart.Labels))
         {
             var placement = camera.Transform;
             var projection = new ScreenProjection(placement.Position, placement.Rotation, camera.FieldOfView, camera.NearClip, width, height);
             _labels.Draw(ui.WorldLabels, projection, placement.Position, width, height);
+            _profile.End(DrawPart.Labels);
         }
-        if (_parts.Draws(DrawPart.Text)) _text.Draw(registry.Texts, height);
-        if (_parts.Draws(DrawPart.Interface)) _ui.Draw(ui.Canvases, height);
+        if (Begin(DrawPart.Text))
+        {
+            _text.Draw(registry.Texts, height);
+            _profile.End(DrawPart.Text);
+        }
+        if (Begin(DrawPart.Interface))
+        {
+            _ui.Draw(ui.Canvases, height);
+            _profile.End(DrawPart.Interface);
+        }
         HapticsGlow.Draw(width, height);
         _ads.Draw(world, width, height);
+    }
+
+    /// <summary>The 3D pass: the merged road, the shapes and figures, their shadows, then what is see-through.</summary>
+    private void DrawScene(World world, RenderRegistry registry, Engine.Rendering.Camera camera, SceneLight light, Vector3 lightDirection,
+        int width, int height)
+    {
+        var placement = camera.Transform;
+        var position = placement.Position;
+        ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
+        _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
+            Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
+        _profile.BeginGather();
+        _static.Update(registry.StaticGeometries);
+        _shapes.View = new ViewCone(position, placement.Forward, camera.FieldOfView, width / (float)Math.Max(1, height),
+            MathF.Min(camera.FarClip, light.FogEnd), height);
+        _shapes.Gather(registry.MeshRenderers, position, _static.Covered.Count > 0 ? _static.Covered : null);
+        var animation = world.GetSystem<AnimationSystem>();
+        var skinned = animation.SkinnedMeshes;
+        _skinned.Gather(skinned, _shapes);
+        _profile.EndGather();
+
+        // Blending reads back every pixel written; opaque shapes do without it.
+        Rlgl.DisableColorBlend();
+        // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
+        if (Begin(DrawPart.Road))
+        {
+            _static.Draw(_lit, translucent: false, _shapes.View);
+            _profile.End(DrawPart.Road);
+        }
+        if (Begin(DrawPart.Shapes))
+        {
+            _shapes.Opaque.Draw(_lit.WorldMaterial);
+            _profile.End(DrawPart.Shapes);
+        }
+        if (Begin(DrawPart.Figures))
+        {
+            _skinned.Draw(_lit, translucent: false, skinned);
+            _profile.End(DrawPart.Figures);
+        }
+        Rlgl.EnableColorBlend();
+        if (_shapes.ShadowCount > 0 && Begin(DrawPart.Shadows))
+        {
+            Rlgl.DisableDepthMask();
+            Raylib.DrawMeshInstanced(_meshes.ShadowQuad, _shadow.Material, _shapes.Shadows, _shapes.ShadowCount);
+            Rlgl.EnableDepthMask();
+            _profile.End(DrawPart.Shadows);
+        }
+        if (Begin(DrawPart.Shapes))
+        {
+            _shapes.Translucent.Draw(_lit.WorldMaterial);
+            _profile.End(DrawPart.Shapes);
+        }
+        if (Begin(DrawPart.Figures))
+        {
+            _skinned.Draw(_lit, translucent: true, skinned);
+            _profile.End(DrawPart.Figures);
+        }
+        if (Begin(DrawPart.Road))
+        {
+            _static.Draw(_lit, translucent: true, _shapes.View);
+            _profile.End(DrawPart.Road);
+        }
+        if (Begin(DrawPart.Particles))
+        {
+            _particles.Gather(animation.Emitters);
+            _particles.Draw(placement.Right, placement.Up);
+            _profile.End(DrawPart.Particles);
+        }
+        ViewFrame.End();
+    }
+
+    /// <summary>Whether <paramref name="part"/> is drawn this frame; when it is, its profile section is open.</summary>
+    private bool Begin(DrawPart part)
+    {
+        if (!_parts.Draws(part)) return false;
+        _profile.Begin(part);
+        return true;
     }
 
     public void Dispose()
@@ -142,18 +198,13 @@ internal sealed class SceneRenderer : IDisposable
         _text.Dispose();
         _ui.Dispose();
         _static.Dispose();
+        _shapes.Dispose();
         _skinned.Dispose();
         _particles.Dispose();
         _font.Dispose();
         _shadow.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
-    }
-
-    private void DrawBatch(InstanceBatch batch)
-    {
-        if (!_parts.Draws(DrawPart.Shapes)) return;
-        Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape, batch.Key.Coarse], _lit.Material, batch.Transforms, batch.Count);
     }
 
     private const int GroundBands = 8;

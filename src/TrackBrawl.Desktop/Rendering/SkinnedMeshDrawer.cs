@@ -26,7 +26,7 @@ internal sealed class SkinnedMeshDrawer : IDisposable
     private int _frame;
 
     /// <summary>Uploads what changed, lists this frame's draws, and adds the meshes' shadows to <paramref name="batcher"/>.</summary>
-    public void Gather(IReadOnlyList<SkinnedMesh> meshes, InstanceBatcher batcher)
+    public void Gather(IReadOnlyList<SkinnedMesh> meshes, ShapeGatherer batcher)
     {
         _frame++;
         for (int i = 0; i < _activeGroups.Count; i++) _activeGroups[i].Count = 0;

@@ -4,16 +4,16 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Merges still parts into one mesh per kind (opaque or see-through, lit or emissive), in world coordinates of the
-/// engine frame with each part's colour on its vertices, starting a new chunk of a kind whenever one would pass
-/// <c>maxVertices</c>.
+/// Merges still parts into one mesh per kind (opaque or see-through), in world coordinates of the engine frame with
+/// each part's colour on its vertices and a zero normal on a self-lit part's, starting a new chunk of a kind
+/// whenever one would pass <c>maxVertices</c>.
 /// </summary>
 internal static class StaticBake
 {
     public static List<BakedChunk> Build(IReadOnlyList<StaticPart> parts, Func<Shape, MeshGeometry> geometryOf, int maxVertices = GpuMeshes.MaxVertices)
     {
         var chunks = new List<BakedChunk>();
-        var open = new Dictionary<(bool, bool), BakedChunk>();
+        var open = new Dictionary<bool, BakedChunk>();
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -22,11 +22,11 @@ internal static class StaticBake
             var geometry = geometryOf(part.Shape);
             int count = geometry.Positions.Length;
             if (count > maxVertices) throw new ArgumentException($"A {part.Shape} of {count} vertices does not fit in one chunk of {maxVertices}.");
-            var key = ((part.Rgba & 0xFF) < 255, part.Emissive);
-            if (!open.TryGetValue(key, out var chunk) || chunk.Positions.Count + count > maxVertices)
+            bool translucent = (part.Rgba & 0xFF) < 255;
+            if (!open.TryGetValue(translucent, out var chunk) || chunk.Positions.Count + count > maxVertices)
             {
-                chunk = new BakedChunk(key.Item1, part.Emissive);
-                open[key] = chunk;
+                chunk = new BakedChunk(translucent);
+                open[translucent] = chunk;
                 chunks.Add(chunk);
             }
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -34,7 +34,7 @@ internal static class StaticBake
             for (int v = 0; v < count; v++)
             {
                 chunk.Positions.Add(Vector3.Transform(geometry.Positions[v], part.LocalToWorld));
-                chunk.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(geometry.Normals[v], normalMatrix)));
+                chunk.Normals.Add(part.Emissive ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(geometry.Normals[v], normalMatrix)));
                 chunk.Colors.Add(part.Rgba);
             }
             // A mirroring placement turns the triangles inside out; wind them back.

@@ -12,9 +12,6 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
 {
-    private static readonly Matrix4x4[] _lit = [InstanceColor.Pack(Matrix4x4.Identity, Rgba.White, false)];
-    private static readonly Matrix4x4[] _emissive = [InstanceColor.Pack(Matrix4x4.Identity, Rgba.White, true)];
-
     private readonly Dictionary<StaticGeometry, Entry> _entries = new();
     private readonly List<StaticGeometry> _gone = new();
     private readonly List<MeshRenderer> _found = new();
@@ -46,8 +43,7 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         }
     }
 
-    /// <summary>Draws the merged opaque meshes, or the see-through ones. Call inside the 3D pass.</summary>
-    /// <summary>Draws the baked chunks that <paramref name="view"/> can see.</summary>
+    /// <summary>Draws the merged opaque meshes, or the see-through ones, that <paramref name="view"/> can see. Call inside the 3D pass.</summary>
     public void Draw(LitShader lit, bool translucent, in ViewCone view)
     {
         foreach (var entry in _entries.Values)
@@ -55,7 +51,7 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
             {
                 var (mesh, chunk, bounds) = entry.Meshes[i];
                 if (chunk.Translucent != translucent || !view.Sees(bounds.Center, bounds.Radius)) continue;
-                Raylib.DrawMeshInstanced(mesh, lit.Material, chunk.Emissive ? _emissive : _lit, 1);
+                Raylib.DrawMesh(mesh, lit.WorldMaterial, Matrix4x4.Identity);
             }
     }
 

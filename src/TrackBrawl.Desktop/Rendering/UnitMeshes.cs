@@ -19,6 +19,7 @@ internal sealed class UnitMeshes : IDisposable
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly MeshGeometry?[] _geometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
+    private readonly MeshGeometry?[] _coarseGeometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
 
     public UnitMeshes()
     {
@@ -44,10 +45,17 @@ internal sealed class UnitMeshes : IDisposable
     public Mesh ShadowQuad { get; } = Plane().Upload();
 
     /// <summary>A managed copy of the shape's vertices and triangles (read back from the mesh's CPU side once).</summary>
-    public unsafe MeshGeometry Geometry(Shape shape)
+    public MeshGeometry Geometry(Shape shape) => Geometry(shape, coarse: false);
+
+    /// <param name="coarse">The low-detail version, as <see cref="this[Shape, bool]"/>.</param>
+    public MeshGeometry Geometry(Shape shape, bool coarse)
     {
-        if (_geometry[(int)shape] is { } known) return known;
-        var mesh = _meshes[(int)shape];
+        var known = coarse ? _coarseGeometry : _geometry;
+        return known[(int)shape] ??= ReadBack(this[shape, coarse]);
+    }
+
+    private static unsafe MeshGeometry ReadBack(Mesh mesh)
+    {
         var positions = new Vector3[mesh.VertexCount];
         var normals = new Vector3[mesh.VertexCount];
         var indices = new int[mesh.TriangleCount * 3];
@@ -57,7 +65,7 @@ internal sealed class UnitMeshes : IDisposable
             normals[i] = new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
         }
         for (int i = 0; i < indices.Length; i++) indices[i] = mesh.Indices[i];
-        return _geometry[(int)shape] = new MeshGeometry(positions, normals, indices);
+        return new MeshGeometry(positions, normals, indices);
     }
 
     /// <summary>Half the shape's height along its local y, for a unit scale.</summary>

@@ -5,26 +5,22 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Sorts the frame's mesh renderers into instanced batches by shape and see-through-ness, and
-/// collects a blob shadow for each one that casts it. Batches and their buffers are kept from frame to
-/// frame, so a steady scene gathers without allocating.
+/// Sorts the frame's mesh renderers that the view can see into an opaque and a see-through <see cref="ShapeBuffer"/>,
+/// and collects a blob shadow for each one that casts it. Buffers are kept from frame to frame, so a steady scene
+/// gathers without allocating.
 /// </summary>
-internal sealed class InstanceBatcher
+internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 {
-    private const int MaxIdleBatches = 256;
-
     /// <summary>Shapes smaller than this on screen are drawn with their coarse mesh.</summary>
     private const float CoarseBelowPixels = 48f;
 
-    private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
-    private readonly List<InstanceBatch> _active = new();
-    private readonly List<BatchKey> _stale = new();
-    private readonly List<InstanceBatch> _scratch = new();
+    private readonly List<(MeshRenderer Renderer, Rgba Color)> _planes = new();
     private Matrix4x4[] _shadows = new Matrix4x4[32];
-    private int _frame;
 
-    /// <summary>This frame's batches, opaque ones first.</summary>
-    public IReadOnlyList<InstanceBatch> Batches => _active;
+    /// <summary>This frame's opaque shapes: solids first, then flat planes.</summary>
+    public ShapeBuffer Opaque { get; } = new();
+
+    public ShapeBuffer Translucent { get; } = new();
 
     public Matrix4x4[] Shadows => _shadows;
 
@@ -33,11 +29,11 @@ internal sealed class InstanceBatcher
     public int ShadowCount { get; private set; }
 
     /// <summary>Sorts this frame's renderers, leaving out those in <paramref name="skip"/> (drawn some other way).</summary>
-    public void Gather(IReadOnlyList<MeshRenderer> renderers, HashSet<MeshRenderer>? skip = null)
+    public void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, HashSet<MeshRenderer>? skip = null)
     {
-        _frame++;
-        for (int i = 0; i < _active.Count; i++) _active[i].Count = 0;
-        _active.Clear();
+        Opaque.Clear();
+        Translucent.Clear();
+        _planes.Clear();
         ShadowCount = 0;
         // A shadow for each renderer at most: the buffer grows as the scene fills, not as things come into view.
         if (_shadows.Length < renderers.Count) Array.Resize(ref _shadows, renderers.Count);
@@ -56,40 +52,31 @@ internal sealed class InstanceBatcher
             float fade = View.NearFade(m.Translation, radius);
             if (fade <= 0f) continue;
             if (fade < 1f) color = color.WithAlpha(color.A * fade);
-            var key = new BatchKey(r.Shape, Colors.Pack(color) % 256 < 255, HasCoarseMesh(r.Shape) && View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels);
-            if (!_byKey.TryGetValue(key, out var batch))
-            {
-                batch = new InstanceBatch(key);
-                _byKey.Add(key, batch);
-            }
-            if (batch.LastUsedFrame != _frame)
-            {
-                batch.LastUsedFrame = _frame;
-                _active.Add(batch);
-            }
-            batch.Add(InstanceColor.Pack(ViewFrame.ToRaylib(m), color, r.Emissive));
+            uint rgba = Colors.Pack(color);
             if (r.CastsShadow) AddShadow(r.Transform, m, -UnitMeshes.HalfHeight(r.Shape), 1f);
+            // Opaque planes (the ground) go last: most of them is hidden behind the rest, and the depth test
+            // rejects those pixels before shading. See-through shapes are drawn over what they cover.
+            if (rgba % 256 < 255) Add(Translucent, r, m, rgba, eye);
+            else if (r.Shape == Shape.Plane) _planes.Add((r, color));
+            else Add(Opaque, r, m, rgba, eye);
         }
-
-        // Opaque shapes, then opaque planes (the ground: drawn last, most of it is hidden behind the rest and
-        // the depth test rejects those pixels before shading), then translucent shapes over what they cover.
-        int end = Partition(0, static b => !b.Translucent && b.Key.Shape != Shape.Plane);
-        Partition(end, static b => !b.Translucent);
-        if (_byKey.Count > MaxIdleBatches + _active.Count) DropIdleBatches();
+        for (int i = 0; i < _planes.Count; i++)
+        {
+            var (r, color) = _planes[i];
+            Add(Opaque, r, r.Transform.LocalToWorld, Colors.Pack(color), eye);
+        }
     }
 
-    /// <summary>Moves the batches from <paramref name="from"/> on that match to the front of that range, keeping their order.</summary>
-    private int Partition(int from, Func<InstanceBatch, bool> first)
+    public void Dispose()
     {
-        _scratch.Clear();
-        int next = from;
-        for (int i = from; i < _active.Count; i++)
-        {
-            if (first(_active[i])) _active[next++] = _active[i];
-            else _scratch.Add(_active[i]);
-        }
-        for (int i = 0; i < _scratch.Count; i++) _active[next + i] = _scratch[i];
-        return next;
+        Opaque.Dispose();
+        Translucent.Dispose();
+    }
+
+    private void Add(ShapeBuffer buffer, MeshRenderer r, in Matrix4x4 m, uint rgba, Vector3 eye)
+    {
+        bool coarse = HasCoarseMesh(r.Shape) && View.PixelDiameter(m.Translation, ViewCone.BoundingRadius(m, 1f)) < CoarseBelowPixels;
+        buffer.Add(shapes.Geometry(r.Shape, coarse), m, rgba, r.Emissive, eye);
     }
 
     /// <summary>
@@ -119,13 +106,4 @@ internal sealed class InstanceBatcher
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 < 1e-12f ||
         m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23 < 1e-12f ||
         m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33 < 1e-12f;
-
-    // Forget batches not used this frame once there are many idle ones.
-    private void DropIdleBatches()
-    {
-        _stale.Clear();
-        foreach (var pair in _byKey)
-            if (pair.Value.LastUsedFrame != _frame) _stale.Add(pair.Key);
-        for (int i = 0; i < _stale.Count; i++) _byKey.Remove(_stale[i]);
-    }
 }
