@@ -84,7 +84,14 @@ public sealed partial class PhysicsWorld
     {
         var n = rb.Native;
         if (n == null) return;
-        n.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (n.MotionType != motion)
+        {
+            n.MotionType = motion;
+            // The tree pairs a shape only with shapes it may touch, which depends on this: it looks again now.
+            for (int i = 0; i < rb.Colliders.Count; i++)
+                if (rb.Colliders[i].Shape is { } shape) _world.DynamicTree.Update(shape);
+        }
         n.AffectedByGravity = rb.UseGravity;
         n.AllowedMotion = ToMotionAxes(rb.Constraints);
         n.Damping = (DampingPerSubstep(rb.Drag), DampingPerSubstep(rb.AngularDrag));

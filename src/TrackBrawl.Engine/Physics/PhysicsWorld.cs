@@ -49,15 +49,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
     }
 
     /// <summary>
-    /// Two static shapes never make a contact, so the tree keeps no pair of them (a static collider's carrier
-    /// stays static: attached to a body, the collider gets a new shape). Shapes of one body never pair either.
+    /// The library makes contacts only where a simulated body takes part, so the tree keeps no other pair: not
+    /// of two static shapes, not of a runner and the road. A body that starts or stops being simulated has its
+    /// shapes filed again (see <see cref="ApplySettings"/>). Shapes of one body never pair either.
     /// </summary>
     private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
-        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+        return ba != bb && (ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic);
     }
 
     // The library scans every slot of its table of possible pairs at each step, and starts the table at 16384
