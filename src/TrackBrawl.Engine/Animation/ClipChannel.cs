@@ -14,7 +14,6 @@ public sealed class ClipChannel
     private readonly List<float> _positionTimes = new();
     private readonly List<Vector3> _positions = new();
     private SlerpSegment[] _segments = Array.Empty<SlerpSegment>();
-    private bool _segmentsStale;
 
     // What a spherical blend between two neighbouring keys needs that depends on the keys alone, worked out once
     // per segment instead of at every sample: the same sums, in the same order, as Quaternion.Slerp.
@@ -68,7 +67,8 @@ public sealed class ClipChannel
     public void AddRotationKey(float time, Quaternion localRotation)
     {
         Insert(_rotationTimes, _rotations, time, Quaternion.Normalize(localRotation));
-        _segmentsStale = true;
+        // Keys are added while content is built; the first sample in play then finds the segments ready.
+        BuildSegments();
     }
 
     /// <summary>Adds (or replaces, at an equal time) a local position key in the parent's units.</summary>
@@ -81,7 +81,6 @@ public sealed class ClipChannel
         var rotations = CollectionsMarshal.AsSpan(_rotations);
         int i = Segment(CollectionsMarshal.AsSpan(_rotationTimes), time, out float t);
         if (t <= 0f) return rotations[i];
-        if (_segmentsStale) BuildSegments();
         return _segments[i].Blend(rotations[i], rotations[i + 1], Ease(t, interpolation));
     }
 
@@ -100,7 +99,6 @@ public sealed class ClipChannel
         var rotations = CollectionsMarshal.AsSpan(_rotations);
         if (_segments.Length != Math.Max(0, rotations.Length - 1)) _segments = new SlerpSegment[Math.Max(0, rotations.Length - 1)];
         for (int i = 0; i < _segments.Length; i++) _segments[i] = new SlerpSegment(rotations[i], rotations[i + 1]);
-        _segmentsStale = false;
     }
 
     private static float Ease(float t, KeyInterpolation interpolation) =>
