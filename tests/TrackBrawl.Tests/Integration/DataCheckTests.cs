@@ -15,6 +15,31 @@ public class DataCheckTests
         GameContent.CheckData();
     }
 
+    [Fact]
+    public void The_game_plays_with_what_the_check_read_and_reads_no_file_again()
+    {
+        using var t = new TestGame(boot: false);
+        string copy = Path.Combine(t.DataDir, "data");
+        CopyDir(Path.GetDirectoryName(Configuration.Directory)!, copy);
+        string shippedConfig = Configuration.Directory;
+        try
+        {
+            Configuration.Directory = Path.Combine(copy, "_Configuration");
+            LevelLibrary.LevelsDirectory = Path.Combine(copy, "levels");
+            GameContent.CheckData();
+            Directory.Delete(copy, recursive: true);
+
+            Assert.True(GameplayConfiguration.instance!.CharacterSpeed > 0f);
+            Assert.Equal(12, LevelsConfiguration.instance!.AllLevels.Count);
+            var level = LevelLibrary.Instantiate(LevelsConfiguration.instance.AllLevels[^1]);
+            Assert.True(level.LevelLength > 0f);
+        }
+        finally
+        {
+            Configuration.Directory = shippedConfig;
+        }
+    }
+
     private static string LevelList(int count) => "\"AllLevels\": [" + string.Join(",", Enumerable.Repeat("\"level01\"", count)) + "]";
 
     // file, what to replace (a pattern, so retuned values still match), replacement, what the message must say
