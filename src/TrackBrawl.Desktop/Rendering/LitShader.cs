@@ -12,22 +12,26 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    // Lighting is worked out per vertex (the shapes are low-poly and flat-faced, so it looks the same) and
-    // only the fog per pixel: under software OpenGL the cost of a frame is mostly pixels of large surfaces.
+    // Lighting and fog are worked out per vertex, so a pixel only copies its colour: under software OpenGL the
+    // cost of a frame is mostly pixels of large surfaces. The shapes are low-poly and flat-faced, and the road's
+    // pieces short beside the fog's depth, so it looks the same. Fog goes by view depth (the clip w).
     private const string Lighting = """
         uniform mat4 mvp;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 shaded;
-        vec4 Shade(vec3 n, vec4 color, float emissive)
+        vec4 Shade(vec3 n, vec4 color, float emissive, float depth)
         {
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // Ambient from the sky above, less from the ground; with the sun a face in full light comes out
             // near its own colour rather than burnt white.
             float sky = 0.7 + 0.25 * n.y;
-            vec3 lit = color.rgb * (ambientColor * sky + lightColor * diffuse * 0.75);
-            return vec4(mix(lit, color.rgb, emissive), color.a);
+            vec3 lit = mix(color.rgb * (ambientColor * sky + lightColor * diffuse * 0.75), color.rgb, emissive);
+            float fog = clamp((depth - fogRange.x) * fogRange.y, 0.0, 1.0);
+            return vec4(mix(lit, fogColor, fog), color.a);
         }
         """;
 
@@ -52,8 +56,8 @@ internal sealed class LitShader : IDisposable
             mat3 m = mat3(model);
             // For rotation times scale, dividing by the squared axis lengths gives the normal matrix.
             vec3 invScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            shaded = Shade(normalize(m * (vertexNormal * invScale2)), color, emissive);
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            shaded = Shade(normalize(m * (vertexNormal * invScale2)), color, emissive, gl_Position.w);
         }
         """;
 
@@ -67,22 +71,18 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             float emissive = 1.0 - step(1e-6, dot(vertexNormal, vertexNormal));
-            shaded = Shade(vertexNormal, vertexColor, emissive);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            shaded = Shade(vertexNormal, vertexColor, emissive, gl_Position.w);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec4 shaded;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            // Fog by view depth (1 / w), which costs one division where the distance would cost a square root.
-            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(shaded.rgb, fogColor, fog), shaded.a);
+            finalColor = shaded;
         }
         """;
 
