@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UnitMeshes _meshes = new();
     private readonly LitShader _lit = new();
     private readonly BlobShadowShader _shadow = new();
+    private readonly FlatShader _flat = new();
     private readonly ShapeGatherer _shapes;
     private readonly TextRenderer _text = new();
     private readonly SkinnedMeshDrawer _skinned = new();
@@ -80,15 +81,18 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Opaque, so drawn without blending (which would read every pixel back first).
             Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(_flat.Shader);
             Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizon), Colors.ToColor(light.SkyTop), Colors.ToColor(light.SkyHorizon));
-            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
             _profile.End(DrawPart.Sky);
         }
 
         if (camera != null && light.Ground is { } ground && Begin(DrawPart.Ground))
         {
+            Raylib.BeginShaderMode(_flat.Shader);
             DrawGround(camera, light, lightDirection, ground, horizon, width, height);
+            Raylib.EndShaderMode();
             _profile.End(DrawPart.Ground);
         }
 
@@ -203,6 +207,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _font.Dispose();
         _shadow.Dispose();
+        _flat.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
     }
