@@ -27,7 +27,8 @@ public sealed class TapMeter : SingletonBehaviour<TapMeter>
     /// <summary>Recorded tap times (scaled game seconds), oldest first.</summary>
     public IReadOnlyList<float> ClickTimes => _clickTimes;
 
-    protected override void Awake() => _clickTimes = new List<float>();
+    // Room for a second of the fastest tapping, so counting taps grows nothing.
+    protected override void Awake() => _clickTimes = new List<float>(32);
 
     protected override void Update()
     {
