@@ -8,7 +8,7 @@ namespace TrackBrawl.Engine.Timing;
 /// wait names. Routines started during a stage are first resumed at the next one. A routine that throws is
 /// logged and ends. Its steps are disposed when it ends, however it ends (finished, stopped, thrown, or its owner
 /// switched off), at the end of that stage. Ended routines' bookkeeping is reused, so starting one allocates
-/// nothing of the runner's; see <see cref="RoutineSteps{TSelf}"/> for steps that allocate nothing either.
+/// nothing of the runner's; see <see cref="RoutineSteps{TSelf, TArgs}"/> for steps that allocate nothing either.
 /// </summary>
 public sealed class RoutineRunner
 {

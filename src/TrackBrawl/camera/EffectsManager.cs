@@ -60,27 +60,24 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
     /// game was paused meanwhile: the clock then stays stopped until the game resumes.
     /// </summary>
-    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take();
+    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take(0f);
 
-    // A freeze comes with the player's blows: its steps are reused rather than made anew.
-    private sealed class Freeze : RoutineSteps<Freeze>
+    // A freeze comes with the player's blows: its steps are reused rather than made anew. What it keeps is the
+    // time scale it found, for the restore.
+    private sealed class Freeze : RoutineSteps<Freeze, float>
     {
-        private float _scale;
-
         protected override bool Step(int step, out Wait wait)
         {
             wait = default;
             if (step == 0)
             {
-                _scale = Time.TimeScale;
+                Args = Time.TimeScale;
                 Time.TimeScale = 0f;
                 wait = Wait.RealSeconds(FreezeSeconds);
                 return true;
             }
-            if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = _scale;
+            if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = Args;
             return false;
         }
-
-        protected override void Forget() { }
     }
 }

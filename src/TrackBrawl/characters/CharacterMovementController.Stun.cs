@@ -47,17 +47,8 @@ public abstract partial class CharacterMovementController
     public IEnumerator<Wait> WaitAndGetUpRoutine() => GetUp.Take(this);
 
     // Knock-downs are common: the get-up's steps are reused rather than made anew.
-    private sealed class GetUp : RoutineSteps<GetUp>
+    private sealed class GetUp : RoutineSteps<GetUp, CharacterMovementController>
     {
-        private CharacterMovementController _runner = null!;
-
-        public static GetUp Take(CharacterMovementController runner)
-        {
-            var steps = Take();
-            steps._runner = runner;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
             switch (step)
@@ -66,18 +57,16 @@ public abstract partial class CharacterMovementController
                     wait = Wait.Seconds(GameplayConfiguration.instance!.StunTime);
                     return true;
                 case 1:
-                    _runner.StandUp();
+                    Args.StandUp();
                     wait = Wait.Seconds(GetUpTime);
                     return true;
                 case 2:
-                    _runner.RunOnAfterGettingUp();
+                    Args.RunOnAfterGettingUp();
                     break;
             }
             wait = default;
             return false;
         }
-
-        protected override void Forget() => _runner = null!;
     }
 
     private void StandUp()

@@ -23,37 +23,25 @@ public sealed class CharacterRagdoll : Behaviour
     public void EnableRagdollAndAddForce(Vector3 force) => StartRoutine(EnableRoutine(force));
 
     /// <summary>Frees the parts and switches their colliders on, then a frame later pushes the first body.</summary>
-    public IEnumerator<Wait> EnableRoutine(Vector3 force) => Enable.Take(this, force);
+    public IEnumerator<Wait> EnableRoutine(Vector3 force) => Enable.Take((this, force));
 
     // Every kill and knock-down drops a rag-doll: its steps are reused rather than made anew.
-    private sealed class Enable : RoutineSteps<Enable>
+    private sealed class Enable : RoutineSteps<Enable, (CharacterRagdoll Ragdoll, Vector3 Force)>
     {
-        private CharacterRagdoll _ragdoll = null!;
-        private Vector3 _force;
-
-        public static Enable Take(CharacterRagdoll ragdoll, Vector3 force)
-        {
-            var steps = Take();
-            steps._ragdoll = ragdoll;
-            steps._force = force;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
-            var bodies = _ragdoll.Bodies;
+            var ragdoll = Args.Ragdoll;
+            var bodies = ragdoll.Bodies;
             wait = Wait.NextFrame;
             if (step == 0)
             {
                 for (int i = 0; i < bodies.Length; i++) bodies[i].IsKinematic = false;
-                for (int i = 0; i < _ragdoll.Colliders.Length; i++) _ragdoll.Colliders[i].Enabled = true;
+                for (int i = 0; i < ragdoll.Colliders.Length; i++) ragdoll.Colliders[i].Enabled = true;
                 return true;
             }
-            if (bodies.Length > 0) bodies[0].AddImpulse(_force);
+            if (bodies.Length > 0) bodies[0].AddImpulse(Args.Force);
             return false;
         }
-
-        protected override void Forget() => _ragdoll = null!;
     }
 
     /// <summary>World position of the first body.</summary>

@@ -98,33 +98,21 @@ public sealed class CharacterVisualsController : Behaviour
     }
 
     // Power changes come with kills and pick-ups: the steps and their list are reused rather than made anew.
-    private sealed class PowerUps : RoutineSteps<PowerUps>
+    private sealed class PowerUps : RoutineSteps<PowerUps, CharacterVisualsController>
     {
-        private CharacterVisualsController _visuals = null!;
         public readonly List<Action> Actions = new(Thresholds.Length);
-
-        public static PowerUps Take(CharacterVisualsController visuals)
-        {
-            var steps = Take();
-            steps._visuals = visuals;
-            return steps;
-        }
 
         protected override bool Step(int step, out Wait wait)
         {
             wait = Wait.Seconds(HalfStepTime);
             int i = step / 2;
             if (i >= Actions.Count) return false;
-            if (step % 2 == 0) _visuals.LevelUpParticle?.Play();
+            if (step % 2 == 0) Args.LevelUpParticle?.Play();
             else Actions[i]();
             return true;
         }
 
-        protected override void Forget()
-        {
-            _visuals = null!;
-            Actions.Clear();
-        }
+        protected override void Forget() => Actions.Clear();
     }
 
     private Action[] BuildSteps() => new Action[]

@@ -26,25 +26,14 @@ public static class BrickDebris
     public static void Reserve(int walls) => Settle.Reserve(walls);
 
     /// <summary>The bricks' life after the burst; run it on the wall's behaviour.</summary>
-    public static IEnumerator<Wait> SettleAndFade(IReadOnlyList<RigidBody> bricks) => Settle.Take(bricks);
+    public static IEnumerator<Wait> SettleAndFade(IReadOnlyList<RigidBody> bricks) => Settle.Take((bricks, 0f));
 
     // Walls burst all along a level: the steps are reused rather than made anew.
-    private sealed class Settle : RoutineSteps<Settle>
+    private sealed class Settle : RoutineSteps<Settle, (IReadOnlyList<RigidBody> Bricks, float Faded)>
     {
-        private IReadOnlyList<RigidBody> _bricks = Array.Empty<RigidBody>();
-        private float _faded;
-
-        public static Settle Take(IReadOnlyList<RigidBody> bricks)
-        {
-            var steps = Take();
-            steps._bricks = bricks;
-            steps._faded = 0f;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
-            var bricks = _bricks;
+            var bricks = Args.Bricks;
             switch (step)
             {
                 case 0:
@@ -63,14 +52,14 @@ public static class BrickDebris
                     wait = Wait.NextFrame;
                     return true;
             }
-            _faded += Time.DeltaTime;
-            float alpha = MathF.Max(0f, 1f - _faded / FadeTime);
+            Args.Faded += Time.DeltaTime;
+            float alpha = MathF.Max(0f, 1f - Args.Faded / FadeTime);
             for (int i = 0; i < bricks.Count; i++)
             {
                 var renderer = bricks[i].GetComponent<MeshRenderer>();
                 if (renderer != null) renderer.Color = renderer.Color.WithAlpha(alpha);
             }
-            if (_faded < FadeTime)
+            if (Args.Faded < FadeTime)
             {
                 wait = Wait.NextFrame;
                 return true;
@@ -79,7 +68,5 @@ public static class BrickDebris
             wait = default;
             return false;
         }
-
-        protected override void Forget() => _bricks = Array.Empty<RigidBody>();
     }
 }

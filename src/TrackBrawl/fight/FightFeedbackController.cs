@@ -47,32 +47,22 @@ public sealed class FightFeedbackController : Behaviour
     }
 
     /// <summary>One number's life on <paramref name="label"/>: 0.7 seconds of game time.</summary>
-    public IEnumerator<Wait> FightTextRoutine(WorldLabel label, int power) => FightText.Take(label, power);
+    public IEnumerator<Wait> FightTextRoutine(WorldLabel label, int power) => FightText.Take((label, power));
 
     // Every blow shows a number: its steps are reused rather than made anew.
-    private sealed class FightText : RoutineSteps<FightText>
+    private sealed class FightText : RoutineSteps<FightText, (WorldLabel Label, int Power)>
     {
-        private WorldLabel _label = null!;
-        private int _power;
-
-        public static FightText Take(WorldLabel label, int power)
-        {
-            var steps = Take();
-            steps._label = label;
-            steps._power = power;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
-            var t = _label.Transform;
+            var label = Args.Label;
+            var t = label.Transform;
             switch (step)
             {
                 case 0:
-                    _label.Text = NumberText.Of(_power);
+                    label.Text = NumberText.Of(Args.Power);
                     t.LocalPosition = StartPosition;
                     t.LocalScale = Vector3.One;
-                    _label.SceneObject.SetActive(true);
+                    label.SceneObject.SetActive(true);
                     Tween.PunchScale(t, Vector3.One, 0.3f, 10, 1f).SetEase(Ease.OutBounce);
                     wait = Wait.Seconds(0.2f);
                     return true;
@@ -82,13 +72,11 @@ public sealed class FightFeedbackController : Behaviour
                     wait = Wait.Seconds(0.5f);
                     return true;
                 case 2:
-                    _label.SceneObject.SetActive(false);
+                    label.SceneObject.SetActive(false);
                     break;
             }
             wait = default;
             return false;
         }
-
-        protected override void Forget() => _label = null!;
     }
 }

@@ -138,32 +138,20 @@ public sealed class GUIPanel : Behaviour
     /// <summary>For the panel's buttons: locks the interface's input briefly.</summary>
     public void ButtonOnClick() => GUIManager.instance?.ButtonOnClick();
 
-    private IEnumerator<Wait> InteractableOnAfter(float seconds) => InteractableLater.Take(this, seconds);
+    private IEnumerator<Wait> InteractableOnAfter(float seconds) => InteractableLater.Take((this, seconds));
 
     // Every screen shown starts one: its steps are reused rather than made anew.
-    private sealed class InteractableLater : RoutineSteps<InteractableLater>
+    private sealed class InteractableLater : RoutineSteps<InteractableLater, (GUIPanel Panel, float Seconds)>
     {
-        private GUIPanel _panel = null!;
-        private float _seconds;
-
-        public static InteractableLater Take(GUIPanel panel, float seconds)
-        {
-            var steps = Take();
-            steps._panel = panel;
-            steps._seconds = seconds;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
-            wait = Wait.RealSeconds(_seconds);
+            wait = Wait.RealSeconds(Args.Seconds);
             if (step == 0) return true;
-            _panel._interactableTimer = null;
-            if (_panel.switchInteractable) _panel.ChangeInteractable(true);
+            var panel = Args.Panel;
+            panel._interactableTimer = null;
+            if (panel.switchInteractable) panel.ChangeInteractable(true);
             return false;
         }
-
-        protected override void Forget() => _panel = null!;
     }
 
     private void OnShowFaded()

@@ -95,47 +95,32 @@ public class RoutineTests
         Assert.Equal(2, Steps().Count(s => s.StartsWith("P.step1@")));
     }
 
-    private sealed class Noted : RoutineSteps<Noted>
+    private sealed class Noted : RoutineSteps<Noted, (List<string> Notes, string Name)>
     {
-        private List<string>? _notes;
-        private string _name = "";
-
-        public static Noted Take(List<string> notes, string name)
-        {
-            var steps = Take();
-            steps._notes = notes;
-            steps._name = name;
-            return steps;
-        }
-
         protected override bool Step(int step, out Wait wait)
         {
-            _notes!.Add($"{_name}{step}@{Time.FrameCount}");
+            Args.Notes.Add($"{Args.Name}{step}@{Time.FrameCount}");
             wait = Wait.NextFrame;
             return step < 2;
         }
 
-        protected override void Forget()
-        {
-            _notes!.Add($"{_name} forgotten");
-            _notes = null;
-        }
+        protected override void Forget() => Args.Notes.Add($"{Args.Name} forgotten");
     }
 
     [Fact]
     public void Steps_kept_for_reuse_run_in_order_and_go_back_to_their_pool_however_the_routine_ends()
     {
         var notes = new List<string>();
-        var a = Noted.Take(notes, "a");
+        var a = Noted.Take((notes, "a"));
         _probe.StartRoutine(a);
         _game.Step(3);
-        var b = Noted.Take(notes, "b");
+        var b = Noted.Take((notes, "b"));
         Assert.Same(a, b); // a ended and went back
         var stopped = _probe.StartRoutine(b);
         _probe.StopRoutine(stopped);
         _game.Step();
         Assert.Equal(new[] { "a0@1", "a1@2", "a2@3", "a forgotten", "b0@4", "b forgotten" }, notes);
-        Assert.Same(b, Noted.Take(notes, "c"));
+        Assert.Same(b, Noted.Take((notes, "c")));
     }
 
     private static IEnumerator<Wait> WaitFor(Routine other)
