@@ -9,10 +9,11 @@ namespace TrackBrawl.Content;
 
 /// <summary>
 /// The start-up check of the designers' data: every configuration record read (each file once) and checked,
-/// then the templates they name and every listed level read and fitted to its track, so bad data stops the program at start-up with the
-/// file, the line and the entry at fault instead of surfacing mid-game. Reading touches nothing of the world,
-/// so either step may run on a worker; the level step needs <see cref="SeeContent"/> first. <see cref="Adopt"/>
-/// then hands what was read to the world, where the game uses it instead of reading the files again.
+/// then the templates they name and every listed level read and fitted to its track, so bad data stops the
+/// program at start-up with the file, the line and the entry at fault instead of surfacing mid-game. Reading
+/// touches nothing of the world, so either step may run on a worker; the level step needs <see cref="SeeContent"/>
+/// first. <see cref="Adopt"/> then hands what was read to the world, where the game uses it instead of reading
+/// the files again.
 /// </summary>
 public sealed class DataCheck
 {
