@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Update(registry.StaticGeometries);
         _shapes.View = new ViewCone(position, placement.Forward, camera.FieldOfView, width / (float)Math.Max(1, height),
             MathF.Min(camera.FarClip, light.FogEnd), height);
-        _shapes.Gather(registry.MeshRenderers, position, _static.Covered.Count > 0 ? _static.Covered : null);
+        _shapes.Gather(registry.MeshRenderers, position);
         var animation = world.GetSystem<AnimationSystem>();
         var skinned = animation.SkinnedMeshes;
         _skinned.Gather(skinned, _shapes);

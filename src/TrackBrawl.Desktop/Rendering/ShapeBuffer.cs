@@ -16,16 +16,16 @@ internal sealed class ShapeBuffer : IDisposable
     private Vector3[] _normals = new Vector3[1024];
     private uint[] _colors = new uint[1024];
     private ushort[] _indices = new ushort[1536];
-    // Where each of the shape being added's vertices went in this chunk, −1 for not yet.
+    // For the shape being added: where each of its vertices goes among those kept (−1: not kept yet), and the
+    // kept ones in that order.
     private int[] _slot = new int[256];
+    private int[] _used = new int[256];
     private int _vertexCount, _indexCount;
 
     // Each chunk is one draw call: its vertices and indices follow those of the chunk before it.
     private readonly List<(int FirstVertex, int FirstIndex)> _chunks = new();
     private readonly List<Mesh> _meshes = new();
     private readonly List<(int Vertices, int Indices)> _capacities = new();
-
-    public bool IsEmpty => _indexCount == 0;
 
     public void Clear()
     {
@@ -49,7 +49,11 @@ internal sealed class ShapeBuffer : IDisposable
         if (_chunks.Count == 0 || _vertexCount - _chunks[^1].FirstVertex + count > GpuMeshes.MaxVertices)
             _chunks.Add((_vertexCount, _indexCount));
         Reserve(_vertexCount + count, _indexCount + indices.Length);
-        if (_slot.Length < count) _slot = new int[Math.Max(count, _slot.Length * 2)];
+        if (_slot.Length < count)
+        {
+            _slot = new int[Math.Max(count, _slot.Length * 2)];
+            _used = new int[_slot.Length];
+        }
         Array.Fill(_slot, -1, 0, count);
 
         // Which side of a face the eye is on does not change with the placement, so it is asked in the shape's own
@@ -57,36 +61,34 @@ internal sealed class ShapeBuffer : IDisposable
         // the eye is then wound the other way.
         var localEye = Vector3.Transform(eye, inverse);
         bool mirrored = m.GetDeterminant() < 0f;
-        var placement = m;
-        var normalMatrix = Matrix4x4.Transpose(inverse);
         // Vertex colours are bytes in R, G, B, A order.
         uint color = BinaryPrimitives.ReverseEndianness(rgba);
-        int chunkFirst = _chunks[^1].FirstVertex;
-        int at = _indexCount;
+        int first = _vertexCount, local = first - _chunks[^1].FirstVertex;
+        int used = 0, at = _indexCount;
         for (int t = 0; t < planes.Length; t++)
         {
             var plane = planes[t];
             if (plane.X * localEye.X + plane.Y * localEye.Y + plane.Z * localEye.Z <= plane.W) continue;
             int i0 = indices[t * 3], i1 = indices[t * 3 + 1], i2 = indices[t * 3 + 2];
             if (mirrored) (i1, i2) = (i2, i1);
-            _indices[at++] = Vertex(i0);
-            _indices[at++] = Vertex(i1);
-            _indices[at++] = Vertex(i2);
+            if (_slot[i0] < 0) _used[_slot[i0] = used++] = i0;
+            if (_slot[i1] < 0) _used[_slot[i1] = used++] = i1;
+            if (_slot[i2] < 0) _used[_slot[i2] = used++] = i2;
+            _indices[at++] = (ushort)(local + _slot[i0]);
+            _indices[at++] = (ushort)(local + _slot[i1]);
+            _indices[at++] = (ushort)(local + _slot[i2]);
         }
         _indexCount = at;
 
-        ushort Vertex(int i)
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (int k = 0; k < used; k++)
         {
-            if (_slot[i] < 0)
-            {
-                int v = _vertexCount++;
-                _positions[v] = Vector3.Transform(positions[i], placement);
-                _normals[v] = emissive ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-                _colors[v] = color;
-                _slot[i] = v - chunkFirst;
-            }
-            return (ushort)_slot[i];
+            int i = _used[k], v = first + k;
+            _positions[v] = Vector3.Transform(positions[i], m);
+            _normals[v] = emissive ? Vector3.Zero : Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
+            _colors[v] = color;
         }
+        _vertexCount += used;
     }
 
     /// <summary>Uploads what was added since <see cref="Clear"/> and draws it. Call inside the 3D pass.</summary>

@@ -28,8 +28,8 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
     public ViewCone View { get; set; }
     public int ShadowCount { get; private set; }
 
-    /// <summary>Sorts this frame's renderers, leaving out those in <paramref name="skip"/> (drawn some other way).</summary>
-    public void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye, HashSet<MeshRenderer>? skip = null)
+    /// <summary>Sorts this frame's renderers as seen from <paramref name="eye"/>, leaving out those drawn merged.</summary>
+    public void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
     {
         Opaque.Clear();
         Translucent.Clear();
@@ -41,7 +41,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (skip != null && skip.Contains(r)) continue;
+            if (r.DrawnMerged) continue;
             var color = r.Color;
             if (color.A <= 0f) continue;
             var m = r.Transform.LocalToWorld;

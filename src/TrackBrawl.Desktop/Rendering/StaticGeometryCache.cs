@@ -7,8 +7,8 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Keeps the merged meshes (vertex-coloured, so a whole road is a draw call or two) of every <see cref="StaticGeometry"/> object: baked the first frame the marker is seen,
-/// dropped the first frame it is gone. The renderers it merged are listed in <see cref="Covered"/> so the
-/// instanced batches leave them out.
+/// dropped the first frame it is gone. The renderers it merged are marked <see cref="MeshRenderer.DrawnMerged"/>
+/// meanwhile, so the shapes pass leaves them out.
 /// </summary>
 internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
 {
@@ -17,9 +17,6 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
     private readonly List<MeshRenderer> _found = new();
     private readonly List<StaticPart> _parts = new();
     private int _frame;
-
-    /// <summary>Mesh renderers drawn through a merge this frame.</summary>
-    public HashSet<MeshRenderer> Covered { get; } = new();
 
     public void Update(IReadOnlyList<StaticGeometry> markers)
     {
@@ -38,7 +35,6 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         {
             var entry = _entries[_gone[i]];
             _entries.Remove(_gone[i]);
-            foreach (var r in entry.Renderers) Covered.Remove(r);
             entry.Unload();
         }
     }
@@ -59,7 +55,6 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
     {
         foreach (var entry in _entries.Values) entry.Unload();
         _entries.Clear();
-        Covered.Clear();
     }
 
     private Entry Bake(StaticGeometry marker)
@@ -70,9 +65,9 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         var entry = new Entry();
         foreach (var r in _found)
         {
-            if (!r.Enabled || r.IsDestroyed || Covered.Contains(r)) continue;
+            if (!r.Enabled || r.IsDestroyed || r.DrawnMerged) continue;
             entry.Renderers.Add(r);
-            Covered.Add(r);
+            r.DrawnMerged = true;
             _parts.Add(new StaticPart(r.Shape, r.Transform.LocalToWorld, Colors.Pack(r.Color), r.Emissive));
         }
         // Baked cell by cell, so the view can leave out whole stretches of a long road.
@@ -126,6 +121,7 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
 
         public void Unload()
         {
+            foreach (var r in Renderers) r.DrawnMerged = false;
             foreach (var (mesh, _, _) in Meshes) Raylib.UnloadMesh(mesh);
             Meshes.Clear();
         }

@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Casts a soft blob shadow on the ground below (figures, pick-ups); false by default.</summary>
     public bool CastsShadow { get; set; }
 
+    /// <summary>
+    /// Set by the host while it draws this renderer as part of a merged <see cref="StaticGeometry"/> mesh, so the
+    /// renderer is not drawn again on its own.
+    /// </summary>
+    public bool DrawnMerged { get; set; }
+
     protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
     protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }
