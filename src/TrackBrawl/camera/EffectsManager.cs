@@ -60,23 +60,35 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
     /// game was paused meanwhile: the clock then stays stopped until the game resumes.
     /// </summary>
-    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take(0f);
+    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take((this, 0f));
+
+    // Looked up once rather than by a search of the scene at every freeze.
+    private GameManager? _game;
+
+    private bool GamePaused
+    {
+        get
+        {
+            if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
+            return _game is { GameState: GameState.Pause };
+        }
+    }
 
     // A freeze comes with the player's blows: its steps are reused rather than made anew. What it keeps is the
     // time scale it found, for the restore.
-    private sealed class Freeze : RoutineSteps<Freeze, float>
+    private sealed class Freeze : RoutineSteps<Freeze, (EffectsManager Effects, float Scale)>
     {
         protected override bool Step(int step, out Wait wait)
         {
             wait = default;
             if (step == 0)
             {
-                Args = Time.TimeScale;
+                Args.Scale = Time.TimeScale;
                 Time.TimeScale = 0f;
                 wait = Wait.RealSeconds(FreezeSeconds);
                 return true;
             }
-            if (Scene.FindObjectOfType<GameManager>() is not { GameState: GameState.Pause }) Time.TimeScale = Args;
+            if (!Args.Effects.GamePaused) Time.TimeScale = Args.Scale;
             return false;
         }
     }
