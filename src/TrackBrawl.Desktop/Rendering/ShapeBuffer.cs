@@ -27,6 +27,12 @@ internal sealed class ShapeBuffer : IDisposable
     private readonly List<Mesh> _meshes = new();
     private readonly List<(int Vertices, int Indices)> _capacities = new();
 
+    /// <summary>The vertices added since <see cref="Clear"/>, in world space.</summary>
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+
+    /// <summary>The triangles added since <see cref="Clear"/>, three indices each, counted from their chunk's first vertex.</summary>
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
     public void Clear()
     {
         _vertexCount = _indexCount = 0;
