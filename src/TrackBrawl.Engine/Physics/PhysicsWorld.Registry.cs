@@ -305,13 +305,21 @@ public sealed partial class PhysicsWorld
         if (a == null || b == null || (enableCollision && delta > 0)) return;
         var key = PairKey(a.Id, b.Id);
         _jointedPairs.TryGetValue(key, out int count);
-        count += delta;
-        if (count <= 0) _jointedPairs.Remove(key);
-        else _jointedPairs[key] = count;
+        int next = count + delta;
+        if (next <= 0)
+        {
+            if (_jointedPairs.Remove(key)) { a.JointedPairs--; b.JointedPairs--; }
+        }
+        else
+        {
+            if (count <= 0) { a.JointedPairs++; b.JointedPairs++; }
+            _jointedPairs[key] = next;
+        }
     }
 
+    // Most pairs (runners, debris) have a side without joints, and are answered without a look-up.
     private bool AreJointed(RigidBody? a, RigidBody? b) =>
-        a != null && b != null && _jointedPairs.Count > 0 && _jointedPairs.ContainsKey(PairKey(a.Id, b.Id));
+        a != null && b != null && a.JointedPairs > 0 && b.JointedPairs > 0 && _jointedPairs.ContainsKey(PairKey(a.Id, b.Id));
 
     private static ulong PairKey(int a, int b) =>
         a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;

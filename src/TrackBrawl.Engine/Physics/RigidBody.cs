@@ -62,6 +62,9 @@ public sealed class RigidBody : Component, ITransformObserver
     internal bool PrepareQueued;
     internal int VisitedStep;
 
+    /// <summary>How many bodies this one is joined to without collision between them.</summary>
+    internal int JointedPairs;
+
     void ITransformObserver.TransformChanged() => Owner?.BodyMoved(this);
     internal Vector3 DerivedVelocity;
     internal bool HasMovePosition;

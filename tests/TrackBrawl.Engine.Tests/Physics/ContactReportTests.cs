@@ -199,6 +199,26 @@ public class ContactReportTests
         Assert.True(Assert.Single(groundRecorder.Collisions).RelativeVelocity.Y < -3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Jointed_bodies_touch_each_other_only_when_their_joint_lets_them(bool enableCollision)
+    {
+        var upper = Box("Upper", new Vector3(0, 1, 0), Vector3.One);
+        upper.Body(kinematic: true);
+        var lower = Box("Lower", new Vector3(0, 0.2f, 0), Vector3.One);
+        lower.Body(kinematic: true).UseGravity = false;
+        lower.Record(_journal);
+        lower.AddComponent(new BallJoint { ConnectedBody = upper.GetComponent<RigidBody>(), EnableCollision = enableCollision });
+        // Another body without a joint beside them still touches both.
+        var loose = Box("Loose", new Vector3(0.9f, 0.6f, 0), Vector3.One);
+        loose.Body(kinematic: true);
+
+        _game.StepSeconds(0.1f);
+
+        Assert.Equal(enableCollision ? new[] { "Lower.Hit(Upper)", "Lower.Hit(Loose)" } : new[] { "Lower.Hit(Loose)" }, _journal);
+    }
+
     [Fact]
     public void Two_static_colliders_report_nothing()
     {
