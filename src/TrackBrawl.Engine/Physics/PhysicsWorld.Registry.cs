@@ -49,13 +49,15 @@ public sealed partial class PhysicsWorld
     // The physics library keeps each body's contacts and connected bodies in collections that start empty and
     // grow the first time the body touches something — in play, as walls burst and figures fall. Sized when the
     // body is made instead, those first contacts allocate nothing. (Left alone if a library version names them otherwise.)
-    private const int ContactsPerBody = 8;
+    private const int ContactsPerBody = 16;
+    // A static collider is the ground under whole heaps of debris: a burst wall's bricks all come to lie on one road piece.
+    private const int ContactsPerStaticBody = 64;
     private static readonly FieldInfo? BodyContacts = typeof(JBody).GetField("InternalContacts", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? BodyConnections = typeof(JBody).GetField("InternalConnections", BindingFlags.Instance | BindingFlags.NonPublic);
 
-    private static void Presize(JBody n)
+    private static void Presize(JBody n, int contacts = ContactsPerBody)
     {
-        (BodyContacts?.GetValue(n) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(ContactsPerBody);
+        (BodyContacts?.GetValue(n) as HashSet<Jitter2.Dynamics.Arbiter>)?.EnsureCapacity(contacts);
         if (BodyConnections?.GetValue(n) is List<JBody> connections && connections.Capacity < ContactsPerBody) connections.Capacity = ContactsPerBody;
     }
 
@@ -201,7 +203,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var body = _world.CreateRigidBody();
-            Presize(body);
+            Presize(body, ContactsPerStaticBody);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = framePos;
