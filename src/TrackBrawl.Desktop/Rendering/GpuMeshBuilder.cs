@@ -42,6 +42,14 @@ internal sealed class GpuMeshBuilder
         Triangle(a, c, d, outward);
     }
 
+    /// <summary>A managed copy of what was built.</summary>
+    public MeshGeometry Geometry()
+    {
+        var indices = new int[_indices.Count];
+        for (int i = 0; i < indices.Length; i++) indices[i] = _indices[i];
+        return new MeshGeometry(_positions.ToArray(), _normals.ToArray(), indices);
+    }
+
     public unsafe Mesh Upload()
     {
         var mesh = new Mesh

@@ -11,9 +11,6 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 {
-    /// <summary>Shapes smaller than this on screen are drawn with their coarse mesh.</summary>
-    private const float CoarseBelowPixels = 48f;
-
     private readonly List<(MeshRenderer Renderer, Rgba Color)> _planes = new();
     private Matrix4x4[] _shadows = new Matrix4x4[32];
 
@@ -75,8 +72,8 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 
     private void Add(ShapeBuffer buffer, MeshRenderer r, in Matrix4x4 m, uint rgba, Vector3 eye)
     {
-        bool coarse = HasCoarseMesh(r.Shape) && View.PixelDiameter(m.Translation, ViewCone.BoundingRadius(m, 1f)) < CoarseBelowPixels;
-        buffer.Add(shapes.Geometry(r.Shape, coarse), m, rgba, r.Emissive, eye);
+        float pixels = View.PixelDiameter(m.Translation, ViewCone.BoundingRadius(m, 1f));
+        buffer.Add(shapes.Geometry(r.Shape, pixels), m, rgba, r.Emissive, eye);
     }
 
     /// <summary>
@@ -99,8 +96,6 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
         var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
         _shadows[ShadowCount++] = ViewFrame.ToRaylib(placement);
     }
-
-    private static bool HasCoarseMesh(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.Cylinder;
 
     private static bool IsDegenerate(in Matrix4x4 m) =>
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13 < 1e-12f ||

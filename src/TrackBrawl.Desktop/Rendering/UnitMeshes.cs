@@ -5,68 +5,40 @@ using TrackBrawl.Engine.Rendering;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The built-in shapes as meshes, made once and shared by every renderer (sizes as <see cref="Shape"/>
-/// documents them). Low-poly on purpose: vertex work runs on the main thread under software OpenGL.
+/// The built-in shapes' vertices and triangles (sizes as <see cref="Shape"/> documents them), made once and shared by
+/// every renderer, round ones also in a coarse version. Low-poly on purpose: under software OpenGL every triangle
+/// drawn costs main-thread time.
 /// </summary>
 internal sealed class UnitMeshes : IDisposable
 {
-    private const int Segments = 10;
-    private const int Rings = 8;
     // Far shapes cover a few dozen pixels, where a third of the triangles looks the same.
-    private const int CoarseSegments = 6;
-    private const int CoarseRings = 4;
+    private static readonly (int Segments, int Rings)[] _detail = [(10, 8), (6, 4)];
+    private const float CoarseBelowPixels = 48f;
 
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<Shape>().Length];
-    private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<Shape>().Length];
-    private readonly MeshGeometry?[] _geometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
-    private readonly MeshGeometry?[] _coarseGeometry = new MeshGeometry?[Enum.GetValues<Shape>().Length];
+    private readonly MeshGeometry[,] _geometry = new MeshGeometry[Enum.GetValues<Shape>().Length, _detail.Length];
 
     public UnitMeshes()
     {
-        _meshes[(int)Shape.Box] = _coarse[(int)Shape.Box] = Box().Upload();
-        _meshes[(int)Shape.Plane] = _coarse[(int)Shape.Plane] = Plane().Upload();
-        _meshes[(int)Shape.Sphere] = Capsule(0f, Segments, Rings).Upload();
-        _meshes[(int)Shape.Capsule] = Capsule(1f, Segments, Rings).Upload();
-        _meshes[(int)Shape.Cylinder] = Cylinder(Segments).Upload();
-        _coarse[(int)Shape.Sphere] = Capsule(0f, CoarseSegments, CoarseRings).Upload();
-        _coarse[(int)Shape.Capsule] = Capsule(1f, CoarseSegments, CoarseRings).Upload();
-        _coarse[(int)Shape.Cylinder] = Cylinder(CoarseSegments).Upload();
+        for (int level = 0; level < _detail.Length; level++)
+        {
+            var (segments, rings) = _detail[level];
+            _geometry[(int)Shape.Box, level] = level == 0 ? Box().Geometry() : _geometry[(int)Shape.Box, 0];
+            _geometry[(int)Shape.Plane, level] = level == 0 ? Plane().Geometry() : _geometry[(int)Shape.Plane, 0];
+            _geometry[(int)Shape.Sphere, level] = Capsule(0f, segments, rings).Geometry();
+            _geometry[(int)Shape.Capsule, level] = Capsule(1f, segments, rings).Geometry();
+            _geometry[(int)Shape.Cylinder, level] = Cylinder(segments).Geometry();
+        }
     }
 
-    public Mesh this[Shape shape] => _meshes[(int)shape];
-
-    /// <param name="coarse">The low-detail version, for shapes that cover few pixels (the same mesh for boxes and planes).</param>
-    public Mesh this[Shape shape, bool coarse] => coarse ? _coarse[(int)shape] : _meshes[(int)shape];
-
-    /// <summary>
-    /// A plane of its own for the blob shadows: an instanced draw leaves its instance attributes switched on in the
-    /// mesh's vertex array, where they would shadow the lit shader's vertex colour on the shared plane.
-    /// </summary>
+    /// <summary>The plane uploaded for the blob shadows' instanced draw.</summary>
     public Mesh ShadowQuad { get; } = Plane().Upload();
 
-    /// <summary>A managed copy of the shape's vertices and triangles (read back from the mesh's CPU side once).</summary>
-    public MeshGeometry Geometry(Shape shape) => Geometry(shape, coarse: false);
+    /// <summary>The shape in full detail.</summary>
+    public MeshGeometry Geometry(Shape shape) => _geometry[(int)shape, 0];
 
-    /// <param name="coarse">The low-detail version, as <see cref="this[Shape, bool]"/>.</param>
-    public MeshGeometry Geometry(Shape shape, bool coarse)
-    {
-        var known = coarse ? _coarseGeometry : _geometry;
-        return known[(int)shape] ??= ReadBack(this[shape, coarse]);
-    }
-
-    private static unsafe MeshGeometry ReadBack(Mesh mesh)
-    {
-        var positions = new Vector3[mesh.VertexCount];
-        var normals = new Vector3[mesh.VertexCount];
-        var indices = new int[mesh.TriangleCount * 3];
-        for (int i = 0; i < positions.Length; i++)
-        {
-            positions[i] = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[i * 3 + 1], mesh.Vertices[i * 3 + 2]);
-            normals[i] = new Vector3(mesh.Normals[i * 3], mesh.Normals[i * 3 + 1], mesh.Normals[i * 3 + 2]);
-        }
-        for (int i = 0; i < indices.Length; i++) indices[i] = mesh.Indices[i];
-        return new MeshGeometry(positions, normals, indices);
-    }
+    /// <summary>The shape in the detail that suits <paramref name="pixels"/> across on screen.</summary>
+    public MeshGeometry Geometry(Shape shape, float pixels) =>
+        _geometry[(int)shape, pixels < CoarseBelowPixels ? 1 : 0];
 
     /// <summary>Half the shape's height along its local y, for a unit scale.</summary>
     public static float HalfHeight(Shape shape) => shape switch
@@ -76,12 +48,7 @@ internal sealed class UnitMeshes : IDisposable
         _ => 0.5f,
     };
 
-    public void Dispose()
-    {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        foreach (var shape in new[] { Shape.Sphere, Shape.Capsule, Shape.Cylinder }) Raylib.UnloadMesh(_coarse[(int)shape]);
-        Raylib.UnloadMesh(ShadowQuad);
-    }
+    public void Dispose() => Raylib.UnloadMesh(ShadowQuad);
 
     private static GpuMeshBuilder Box()
     {
