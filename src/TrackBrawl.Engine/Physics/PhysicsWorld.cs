@@ -227,8 +227,14 @@ public sealed partial class PhysicsWorld : IWorldSystem
             rb.PrepareQueued = false;
             if (rb.Owner != this) continue;
             var n = rb.Native!;
-            if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; rb.MarkContactDirty(); }
-            if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; rb.MarkContactDirty(); }
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                if (rb.HasMovePosition) { n.Position = rb.MoveTargetPosition; rb.HasMovePosition = false; }
+                if (rb.HasMoveRotation) { n.Orientation = rb.MoveTargetRotation; rb.HasMoveRotation = false; }
+                rb.MarkContactDirty();
+                // With the move done the body may be idle again; the next sync looks.
+                QueueSync(rb);
+            }
             if (rb.IsKinematic)
             {
                 // A second step in the same frame has seen no transform move since; it keeps the last speed.

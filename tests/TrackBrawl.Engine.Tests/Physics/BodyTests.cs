@@ -131,6 +131,22 @@ public class BodyTests
         Assert.Equal(new Vector3(4f, 1f, 2f), arm.Transform.Position);
     }
 
+    [Fact]
+    public void A_kinematic_part_without_a_collider_moved_through_its_body_rests_again_after_the_move()
+    {
+        var part = Scene.CreateObject("Part").Body(kinematic: true);
+        _game.Step(10);
+        Assert.True(part.IsSleeping);
+
+        part.MovePosition(new Vector3(0f, 0f, 3f));
+        _game.Step();
+        Assert.Equal(new Vector3(0f, 0f, 3f), part.Transform.Position);
+        _game.Step(5);
+
+        // Not the library's own second of stillness: the move is done and nothing is left to simulate.
+        Assert.True(part.IsSleeping, "still simulated after the move");
+    }
+
     [Theory]
     [InlineData(ForceMode.VelocityChange, 90f)]
     [InlineData(ForceMode.Acceleration, 90f * 0.02f)]
