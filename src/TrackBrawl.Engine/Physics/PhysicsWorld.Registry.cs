@@ -16,9 +16,8 @@ public sealed partial class PhysicsWorld
         if (rb.Owner == this) return;
         if (rb.Id == 0) rb.Id = ++_nextBodyId;
         rb.Owner = this;
-        var n = _world.CreateRigidBody();
+        var n = TakeBody(ContactsPerBody);
         n.Tag = rb;
-        Presize(n);
         rb.Native = n;
         var t = rb.Transform;
         rb.Depth = Depth(t);
@@ -74,7 +73,7 @@ public sealed partial class PhysicsWorld
         _scratchColliders.Clear();
         rb.Colliders.Clear();
         rb.Transform.RemoveObserver(rb);
-        _world.Remove(rb.Native!);
+        GiveBack(rb.Native!);
         rb.Native = null;
         rb.Owner = null;
         rb.DerivedVelocity = Vector3.Zero;
@@ -202,8 +201,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var body = _world.CreateRigidBody();
-            Presize(body, ContactsPerStaticBody);
+            var body = TakeBody(ContactsPerStaticBody);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = framePos;
@@ -233,7 +231,8 @@ public sealed partial class PhysicsWorld
         if (c.Shape == null) return;
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            GiveBack(c.StaticBody);
             c.StaticBody = null;
             c.Transform.RemoveObserver(c);
         }

@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world.Step(0.02f, multiThread: false);
         for (int i = 0; i < chain.Length; i++) _world.Remove(chain[i]);
         PresizeIslands();
+        ReserveSpareBodies();
     }
 
     // Islands keep their bodies in sets that grow as islands merge — in play, each time a crowd of figures or a

@@ -30,7 +30,8 @@ public sealed class RigidBody : Component, ITransformObserver
 
     internal JBody? Native { get; set; }
     internal PhysicsWorld? Owner { get; set; }
-    internal List<Collider> Colliders { get; } = new();
+    // Room for one from the start: a brick gets its collider mid-play, when its wall bursts.
+    internal List<Collider> Colliders { get; } = new(1);
     internal int Id { get; set; }
     internal int Depth { get; set; }
 

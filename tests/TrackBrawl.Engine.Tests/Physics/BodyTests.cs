@@ -30,6 +30,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void Bodies_and_static_colliders_made_after_others_were_given_up_start_clean()
+    {
+        // Given up mid-flight and as ground, then made again in other places: nothing of the old ones is left.
+        var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var thrown = Box("Thrown", new Vector3(0, 3, 0), Vector3.One);
+        thrown.Body().Velocity = new Vector3(8, 0, 0);
+        _game.StepSeconds(0.2f);
+        thrown.SetActive(false);
+        ground.SetActive(false);
+
+        Box("New ground", new Vector3(20, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = Box("Crate", new Vector3(20, 3, 0), Vector3.One);
+        var rb = crate.Body();
+        var faller = Box("Faller", new Vector3(0, 3, 0), Vector3.One);
+        faller.Body();
+        _game.StepSeconds(3f);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+        Assert.Equal(20f, crate.Transform.Position.X, 0.01f);
+        Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        // The old ground is gone: the faller drops through where it stood.
+        Assert.True(faller.Transform.Position.Y < -5f, $"stopped at {faller.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_reports_how_fast_it_moved()
     {
         var runner = Sphere("Runner", Vector3.Zero, 0.5f);
