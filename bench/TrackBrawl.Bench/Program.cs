@@ -9,7 +9,7 @@ namespace TrackBrawl.Bench;
 /// <summary>
 /// Measurements to compare by hand, not tests. By default runs every scenario of <see cref="Scenarios"/> through
 /// the built program, headless and in a window (run it under Xvfb; see bench/README.md), and prints one table.
-/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N]
+/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N]
 ///        TrackBrawl.Bench --scene NAME [--frames N]   (one scene stepped in this process)
 ///        TrackBrawl.Bench --rivals LEVEL [--frames N] (the rivals' planning on the level of that index, see <see cref="RivalsBench"/>)
 /// </summary>
@@ -18,7 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int? frames = null;
-        string? scene = null, program = null, plain = null;
+        string? scene = null, program = null, plain = null, only = null;
         int rivalsLevel = -1;
         bool headlessOnly = false;
         for (int i = 0; i < args.Length; i++)
@@ -28,6 +28,7 @@ public static class Program
             else if (args[i] == "--program" && i + 1 < args.Length) program = Path.GetFullPath(args[++i]);
             else if (args[i] == "--plain" && i + 1 < args.Length) plain = Path.GetFullPath(args[++i]);
             else if (args[i] == "--headless-only") headlessOnly = true;
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--rivals" && i + 1 < args.Length) rivalsLevel = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else return Usage();
         }
@@ -47,6 +48,8 @@ public static class Program
             foreach (var s in Scenarios.All(frames))
             {
                 if (headlessOnly && s.Mode != RunMode.Headless) continue;
+                // The floors stay in, so a chosen scenario's ratios are still measured in the same run.
+                if (only != null && s.Mode is not (RunMode.Plain or RunMode.Bare) && !s.Name.Contains(only, StringComparison.Ordinal)) continue;
                 var result = runner.Run(s);
                 Console.Error.WriteLine($"  {s.Name} ({s.Mode}): p50 {result.P50:0.000} ms");
                 if (s.Mode == RunMode.Bare) bare = result;
@@ -64,7 +67,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--frames N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
+        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
         return 2;
     }
 
