@@ -193,19 +193,19 @@ public sealed class Lifecycle
     private void Join(Behaviour b)
     {
         Behaviours.Add(b);
-        var hooks = FrameHookTable.Of(b.GetType());
-        if ((hooks & FrameHooks.FixedUpdate) != 0) FixedUpdaters.Add(b);
-        if ((hooks & FrameHooks.Update) != 0) Updaters.Add(b);
-        if ((hooks & FrameHooks.LateUpdate) != 0) LateUpdaters.Add(b);
+        var hooks = b.Hooks;
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) FixedUpdaters.Add(b);
+        if ((hooks & BehaviourHooks.Update) != 0) Updaters.Add(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) LateUpdaters.Add(b);
     }
 
     private void Leave(Behaviour b)
     {
         if (!Behaviours.Remove(b)) return;
-        var hooks = FrameHookTable.Of(b.GetType());
-        if ((hooks & FrameHooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
-        if ((hooks & FrameHooks.Update) != 0) Updaters.Remove(b);
-        if ((hooks & FrameHooks.LateUpdate) != 0) LateUpdaters.Remove(b);
+        var hooks = b.Hooks;
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
+        if ((hooks & BehaviourHooks.Update) != 0) Updaters.Remove(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) LateUpdaters.Remove(b);
     }
 
     /// <summary>Runs one hook, logging (not rethrowing) what it throws.</summary>

@@ -18,6 +18,11 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
 
+    private BehaviourHooks? _hooks;
+
+    /// <summary>The hooks this behaviour's type overrides, looked up once.</summary>
+    internal BehaviourHooks Hooks => _hooks ??= BehaviourHookTable.Of(GetType());
+
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }

@@ -272,7 +272,7 @@ public sealed partial class PhysicsWorld
         var hook = Hook(kind);
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || (ContactHookTable.Of(b.GetType()) & hook) == 0 || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -290,12 +290,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static ContactHooks Hook(ReportKind kind) => kind switch
+    private static BehaviourHooks Hook(ReportKind kind) => kind switch
     {
-        ReportKind.TriggerEnter => ContactHooks.TriggerEnter,
-        ReportKind.TriggerStay => ContactHooks.TriggerStay,
-        ReportKind.TriggerExit => ContactHooks.TriggerExit,
-        _ => ContactHooks.CollisionEnter,
+        ReportKind.TriggerEnter => BehaviourHooks.TriggerEnter,
+        ReportKind.TriggerStay => BehaviourHooks.TriggerStay,
+        ReportKind.TriggerExit => BehaviourHooks.TriggerExit,
+        _ => BehaviourHooks.CollisionEnter,
     };
 
     private static string HookName(ReportKind kind) => kind switch
