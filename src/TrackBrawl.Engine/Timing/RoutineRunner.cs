@@ -82,25 +82,15 @@ public sealed class RoutineRunner
     }
 
     // Drops ended routines, keeping the others in start order, and keeps their bookkeeping for reuse.
-    private void Compact()
+    private void Compact() => ListCompaction.DropEnded(_running, this, static r => !r.IsRunning, static (runner, r) => runner.Release(r));
+
+    private void Release(RoutineState r)
     {
-        int write = 0;
-        for (int read = 0; read < _running.Count; read++)
-        {
-            var r = _running[read];
-            if (!r.IsRunning)
-            {
-                Dispose(r);
-                r.Owner = null;
-                r.Steps = null;
-                r.Waiting = default;
-                _free.Push(r);
-                continue;
-            }
-            if (write != read) _running[write] = r;
-            write++;
-        }
-        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+        Dispose(r);
+        r.Owner = null;
+        r.Steps = null;
+        r.Waiting = default;
+        _free.Push(r);
     }
 
     private static void Dispose(RoutineState r)

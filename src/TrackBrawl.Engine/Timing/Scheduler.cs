@@ -117,26 +117,16 @@ public sealed class Scheduler
     }
 
     // Drops ended entries, keeping the others in order, and keeps them for reuse.
-    private void Compact()
+    private void Compact() => ListCompaction.DropEnded(_entries, this, static e => e.Cancelled, static (scheduler, e) => scheduler.Release(e));
+
+    private void Release(Entry e)
     {
-        int write = 0;
-        for (int read = 0; read < _entries.Count; read++)
-        {
-            var e = _entries[read];
-            if (e.Cancelled)
-            {
-                e.Owner = null;
-                e.Name = null;
-                e.Call = null;
-                e.CallWith = null;
-                e.Invoke = null;
-                e.Argument = null;
-                _free.Push(e);
-                continue;
-            }
-            if (write != read) _entries[write] = e;
-            write++;
-        }
-        if (write < _entries.Count) _entries.RemoveRange(write, _entries.Count - write);
+        e.Owner = null;
+        e.Name = null;
+        e.Call = null;
+        e.CallWith = null;
+        e.Invoke = null;
+        e.Argument = null;
+        _free.Push(e);
     }
 }

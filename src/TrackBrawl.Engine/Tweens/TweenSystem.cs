@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
@@ -111,20 +112,5 @@ public sealed class TweenSystem : IWorldSystem
     }
 
     // Removes ended tweens, back to their pools, and keeps the order of the rest, since later tweens of one value win.
-    private void Compact()
-    {
-        int write = 0;
-        for (int read = 0; read < _tweens.Count; read++)
-        {
-            var t = _tweens[read];
-            if (!t.IsPlaying)
-            {
-                t.Recycle(this);
-                continue;
-            }
-            if (write != read) _tweens[write] = t;
-            write++;
-        }
-        if (write < _tweens.Count) _tweens.RemoveRange(write, _tweens.Count - write);
-    }
+    private void Compact() => ListCompaction.DropEnded(_tweens, this, static t => !t.IsPlaying, static (system, t) => t.Recycle(system));
 }
