@@ -10,15 +10,18 @@ internal static unsafe class GlInfo
     /// <summary>The GL_RENDERER string, or "" when it cannot be read.</summary>
     public static string Renderer()
     {
+        if (Export("glGetString") is not { } export) return "";
+        byte* text = ((delegate* unmanaged<uint, byte*>)export)(GL_RENDERER);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>The address of a GL entry point in the first GL library that has it, or null.</summary>
+    public static nint? Export(string function)
+    {
         foreach (var name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var export)) continue;
-            var glGetString = (delegate* unmanaged<uint, byte*>)export;
-            byte* text = glGetString(GL_RENDERER);
-            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
-        }
-        return "";
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var export))
+                return export;
+        return null;
     }
 
     /// <summary>True for Mesa's software rasteriser, where multisampling costs several milliseconds a frame.</summary>

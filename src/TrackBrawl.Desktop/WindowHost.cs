@@ -72,6 +72,7 @@ internal static class WindowHost
         world.LoadSceneNow(bootScene);
 
         int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
+        var presenter = new FramePresenter();
         bool paused = false;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
         bool shown = false;
@@ -79,6 +80,7 @@ internal static class WindowHost
         for (; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
+            presenter.PollInput();
             float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
             previous = start;
             int next = world.Clock.FrameCount + 1;
@@ -95,6 +97,9 @@ internal static class WindowHost
             UpdateScreenSize();
 
             loop.BeginFrame(delta, input);
+            world.Profile?.Begin(swapSection);
+            presenter.PresentPending();
+            world.Profile?.End(swapSection);
             // Nothing is presented until there is something to see (a few frames at most), so the first picture
             // already shows the level.
             if (shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world))
@@ -103,16 +108,15 @@ internal static class WindowHost
                 world.Profile?.Begin(drawSection);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, frame);
+                presenter.Submit();
                 world.Profile?.End(drawSection);
-                world.Profile?.Begin(swapSection);
-                Raylib.EndDrawing();
-                world.Profile?.End(swapSection);
             }
             loop.EndFrame();
 
             stats?.EndFrame(start);
             FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
         }
+        presenter.PresentPending();
 
         if (options.ScreenshotPath != null)
         {
@@ -134,15 +138,19 @@ internal static class WindowHost
     {
         int limit = options.Frames ?? int.MaxValue;
         var sky = new Color(205, 232, 255, 255);
+        var presenter = new FramePresenter();
         for (int frame = 0; frame < limit && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
+            presenter.PollInput();
+            presenter.PresentPending();
             Raylib.BeginDrawing();
             ScreenClear.Clear(sky);
-            Raylib.EndDrawing();
+            presenter.Submit();
             stats?.EndFrame(start);
             FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
         }
+        presenter.PresentPending();
         if (options.ScreenshotPath != null)
         {
             Raylib.BeginDrawing();

@@ -16,7 +16,8 @@ internal static unsafe class ScreenClear
 
     public static void Clear(Color color)
     {
-        if (_glClear == null && !TryLoad())
+        if (_glClear == null && GlInfo.Export("glClear") is { } export) _glClear = (delegate* unmanaged<uint, void>)export;
+        if (_glClear == null)
         {
             Raylib.ClearBackground(color);
             return;
@@ -24,16 +25,5 @@ internal static unsafe class ScreenClear
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         _glClear(ColorBit | DepthBit | StencilBit);
-    }
-
-    private static bool TryLoad()
-    {
-        foreach (var name in GlInfo.LibraryNames())
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var export))
-            {
-                _glClear = (delegate* unmanaged<uint, void>)export;
-                return true;
-            }
-        return false;
     }
 }
