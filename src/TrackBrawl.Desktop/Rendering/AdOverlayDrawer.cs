@@ -36,9 +36,11 @@ internal sealed class AdOverlayDrawer(FontAtlas font)
         var sdk = world.FindSystem<MediationSdk>();
         if (sdk == null) return;
         var banners = sdk.Banners;
+        font.BeginText();
         for (int i = 0; i < banners.Count; i++)
             if (banners[i].OnScreen) DrawBanner(banners[i], width, height);
         if (sdk.Showing is { } ad) DrawFullScreen(ad, width, height);
+        font.EndText();
     }
 
     private void DrawBanner(BannerAd banner, int width, int height)

@@ -31,6 +31,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly bool _owned;
     private readonly OutlinedTextShader? _shader;
     private readonly int[] _glyphOf = new int[0x180];
+    private bool _textOn;
 
     public FontAtlas()
     {
@@ -79,11 +80,30 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         float scale = fontPixels / _font.BaseSize;
         float texels = outlined ? MathF.Min(outline / scale, Spread - 1f) : 0f;
-        Raylib.BeginShaderMode(_shader.Shader);
+        BeginText();
         // The copies the ring used to stamp: eight for thin outlines, sixteen for thick ones.
         _shader.SetOutline(texels, outlineColor, outline > 3f ? 16f : 8f);
         Glyphs(text, topLeft, fontPixels, color, stretch, texels);
+    }
+
+    /// <summary>
+    /// Switches to the text shader until <see cref="EndText"/>. Text drawn meanwhile goes out in one draw call
+    /// with the shapes between it (they look the same through the text shader), instead of a call for each
+    /// run of text: under software OpenGL each call costs tens of microseconds. Pictures need EndText first.
+    /// </summary>
+    public void BeginText()
+    {
+        if (_shader == null || _textOn) return;
+        Raylib.BeginShaderMode(_shader.Shader);
+        _textOn = true;
+    }
+
+    /// <summary>Back to the default shader, drawing what the text shader has queued.</summary>
+    public void EndText()
+    {
+        if (!_textOn) return;
         Raylib.EndShaderMode();
+        _textOn = false;
     }
 
     /// <summary>One quad a glyph, each reaching <paramref name="margin"/> atlas texels (and one more for filtering) past the glyph's box.</summary>

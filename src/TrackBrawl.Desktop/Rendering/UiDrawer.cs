@@ -20,6 +20,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
 
     public void Draw(IReadOnlyList<Canvas> canvases, int screenHeight)
     {
+        font.BeginText();
         for (int c = 0; c < canvases.Count; c++)
         {
             _graphics.Clear();
@@ -33,6 +34,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
             }
         }
         _graphics.Clear();
+        font.EndText();
     }
 
     public void Dispose() => _pictures.Dispose();
@@ -44,7 +46,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
         var whole = UiRects.ToRaylib(image.ScreenRect, screenHeight);
         if (whole.Width <= 0f || whole.Height <= 0f) return;
         // A picture keeps its own colours; the image's colour shows only when the picture is missing.
-        if (image.Picture != null && image.Fill == ImageFill.Whole && _pictures.TryDraw(image.Picture, whole, new Color((byte)255, (byte)255, (byte)255, color.A))) return;
+        if (image.Picture != null && image.Fill == ImageFill.Whole && TryDrawPicture(image.Picture, whole, color.A)) return;
         float radius = image.CornerRadiusPixels;
         if (image.OutlineWidth > 0f)
         {
@@ -86,6 +88,15 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 DrawRect(whole, radius, color);
                 return;
         }
+    }
+
+    private bool TryDrawPicture(string picture, Rectangle whole, byte alpha)
+    {
+        // A picture keeps its own colours, which the text shader would not.
+        font.EndText();
+        bool drawn = _pictures.TryDraw(picture, whole, new Color((byte)255, (byte)255, (byte)255, alpha));
+        font.BeginText();
+        return drawn;
     }
 
     private static void DrawRect(Rectangle r, float radius, Color color)

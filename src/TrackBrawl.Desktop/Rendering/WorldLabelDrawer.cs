@@ -23,6 +23,7 @@ internal sealed class WorldLabelDrawer(FontAtlas font)
             var outline = Colors.ToColor(label.OutlineColor.WithAlpha(label.OutlineColor.A * p.Opacity));
             font.DrawOutlined(label.Text, p.TopLeft, p.Size, color, label.OutlineWidth * p.Size, outline, label.WidthStretch);
         }
+        font.EndText();
         _layout.Clear();
     }
 }
