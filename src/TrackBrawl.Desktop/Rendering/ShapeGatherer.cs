@@ -72,7 +72,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 
     private void Add(ShapeBuffer buffer, MeshRenderer r, in Matrix4x4 m, uint rgba, Vector3 eye)
     {
-        float pixels = View.PixelDiameter(m.Translation, ViewCone.BoundingRadius(m, 1f));
+        float pixels = View.PixelDiameter(m.Translation, UnitMeshes.RoundRadius(r.Shape, m));
         buffer.Add(shapes.Geometry(r.Shape, pixels), m, rgba, r.Emissive, eye);
     }
 

@@ -11,9 +11,11 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class UnitMeshes : IDisposable
 {
-    // Far shapes cover a few dozen pixels, where a third of the triangles looks the same.
-    private static readonly (int Segments, int Rings)[] _detail = [(10, 8), (6, 4)];
-    private const float CoarseBelowPixels = 48f;
+    // Round shapes in four details, chosen by how many pixels across their round section shows: a limb or a
+    // far head covers a few dozen pixels, where a third of the triangles looks the same, and a crowd far down
+    // the track a few pixels, where a diamond does.
+    private static readonly (int Segments, int Rings)[] _detail = [(10, 8), (8, 6), (6, 4), (4, 2)];
+    private static readonly float[] _detailFromPixels = [48f, 20f, 8f];
 
     private readonly MeshGeometry[,] _geometry = new MeshGeometry[Enum.GetValues<Shape>().Length, _detail.Length];
 
@@ -36,9 +38,26 @@ internal sealed class UnitMeshes : IDisposable
     /// <summary>The shape in full detail.</summary>
     public MeshGeometry Geometry(Shape shape) => _geometry[(int)shape, 0];
 
-    /// <summary>The shape in the detail that suits <paramref name="pixels"/> across on screen.</summary>
-    public MeshGeometry Geometry(Shape shape, float pixels) =>
-        _geometry[(int)shape, pixels < CoarseBelowPixels ? 1 : 0];
+    /// <summary>The shape in the detail that suits its round section being <paramref name="pixels"/> across on screen (see <see cref="RoundRadius"/>).</summary>
+    public MeshGeometry Geometry(Shape shape, float pixels)
+    {
+        int level = 0;
+        while (level < _detailFromPixels.Length && pixels < _detailFromPixels[level]) level++;
+        return _geometry[(int)shape, level];
+    }
+
+    /// <summary>
+    /// Radius of the round section of a shape placed by <paramref name="m"/> (engine row-vector matrix): the whole
+    /// sphere, the capsule's and cylinder's cross-section (their length rounds nothing).
+    /// </summary>
+    public static float RoundRadius(Shape shape, in Matrix4x4 m)
+    {
+        float sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float sz = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        float across = MathF.Max(sx, sz);
+        if (shape == Shape.Sphere) across = MathF.Max(across, m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23);
+        return 0.5f * MathF.Sqrt(across);
+    }
 
     /// <summary>Half the shape's height along its local y, for a unit scale.</summary>
     public static float HalfHeight(Shape shape) => shape switch
