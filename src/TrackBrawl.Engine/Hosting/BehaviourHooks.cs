@@ -20,6 +20,7 @@ internal enum BehaviourHooks
     TriggerStay = 16,
     TriggerExit = 32,
     CollisionEnter = 64,
+    Contacts = TriggerEnter | TriggerStay | TriggerExit | CollisionEnter,
 }
 
 internal static class BehaviourHookTable

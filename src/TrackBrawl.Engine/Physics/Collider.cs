@@ -74,6 +74,20 @@ public abstract class Collider : Component, ITransformObserver
 
     internal void ClearContactDirty() => ContactDirty = false;
 
+    /// <summary>
+    /// A behaviour on its object, or on its body's object, takes contact reports. A pair with no heard side
+    /// reports to nobody, so the contact pass does not test it.
+    /// </summary>
+    internal bool Heard;
+
+    /// <summary>A behaviour that takes contact reports joined the object; its pairs are tested from the next pass.</summary>
+    internal void BecomeHeard()
+    {
+        if (Heard) return;
+        Heard = true;
+        MarkContactDirty();
+    }
+
     /// <summary>A static collider waiting for the world to follow its moved transform.</summary>
     internal bool MoveQueued;
 

@@ -189,6 +189,7 @@ public sealed partial class PhysicsWorld
         shape.Translation = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
         shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(invFrame * t.Rotation * c.SpareExtraRotation));
         c.Shape = shape;
+        c.Heard = TakesReports(c.SceneObject) || (rb != null && TakesReports(rb.SceneObject));
         c.MarkContactDirty();
         if (rb != null)
         {

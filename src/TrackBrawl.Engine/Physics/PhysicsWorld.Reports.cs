@@ -22,6 +22,11 @@ namespace TrackBrawl.Engine.Physics;
 // triggers included. Bodies with a changed side query the tree and take every pair with a clean side, and with
 // another changed body the pair is taken from the side with the smaller collider id; static colliders the game
 // moved query for clean bodies.
+//
+// Only pairs someone hears are tested: a side is heard when a behaviour on its collider's object or on its
+// body's object takes contact reports (whether enabled or not). Debris touching debris or the road is never
+// tested. A collider whose object gains such a behaviour later has its pairs found at the next pass, and
+// those already touching are reported as entered then.
 public sealed partial class PhysicsWorld
 {
     // Collision enters are frequent while debris settles; one report object per side serves them all.
@@ -145,6 +150,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[m] is not ColliderShape otherShape || otherShape == shape) continue;
             var o = otherShape.Collider;
+            if (!c.Heard && !o.Heard) continue;
             if (o.Owner != this || o.Carrier == c.Carrier || o.Carrier == null) continue;
             var orb = o.AttachedRigidBody;
             if (orb is { DetectCollisions: false }) continue;
@@ -287,6 +293,27 @@ public sealed partial class PhysicsWorld
             {
                 Lifecycle.ReportException(b, HookName(kind), e);
             }
+        }
+    }
+
+    /// <summary>A behaviour on <paramref name="obj"/> takes contact reports.</summary>
+    private static bool TakesReports(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.Hooks & BehaviourHooks.Contacts) != 0) return true;
+        return false;
+    }
+
+    /// <summary>A behaviour that takes contact reports joined <paramref name="obj"/>: its colliders and its body's are heard now.</summary>
+    internal static void ReportsTakenOn(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.Shape != null) c.BecomeHeard();
+            else if (components[i] is RigidBody rb)
+                for (int k = 0; k < rb.Colliders.Count; k++) rb.Colliders[k].BecomeHeard();
         }
     }
 

@@ -229,6 +229,26 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void A_listener_added_to_bodies_that_already_touch_hears_them_from_the_next_step()
+    {
+        // Nobody hears these pairs at first, so they are not tracked; the listener finds them as they stand.
+        Box("Zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true);
+        var runner = Sphere("Runner", Vector3.Zero, 0.5f);
+        runner.Body(kinematic: true);
+        Box("Ground", new Vector3(0, -0.5f, 20), new Vector3(10, 1, 10));
+        var crate = Box("Crate", new Vector3(0, 0.5f, 20), Vector3.One);
+        crate.Body();
+        _game.StepSeconds(1f);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping || crate.GetComponent<RigidBody>()!.Velocity.Length() < 0.01f);
+
+        runner.Record(_journal);
+        crate.Record(_journal);
+        _game.StepSeconds(0.05f);
+        Assert.Equal(new[] { "Runner.Enter(Zone)", "Crate.Hit(Ground)" }, _journal.Distinct().Where(j => !j.Contains("Stay")));
+        Assert.Contains("Runner.Stay(Zone)", _journal);
+    }
+
+    [Fact]
     public void Stepping_a_scene_with_resting_bodies_and_staying_triggers_allocates_nothing()
     {
         Box("Zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true);
