@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
+using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop;
 
@@ -79,6 +80,7 @@ public static class Launcher
         var check = new DataCheck();
         var records = Task.Run(check.CheckRecords);
         Task.Run(PlayerProgressHelper.PrepareSerializer);
+        Task.Run(NumberText.Prepare);
         using var signals = QuitSignals.Listen();
         try
         {

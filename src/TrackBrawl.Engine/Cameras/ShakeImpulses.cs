@@ -8,7 +8,8 @@ namespace TrackBrawl.Engine.Cameras;
 /// </summary>
 public sealed class ShakeImpulses
 {
-    private readonly List<Impulse> _live = new();
+    // Room for a flurry of blows' shakes at once.
+    private readonly List<Impulse> _live = new(16);
     private int _nextSeed;
 
     /// <summary>Impulses still running.</summary>

@@ -10,9 +10,10 @@ namespace TrackBrawl.Engine.Hosting;
 public sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject obj, float at)> _delayedDestroys = new();
+    // Picked-up gems and spent effects wait here; room for a level's worth at once.
+    private readonly List<(SceneObject obj, float at)> _delayedDestroys = new(64);
 
     internal Lifecycle(World world) => _world = world;
 

@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
         rb.Native = null;
         rb.Owner = null;
         rb.DerivedVelocity = Vector3.Zero;
-        _bodies.Remove(rb);
+        RemoveSame(_bodies, rb);
         _jointsDirty = true;
     }
 
@@ -240,12 +240,26 @@ public sealed partial class PhysicsWorld
         else if (c.AttachedRigidBody is { Native: { } native } rb)
         {
             native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            rb.Colliders.Remove(c);
+            RemoveSame(rb.Colliders, c);
             QueueSync(rb);
         }
         c.Shape = null;
         c.Carrier = null;
         c.AttachedRigidBody = null;
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/> by reference. <c>List.Remove</c> goes through the type's default equality
+    /// comparer, which the runtime makes at the first removal of each type: mid-play, when the first debris fades.
+    /// </summary>
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>The nearest enabled body on the object or its parents.</summary>
@@ -273,7 +287,7 @@ public sealed partial class PhysicsWorld
         if (j.Owner != this) return;
         if (j.IsBuilt) Unpair(j);
         j.Release(_world);
-        _joints.Remove(j);
+        RemoveSame(_joints, j);
         j.Owner = null;
     }
 

@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world.BroadPhaseFilter = new ContactFilter(this);
         _world.DynamicTree.Filter = MayTouch;
         ShrinkPairTable(_world.DynamicTree);
+        // The runtime makes the helper that sorts pairs by key at its first use, mid-play; made here instead.
+        Array.Sort(_currentKeys, _currentPairs, 0, 2);
     }
 
     /// <summary>
@@ -102,7 +104,42 @@ public sealed partial class PhysicsWorld : IWorldSystem
         _world.Step(0.02f, multiThread: false);
         for (int i = 0; i < chain.Length; i++) _world.Remove(chain[i]);
         PresizeIslands();
+        PresizeBrokenContacts();
         ReserveSpareBodies();
+        _warmStepThread = true;
+    }
+
+    // The list of contacts that broke in a step starts at four and grows as debris scatters.
+    private const int BrokenContacts = 1024;
+    private static readonly FieldInfo? BrokenArbiters = typeof(JWorld).GetField("brokenArbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    private void PresizeBrokenContacts()
+    {
+        var bag = BrokenArbiters?.GetValue(_world);
+        var items = bag?.GetType().GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (items?.GetValue(bag) is Array { Length: < BrokenContacts } old && bag!.GetType().GetProperty("Count")?.GetValue(bag) is 0)
+            items.SetValue(bag, Array.CreateInstance(old.GetType().GetElementType()!, BrokenContacts));
+    }
+
+    private bool _warmStepThread;
+
+    // Searches that split an island, and the penetration solver, keep buffers per thread, made at first use and
+    // grown as islands get bigger: the first ones in play, on the thread that steps. Made and sized there at
+    // the first step instead.
+    private const int SplitSearchRoom = 256;
+    private static readonly Type? IslandSearch = typeof(JWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    private static void WarmStepThread()
+    {
+        foreach (var name in new[] { "LeftSearchQueue", "RightSearchQueue" })
+            (IslandSearch?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as Queue<JBody>)?.EnsureCapacity(SplitSearchRoom);
+        foreach (var name in new[] { "VisitedBodiesLeft", "VisitedBodiesRight" })
+            (IslandSearch?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null) as List<JBody>)?.EnsureCapacity(SplitSearchRoom);
+        // Two spheres deep in each other take the solver past its first pass, into the part with the buffers.
+        var sphere = new Jitter2.Collision.Shapes.SphereShape(1f);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector at = JVector.Zero, near = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(in sphere, in sphere, in identity, in identity, in at, in near, out _, out _, out _, out _);
     }
 
     // Islands keep their bodies in sets that grow as islands merge — in play, each time a crowd of figures or a
@@ -176,6 +213,11 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>One physics step of <paramref name="deltaTime"/> seconds: follow moved transforms, simulate, write poses back, report contacts.</summary>
     public void Step(float deltaTime)
     {
+        if (_warmStepThread)
+        {
+            _warmStepThread = false;
+            WarmStepThread();
+        }
         var profile = Profiled();
         profile?.Begin(_sections.Prepare);
         PrepareForQueries();

@@ -58,7 +58,10 @@ public sealed class LogFileSink : IDisposable
         if (_writer == null) return;
         try
         {
-            _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
+            // Formatted in place: a line logged in play allocates no text for its time.
+            Span<char> time = stackalloc char[32];
+            DateTime.Now.TryFormat(time, out int length, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+            _writer.Write(time[..length]);
             _writer.WriteLine(Log.Format(level, message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

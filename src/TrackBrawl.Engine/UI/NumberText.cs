@@ -12,6 +12,15 @@ public static class NumberText
     private static readonly string?[] _small = new string?[Small];
     private static readonly (int Number, string? Text)[] _large = new (int, string?)[Slots];
 
+    /// <summary>
+    /// Writes every number below 10,000 ahead, so play finds them made; the program runs it on a worker at start.
+    /// Safe beside <see cref="Of"/>: at worst both write the same text.
+    /// </summary>
+    public static void Prepare()
+    {
+        for (int n = 0; n < Small; n++) _small[n] ??= n.ToString();
+    }
+
     /// <summary>The text of <paramref name="n"/>, as <c>n.ToString()</c> writes it.</summary>
     public static string Of(int n)
     {

@@ -42,8 +42,8 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     public const float WinStingerSeconds = 2.2f;
     public const float LoseStingerSeconds = 2f;
 
-    // Semitones of the climbing pick-up runs: a major pentatonic scale.
-    private static readonly int[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16];
+    // Semitones of the climbing pick-up runs: a major pentatonic scale. Constant data, so the first pick-up allocates nothing.
+    private static ReadOnlySpan<int> ComboSteps => [0, 2, 4, 7, 9, 12, 14, 16];
 
     private readonly Random _variation = new(0x50D);
     private AudioSystem _audio = null!;

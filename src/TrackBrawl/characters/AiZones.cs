@@ -17,9 +17,11 @@ public sealed class AiZones
     public const string EnclosingError = "Nie powinno być takiej sytuacji";
 
     private readonly Func<int, int> _pickIndex;
-    private readonly List<ZoneDefinition> _pool = new();
-    private List<ZoneDefinition> _zones = new();
-    private List<ZoneDefinition> _sorted = new();
+    // Room for a full look-ahead's zones and the gaps between them, so planning in play does not grow them.
+    private const int ExpectedZones = 64;
+    private readonly List<ZoneDefinition> _pool = new(ExpectedZones);
+    private List<ZoneDefinition> _zones = new(ExpectedZones);
+    private List<ZoneDefinition> _sorted = new(ExpectedZones);
     private int _used;
 
     /// <param name="width">Width of the band, world units.</param>

@@ -7,7 +7,10 @@ namespace TrackBrawl.Characters;
 // The fight itself lives in the fight rules; the runner keeps the state they work on and changes it only here.
 public abstract partial class CharacterMovementController
 {
+    // Made with the runner, so the first fight won in play allocates nothing.
     private Action? _endPostFightPause;
+
+    private void EndPostFightPause() => _isPausePostFight = false;
 
     /// <summary>What the runner is fighting, or last fought; null after a knock-down.</summary>
     public FightableController? FightingTarget => _fightingTarget;
@@ -46,7 +49,7 @@ public abstract partial class CharacterMovementController
         OnFightEnd();
         _isFighting = false;
         _isPausePostFight = true;
-        this.Invoke(_endPostFightPause ??= () => _isPausePostFight = false, pause);
+        this.Invoke(_endPostFightPause!, pause);
         var target = _fightingTarget!;
         if (target is WallController) _lastTimeWallFight.Set(Time.GameTime);
         return target;

@@ -27,6 +27,7 @@ public abstract partial class CharacterMovementController
         if (PowerLevelText != null) PowerLevelText.Text = PowerLevel.ToString();
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
         _listening = true;
+        _endPostFightPause = EndPostFightPause;
         if (HitParticle != null) _hitParticleDefualtPos = HitParticle.Transform.LocalPosition;
         GetUp.Reserve(1);
     }

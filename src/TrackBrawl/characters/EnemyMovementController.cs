@@ -58,6 +58,8 @@ public sealed class EnemyMovementController : CharacterMovementController
     protected override void Awake()
     {
         base.Awake();
+        // The shared look-ahead buffer is made with the first rival rather than at its first plan in play.
+        _ = _hitsBuffer.Length;
         _startOffset = Rng.Range(0f, 1f);
         _zones = new AiZones(GameplayConfiguration.instance!.GameAreaWidth, PickIndex);
         _randomOffset = Rng.Range(-RandomOffsetRange, RandomOffsetRange);
