@@ -18,7 +18,7 @@ for f in range(10, frames, 8):
     events += [{"frame": f, "pointer": "down", "x": 640, "y": 300}, {"frame": f + 2, "pointer": "up", "x": 640, "y": 300}]
 json.dump(events, open(f"{tmp}/script.json", "w"))
 PY
-for part in ${PARTS:-Sky Ground Road Shapes Figures Shadows Particles Labels Text Interface}; do
+for part in ${PARTS:-Sky Ground Road Shapes Shadows Particles Labels Text Interface}; do
     cp "$tmp/zupp" "$tmp/zupp.keep"
     line=$(for try in 1 2 3; do TRACKBRAWL_DRAW_OFF=$part xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" \
         --frames "$frames" --stats --fixed-step --seed 1 --data-dir "$tmp" --script "$tmp/script.json" | grep "^stats_parts" && break; done || echo "$part: no window")

@@ -44,14 +44,4 @@ public class ScreenMappingTests
         Assert.True(turned.TryProject(new Vector3(0, 0, -10), out var behind, out _));
         Assert.Equal(640f, behind.X, 3);
     }
-
-    [Fact]
-    public void Instance_colour_rides_in_the_spare_row_and_leaves_the_placement_alone()
-    {
-        var place = Matrix4x4.Transpose(Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(1, 2, 3));
-        var packed = InstanceColor.Pack(place, new Rgba(0.25f, 0.5f, 1f, 0.75f), emissive: true);
-
-        Assert.Equal((0.25f, 0.5f, 1f, 2.75f), (packed.M41, packed.M42, packed.M43, packed.M44));
-        Assert.Equal((place.M11, place.M14, place.M24, place.M34), (packed.M11, packed.M14, packed.M24, packed.M34));
-    }
 }

@@ -4,11 +4,9 @@ using Raylib_cs;
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// The lit materials: one directional light with a hemispheric ambient, distance fog toward the horizon colour,
-/// and an emissive switch. <see cref="Material"/> draws instances, whose model matrix, colour and emissive switch
-/// come through the <c>instanceTransform</c> attribute (Raylib's instanced draw feeds the model-matrix location).
-/// <see cref="WorldMaterial"/> draws meshes already placed in world space, coloured per vertex; a zero normal
-/// marks a self-lit vertex.
+/// The lit material: one directional light with a hemispheric ambient, distance fog toward the horizon colour,
+/// and an emissive switch. <see cref="WorldMaterial"/> draws meshes already placed in world space, coloured per
+/// vertex; a zero normal marks a self-lit vertex.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -35,33 +33,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string InstancedVertexSource = $$"""
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        {{Lighting}}
-        void main()
-        {
-            // Colour and emissive switch ride in the transform's bottom row (see InstanceColor).
-            vec4 extra = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
-            float emissive = step(1.5, extra.w);
-            vec4 color = vec4(extra.rgb, extra.w - 2.0 * emissive) * vertexColor;
-            mat4 model = instanceTransform;
-            model[0][3] = 0.0;
-            model[1][3] = 0.0;
-            model[2][3] = 0.0;
-            model[3][3] = 1.0;
-            mat3 m = mat3(model);
-            // For rotation times scale, dividing by the squared axis lengths gives the normal matrix.
-            vec3 invScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
-            shaded = Shade(normalize(m * (vertexNormal * invScale2)), color, emissive, gl_Position.w);
-        }
-        """;
-
-    // No instance matrix to fetch and apply: under software OpenGL that halves the cost of a vertex.
+    // Meshes come placed in world space: under software OpenGL fetching and applying an instance matrix
+    // doubled the cost of a vertex.
     private const string WorldVertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
@@ -86,18 +59,14 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program _instanced;
     private readonly Program _world;
 
     public LitShader()
     {
-        _instanced = new Program(InstancedVertexSource, FragmentSource, instanced: true);
-        _world = new Program(WorldVertexSource, FragmentSource, instanced: false);
-        Material = _instanced.Material;
+        _world = new Program(WorldVertexSource, FragmentSource);
         WorldMaterial = _world.Material;
     }
 
-    public Material Material;
     public Material WorldMaterial;
 
     /// <summary>Per-frame environment: the light's travel direction in engine world coordinates, fog distances in world units.</summary>
@@ -105,24 +74,18 @@ internal sealed class LitShader : IDisposable
         float fogStart, float fogEnd)
     {
         var fogRange = new Vector2(fogStart, 1f / MathF.Max(fogEnd - fogStart, 1e-3f));
-        _instanced.Set(Vector3.Normalize(lightDirection), lightColor, ambient, fogColor, fogRange);
         _world.Set(Vector3.Normalize(lightDirection), lightColor, ambient, fogColor, fogRange);
     }
 
-    public void Dispose()
-    {
-        _instanced.Dispose();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private sealed unsafe class Program : IDisposable
     {
         private readonly int _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
 
-        public Program(string vertexSource, string fragmentSource, bool instanced)
+        public Program(string vertexSource, string fragmentSource)
         {
             Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
-            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
             _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");

@@ -11,6 +11,21 @@ internal sealed class MeshGeometry
         Normals = normals;
         Indices = indices;
         FacePlanes = new Vector4[indices.Length / 3];
+        UpdatePlanes();
+    }
+
+    /// <summary>Takes new vertex positions and normals (as many as before; the triangles stay), without allocating.</summary>
+    public void Reshape(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        positions.CopyTo(Positions);
+        normals.CopyTo(Normals);
+        UpdatePlanes();
+    }
+
+    private void UpdatePlanes()
+    {
+        var positions = Positions;
+        var indices = Indices;
         for (int t = 0; t < FacePlanes.Length; t++)
         {
             var a = positions[indices[t * 3]];

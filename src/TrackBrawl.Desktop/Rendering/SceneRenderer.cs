@@ -11,7 +11,7 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live scene of a world from <see cref="Engine.Rendering.Camera.Main"/>: the sky gradient, the
-/// mesh renderers in instanced batches with the lit shader, blob shadows, then the screen text. Call between
+/// mesh renderers and figures placed in world space and lit, blob shadows, then the screen text. Call between
 /// BeginDrawing and EndDrawing, after the frame's update. A steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -135,8 +135,7 @@ internal sealed class SceneRenderer : IDisposable
             MathF.Min(camera.FarClip, light.FogEnd), height);
         _shapes.Gather(registry.MeshRenderers, position);
         var animation = world.GetSystem<AnimationSystem>();
-        var skinned = animation.SkinnedMeshes;
-        _skinned.Gather(skinned, _shapes);
+        _skinned.Gather(animation.SkinnedMeshes, _shapes);
         _profile.EndGather();
 
         // Blending reads back every pixel written; opaque shapes do without it.
@@ -152,11 +151,6 @@ internal sealed class SceneRenderer : IDisposable
             _shapes.Opaque.Draw(_lit.WorldMaterial);
             _profile.End(DrawPart.Shapes);
         }
-        if (Begin(DrawPart.Figures))
-        {
-            _skinned.Draw(_lit, translucent: false, skinned);
-            _profile.End(DrawPart.Figures);
-        }
         Rlgl.EnableColorBlend();
         if (_shapes.ShadowCount > 0 && Begin(DrawPart.Shadows))
         {
@@ -169,11 +163,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             _shapes.Translucent.Draw(_lit.WorldMaterial);
             _profile.End(DrawPart.Shapes);
-        }
-        if (Begin(DrawPart.Figures))
-        {
-            _skinned.Draw(_lit, translucent: true, skinned);
-            _profile.End(DrawPart.Figures);
         }
         if (Begin(DrawPart.Road))
         {
@@ -203,7 +192,6 @@ internal sealed class SceneRenderer : IDisposable
         _ui.Dispose();
         _static.Dispose();
         _shapes.Dispose();
-        _skinned.Dispose();
         _particles.Dispose();
         _font.Dispose();
         _shadow.Dispose();

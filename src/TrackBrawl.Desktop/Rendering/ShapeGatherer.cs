@@ -13,6 +13,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 {
     private readonly List<(MeshRenderer Renderer, Rgba Color)> _planes = new();
     private Matrix4x4[] _shadows = new Matrix4x4[32];
+    private Vector3 _eye;
 
     /// <summary>This frame's opaque shapes: solids first, then flat planes.</summary>
     public ShapeBuffer Opaque { get; } = new();
@@ -28,6 +29,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
     /// <summary>Sorts this frame's renderers as seen from <paramref name="eye"/>, leaving out those drawn merged.</summary>
     public void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
     {
+        _eye = eye;
         Opaque.Clear();
         Translucent.Clear();
         _planes.Clear();
@@ -62,6 +64,13 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
             var (r, color) = _planes[i];
             Add(Opaque, r, r.Transform.LocalToWorld, Colors.Pack(color), eye);
         }
+    }
+
+    /// <summary>Adds a mesh of its own shape (a figure's body) placed by <paramref name="m"/>, after <see cref="Gather"/>.</summary>
+    public void AddMesh(MeshGeometry geometry, in Matrix4x4 m, Rgba color)
+    {
+        uint rgba = Colors.Pack(color);
+        (rgba % 256 < 255 ? Translucent : Opaque).Add(geometry, m, rgba, emissive: false, _eye);
     }
 
     public void Dispose()
