@@ -80,14 +80,6 @@ public abstract class Collider : Component, ITransformObserver
     /// </summary>
     internal bool Heard;
 
-    /// <summary>A behaviour that takes contact reports joined the object; its pairs are tested from the next pass.</summary>
-    internal void BecomeHeard()
-    {
-        if (Heard) return;
-        Heard = true;
-        MarkContactDirty();
-    }
-
     /// <summary>A static collider waiting for the world to follow its moved transform.</summary>
     internal bool MoveQueued;
 

@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         shape.Translation = Vector3.Transform(t.TransformPoint(c.Center) - framePos, invFrame);
         shape.Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(invFrame * t.Rotation * c.SpareExtraRotation));
         c.Shape = shape;
-        c.Heard = TakesReports(c.SceneObject) || (rb != null && TakesReports(rb.SceneObject));
+        if (TakesReports(c.SceneObject) || (rb != null && TakesReports(rb.SceneObject))) Hear(c);
         c.MarkContactDirty();
         if (rb != null)
         {
@@ -242,6 +242,11 @@ public sealed partial class PhysicsWorld
             native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             RemoveSame(rb.Colliders, c);
             QueueSync(rb);
+        }
+        if (c.Heard)
+        {
+            c.Heard = false;
+            RemoveSame(_heard, c);
         }
         c.Shape = null;
         c.Carrier = null;

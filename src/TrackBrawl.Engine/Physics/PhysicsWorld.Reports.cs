@@ -25,8 +25,9 @@ namespace TrackBrawl.Engine.Physics;
 //
 // Only pairs someone hears are tested: a side is heard when a behaviour on its collider's object or on its
 // body's object takes contact reports (whether enabled or not). Debris touching debris or the road is never
-// tested. A collider whose object gains such a behaviour later has its pairs found at the next pass, and
-// those already touching are reported as entered then.
+// tested, and a changed collider nobody hears looks only among the few heard ones instead of querying the
+// tree. A collider whose object gains such a behaviour later has its pairs found at the next pass, and those
+// already touching are reported as entered then.
 public sealed partial class PhysicsWorld
 {
     // Collision enters are frequent while debris settles; one report object per side serves them all.
@@ -58,6 +59,9 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    // The attached colliders someone hears: the characters'.
+    private readonly List<Collider> _heard = new(ListCapacity);
+    private const int FewHeard = 24;
     // Pairs sorted by key; arrays rather than lists so sorting runs without a comparer delegate. The five
     // buffers swap roles, so they grow together, and start large enough for a level's debris.
     private const int InitialPairCapacity = 2048;
@@ -145,7 +149,12 @@ public sealed partial class PhysicsWorld
         var shape = c.Shape!;
         _candidates.Clear();
         var box = shape.WorldBoundingBox;
-        _world.DynamicTree.Query(_candidates, in box);
+        // The same candidates as the tree would give, less the ones nobody hears, which the loop drops anyway.
+        // Past a crowd's worth of heard colliders the tree is the quicker way.
+        if (c.Heard || _heard.Count > FewHeard) _world.DynamicTree.Query(_candidates, in box);
+        else
+            for (int h = 0; h < _heard.Count; h++)
+                if (_heard[h].Shape is { } heardShape && !JBoundingBox.Disjoint(heardShape.WorldBoundingBox, box)) _candidates.Add(heardShape);
         for (int m = 0; m < _candidates.Count; m++)
         {
             if (_candidates[m] is not ColliderShape otherShape || otherShape == shape) continue;
@@ -311,10 +320,19 @@ public sealed partial class PhysicsWorld
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider c && c.Shape != null) c.BecomeHeard();
+            if (components[i] is Collider { Shape: not null } c) c.Owner?.Hear(c);
             else if (components[i] is RigidBody rb)
-                for (int k = 0; k < rb.Colliders.Count; k++) rb.Colliders[k].BecomeHeard();
+                for (int k = 0; k < rb.Colliders.Count; k++) rb.Owner?.Hear(rb.Colliders[k]);
         }
+    }
+
+    /// <summary>An attached collider is heard from now on; its pairs are tested at the next pass.</summary>
+    private void Hear(Collider c)
+    {
+        if (c.Heard) return;
+        c.Heard = true;
+        _heard.Add(c);
+        c.MarkContactDirty();
     }
 
     private static BehaviourHooks Hook(ReportKind kind) => kind switch
