@@ -82,8 +82,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         float texels = outlined ? MathF.Min(outline / scale, Spread - 1f) : 0f;
         BeginText();
         // The copies the ring used to stamp: eight for thin outlines, sixteen for thick ones.
-        _shader.SetOutline(texels, outlineColor, outline > 3f ? 16f : 8f);
-        Glyphs(text, topLeft, fontPixels, color, stretch, texels);
+        int slot = _shader.OutlineSlot(texels, outlineColor, outline > 3f ? 16f : 8f);
+        Glyphs(text, topLeft, fontPixels, color, stretch, texels, 4f * slot);
     }
 
     /// <summary>
@@ -107,7 +107,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>One quad a glyph, each reaching <paramref name="margin"/> atlas texels (and one more for filtering) past the glyph's box.</summary>
-    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch, float margin)
+    /// <param name="uOffset">Added to every u (the outline's slot, see <see cref="OutlinedTextShader.OutlineSlot"/>).</param>
+    private void Glyphs(ReadOnlySpan<char> text, Vector2 topLeft, float fontPixels, Color color, float stretch, float margin, float uOffset = 0f)
     {
         var measurer = TextMetrics.Measurer;
         float scale = fontPixels / _font.BaseSize;
@@ -131,8 +132,8 @@ internal sealed unsafe class FontAtlas : IDisposable
                 float top = topLeft.Y + (info.OffsetY - reach) * scale;
                 float right = left + (rec.Width + 2f * reach) * scale * stretch;
                 float bottom = top + (rec.Height + 2f * reach) * scale;
-                float u0 = (rec.X - reach) * u, v0 = (rec.Y - reach) * v;
-                float u1 = (rec.X + rec.Width + reach) * u, v1 = (rec.Y + rec.Height + reach) * v;
+                float u0 = (rec.X - reach) * u + uOffset, v0 = (rec.Y - reach) * v;
+                float u1 = (rec.X + rec.Width + reach) * u + uOffset, v1 = (rec.Y + rec.Height + reach) * v;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.TexCoord2f(u0, v0);
                 Rlgl.Vertex2f(left, top);

@@ -11,19 +11,27 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class OutlinedTextShader : IDisposable
 {
-    private const string FragmentSource = """
+    // Up to this many outlines at once; a batch asking for more is drawn first.
+    public const int Slots = 32;
+
+    // Which outline a glyph wants rides in its texture coordinate's whole part: u + 4 * slot (slot 0 is none).
+    private static readonly string FragmentSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 outlineColor;
-        uniform float outlineTexels;
-        uniform float outlineCopies;
+        uniform vec4 outlineColors[{{Slots}}];
+        uniform vec2 outlineShapes[{{Slots}}];
         uniform float spread;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
+            // Rounded so that the 2x2 neighbours of an edge pixel, whose u runs past the quad, agree on it.
+            float slot = floor((fragTexCoord.x + 1.5) * 0.25);
+            vec4 texel = texture(texture0, vec2(fragTexCoord.x - 4.0 * slot, fragTexCoord.y));
+            vec4 outlineColor = outlineColors[int(slot)];
+            float outlineTexels = outlineShapes[int(slot)].x;
+            float outlineCopies = outlineShapes[int(slot)].y;
             float fill = texel.a * fragColor.a;
             float ring = 0.0;
             if (outlineTexels > 0.0)
@@ -41,37 +49,50 @@ internal sealed class OutlinedTextShader : IDisposable
         }
         """;
 
-    private readonly int _outlineColor, _outlineTexels, _outlineCopies;
-    private Vector4 _color = new(-1f);
-    private float _texels = -1f, _copies = -1f;
+    private readonly int[] _colorLocations = new int[Slots];
+    private readonly int[] _shapeLocations = new int[Slots];
+    private readonly Vector4[] _colors = new Vector4[Slots];
+    private readonly Vector2[] _shapes = new Vector2[Slots];
+    private int _used = 1;
 
     /// <param name="spread">Texels of distance the atlas's grey channel spans from 0 to 1.</param>
     public OutlinedTextShader(float spread)
     {
         Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        _outlineColor = Raylib.GetShaderLocation(Shader, "outlineColor");
-        _outlineTexels = Raylib.GetShaderLocation(Shader, "outlineTexels");
-        _outlineCopies = Raylib.GetShaderLocation(Shader, "outlineCopies");
+        for (int i = 0; i < Slots; i++)
+        {
+            _colorLocations[i] = Raylib.GetShaderLocation(Shader, $"outlineColors[{i}]");
+            _shapeLocations[i] = Raylib.GetShaderLocation(Shader, $"outlineShapes[{i}]");
+        }
+        Raylib.SetShaderValue(Shader, _shapeLocations[0], Vector2.Zero, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "spread"), spread, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }
 
     /// <summary>
-    /// Sets the outline of what is drawn next (<paramref name="texels"/> 0 for none). Quads already queued with
-    /// other settings are drawn first, so one label's outline never lands on another's glyphs.
+    /// The slot of an outline (<paramref name="texels"/> 0 for none) for the glyphs drawn next, to add to their
+    /// texture coordinates' u as 4 × slot. Outlines keep their slots from frame to frame, so labels of many
+    /// colours still go out in one draw call; when the slots run out, what is queued is drawn first.
     /// </summary>
-    public void SetOutline(float texels, Color color, float copies)
+    public int OutlineSlot(float texels, Color color, float copies)
     {
+        if (texels <= 0f) return 0;
         var c = new Vector4(color.R, color.G, color.B, color.A) / 255f;
-        if (texels == _texels && c == _color && copies == _copies) return;
-        Rlgl.DrawRenderBatchActive();
-        _texels = texels;
-        _color = c;
-        _copies = copies;
-        Raylib.SetShaderValue(Shader, _outlineTexels, texels, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _outlineColor, c, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _outlineCopies, copies, ShaderUniformDataType.Float);
+        var shape = new Vector2(texels, copies);
+        for (int i = 1; i < _used; i++)
+            if (_shapes[i] == shape && _colors[i] == c) return i;
+        if (_used == Slots)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _used = 1;
+        }
+        int slot = _used++;
+        _colors[slot] = c;
+        _shapes[slot] = shape;
+        Raylib.SetShaderValue(Shader, _colorLocations[slot], c, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _shapeLocations[slot], shape, ShaderUniformDataType.Vec2);
+        return slot;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

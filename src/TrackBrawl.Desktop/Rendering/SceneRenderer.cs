@@ -108,6 +108,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (Begin(DrawPart.Text))
         {
+            // The labels' glyphs stay queued in the text pass for the interface's, unless screen text comes between.
+            if (registry.Texts.Count > 0) _font.EndText();
             _text.Draw(registry.Texts, height);
             _profile.End(DrawPart.Text);
         }

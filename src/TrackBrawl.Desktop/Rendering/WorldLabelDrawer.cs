@@ -11,6 +11,7 @@ internal sealed class WorldLabelDrawer(FontAtlas font)
 {
     private readonly WorldLabelLayout _layout = new();
 
+    /// <summary>Draws the labels in the font's text pass and leaves it on (see <see cref="FontAtlas.BeginText"/>), for the interface to follow.</summary>
     public void Draw(IReadOnlyList<WorldLabel> labels, in ScreenProjection projection, Vector3 cameraPosition, int width, int height)
     {
         _layout.Arrange(labels, projection, cameraPosition, width, height);
@@ -23,7 +24,6 @@ internal sealed class WorldLabelDrawer(FontAtlas font)
             var outline = Colors.ToColor(label.OutlineColor.WithAlpha(label.OutlineColor.A * p.Opacity));
             font.DrawOutlined(label.Text, p.TopLeft, p.Size, color, label.OutlineWidth * p.Size, outline, label.WidthStretch);
         }
-        font.EndText();
         _layout.Clear();
     }
 }
