@@ -199,6 +199,27 @@ public class ContactReportTests
         Assert.True(Assert.Single(groundRecorder.Collisions).RelativeVelocity.Y < -3f);
     }
 
+    [Fact]
+    public void Debris_nobody_hears_reaches_a_runner_standing_still_and_not_each_other()
+    {
+        // The runner stands still, so only the falling crates' side can find the pairs; they hear nothing themselves.
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var runner = Box("Runner", new Vector3(0, 0.5f, 0), Vector3.One);
+        runner.Body(kinematic: true);
+        runner.Record(_journal);
+        var volume = Box("Zone", new Vector3(3, 0.5f, 0), new Vector3(1, 1, 1), trigger: true);
+        volume.Record(_journal);
+        _game.StepSeconds(0.2f);
+        _journal.Clear();
+
+        Box("Crate", new Vector3(0, 2, 0), Vector3.One).Body();
+        Box("Other", new Vector3(3, 2, 0), new Vector3(0.5f, 0.5f, 0.5f)).Body();
+        Box("Stacked", new Vector3(3, 3, 0), new Vector3(0.5f, 0.5f, 0.5f)).Body();
+        _game.StepSeconds(2f);
+
+        Assert.Equal(new[] { "Runner.Hit(Crate)", "Zone.Enter(Other)", "Zone.Enter(Stacked)" }, _journal.Distinct().Where(j => !j.Contains("Stay")));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
