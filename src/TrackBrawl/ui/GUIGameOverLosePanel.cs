@@ -31,15 +31,16 @@ public sealed class GUIGameOverLosePanel : Behaviour
         // The level counts the player's arrival after telling the game it lost.
         var level = Scene.FindObjectOfType<LevelManager>();
         int place = (level?.CharactersFinished ?? 0) + 1;
-        string run = MathF.Round(distance).ToString(CultureInfo.InvariantCulture) + " m";
-        ResultText.Text = place > 1 ? "You finished " + Ordinal(place) + "  ·  " + run : "You ran " + run;
+        float run = MathF.Round(distance);
+        // Written in one piece: the panel's text is the only text the end of a level makes.
+        ResultText.Text = place > 1
+            ? string.Create(CultureInfo.InvariantCulture, $"You finished {place}{OrdinalSuffix(place)}  ·  {run} m")
+            : string.Create(CultureInfo.InvariantCulture, $"You ran {run} m");
     }
 
     /// <summary>1st, 2nd, 3rd, 4th … 11th, 12th, 13th, 21st …</summary>
-    public static string Ordinal(int n)
-    {
-        int tens = n % 100;
-        string suffix = tens is >= 11 and <= 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
-        return n.ToString(CultureInfo.InvariantCulture) + suffix;
-    }
+    public static string Ordinal(int n) => n.ToString(CultureInfo.InvariantCulture) + OrdinalSuffix(n);
+
+    private static string OrdinalSuffix(int n) =>
+        n % 100 is >= 11 and <= 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
 }

@@ -60,8 +60,8 @@ public sealed class GUIGameOverWinPanel : Behaviour
         _multiplier = LevelFinale.Multiplier;
         int collected = game.CoinsThisLevel;
         // What the player picked up; the badge beside it says what the finale multiplies it by.
-        if (LevelCoinsText != null) LevelCoinsText.Text = "+" + collected;
-        if (MultiplierText != null) MultiplierText.Text = "×" + _multiplier.ToString("0.#", CultureInfo.InvariantCulture);
+        if (LevelCoinsText != null) LevelCoinsText.Text = string.Create(CultureInfo.InvariantCulture, $"+{collected}");
+        if (MultiplierText != null) MultiplierText.Text = string.Create(CultureInfo.InvariantCulture, $"×{_multiplier:0.#}");
         // The bonus is added right after this broadcast: count up from the total as it stands now.
         _shownTotal = game.Progress.coins;
         _countFrom = _shownTotal;
