@@ -81,6 +81,7 @@ public static class Launcher
         var records = Task.Run(check.CheckRecords);
         Task.Run(PlayerProgressHelper.PrepareSerializer);
         Task.Run(NumberText.Prepare);
+        Task.Run(() => CastCacheWarmup.Fill(typeof(GameContent).Assembly, typeof(World).Assembly, typeof(Jitter2.World).Assembly));
         using var signals = QuitSignals.Listen();
         try
         {
