@@ -68,4 +68,25 @@ public class StaticBakeTests
             Assert.True(Vector3.Dot(face, chunk.Normals[chunk.Indices[t]]) > 0f, $"triangle {t / 3} faces away from its normal");
         }
     }
+
+    [Fact]
+    public void The_view_keeps_only_triangles_of_parts_it_sees_that_face_the_eye()
+    {
+        var eye = new Vector3(0.2f, 0.2f, 20f);
+        var view = new ViewCone(eye, -Vector3.UnitZ, 60f, 16f / 9f, 100f, 720);
+        var parts = new List<StaticPart>
+        {
+            new(Shape.Box, Matrix4x4.CreateTranslation(0, 0, 40), Red, false),
+            new(Shape.Box, Matrix4x4.CreateRotationY(MathF.PI), Red, false),
+            new(Shape.Box, Matrix4x4.Identity, Red, false),
+            new(Shape.Box, Matrix4x4.CreateTranslation(0, 0, -200), Red, false),
+        };
+        var chunk = StaticBake.Build(parts, Triangle)[0];
+        var visible = new ushort[chunk.Indices.Count];
+
+        int count = chunk.VisibleIndices(chunk.FacePlanes(), view, eye, visible);
+
+        // Behind the eye, turned away, seen, and beyond the far distance: only the third part's triangle is kept.
+        Assert.Equal([6, 7, 8], visible[..count].Select(i => (int)i));
+    }
 }

@@ -37,12 +37,4 @@ internal static unsafe class GpuMeshes
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
-
-    /// <summary>Replaces the vertex positions and normals of a mesh uploaded as dynamic (same vertex count).</summary>
-    public static void UpdateVertices(Mesh mesh, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
-    {
-        int bytes = Math.Min(positions.Length, mesh.VertexCount) * 12;
-        fixed (Vector3* p = positions) Raylib.UpdateMeshBuffer(mesh, 0, p, bytes, 0);
-        fixed (Vector3* n = normals) Raylib.UpdateMeshBuffer(mesh, 2, n, bytes, 0);
-    }
 }

@@ -27,11 +27,14 @@ internal sealed class MeshGeometry
         var positions = Positions;
         var indices = Indices;
         for (int t = 0; t < FacePlanes.Length; t++)
-        {
-            var a = positions[indices[t * 3]];
-            var n = Vector3.Cross(positions[indices[t * 3 + 1]] - a, positions[indices[t * 3 + 2]] - a);
-            FacePlanes[t] = new Vector4(n, Vector3.Dot(n, a));
-        }
+            FacePlanes[t] = PlaneOf(positions[indices[t * 3]], positions[indices[t * 3 + 1]], positions[indices[t * 3 + 2]]);
+    }
+
+    /// <summary>The plane of triangle (a, b, c) as (n, n · a), n = (b − a) × (c − a): a point p sees its front when n · p is greater than the last component.</summary>
+    public static Vector4 PlaneOf(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return new Vector4(n, Vector3.Dot(n, a));
     }
 
     public Vector3[] Positions { get; }

@@ -145,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         // The merged road first: it hides most of the ground, whose pixels the depth test then rejects.
         if (Begin(DrawPart.Road))
         {
-            _static.Draw(_lit, translucent: false, _shapes.View);
+            _static.Draw(_lit, translucent: false, _shapes.View, position);
             _profile.End(DrawPart.Road);
         }
         if (Begin(DrawPart.Shapes))
@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (Begin(DrawPart.Road))
         {
-            _static.Draw(_lit, translucent: true, _shapes.View);
+            _static.Draw(_lit, translucent: true, _shapes.View, position);
             _profile.End(DrawPart.Road);
         }
         if (Begin(DrawPart.Particles))

@@ -40,6 +40,7 @@ internal static class StaticBake
             // A mirroring placement turns the triangles inside out; wind them back.
             bool mirrored = part.LocalToWorld.GetDeterminant() < 0f;
             var indices = geometry.Indices;
+            chunk.Parts.Add((chunk.Indices.Count, indices.Length, part.LocalToWorld.Translation, ViewCone.BoundingRadius(part.LocalToWorld, 1f)));
             for (int t = 0; t < indices.Length; t += 3)
             {
                 chunk.Indices.Add(first + indices[t]);

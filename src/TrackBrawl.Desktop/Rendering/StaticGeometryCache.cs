@@ -39,15 +39,14 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
         }
     }
 
-    /// <summary>Draws the merged opaque meshes, or the see-through ones, that <paramref name="view"/> can see. Call inside the 3D pass.</summary>
-    public void Draw(LitShader lit, bool translucent, in ViewCone view)
+    /// <summary>Draws what <paramref name="view"/> from <paramref name="eye"/> can see of the merged opaque meshes, or the see-through ones. Call inside the 3D pass.</summary>
+    public void Draw(LitShader lit, bool translucent, in ViewCone view, Vector3 eye)
     {
         foreach (var entry in _entries.Values)
             for (int i = 0; i < entry.Meshes.Count; i++)
             {
-                var (mesh, chunk, bounds) = entry.Meshes[i];
-                if (chunk.Translucent != translucent || !view.Sees(bounds.Center, bounds.Radius)) continue;
-                Raylib.DrawMesh(mesh, lit.WorldMaterial, Matrix4x4.Identity);
+                var mesh = entry.Meshes[i];
+                if (mesh.Translucent == translucent) mesh.Draw(lit.WorldMaterial, view, eye);
             }
     }
 
@@ -70,59 +69,22 @@ internal sealed class StaticGeometryCache(UnitMeshes shapes) : IDisposable
             r.DrawnMerged = true;
             _parts.Add(new StaticPart(r.Shape, r.Transform.LocalToWorld, Colors.Pack(r.Color), r.Emissive));
         }
-        // Baked cell by cell, so the view can leave out whole stretches of a long road.
-        foreach (var cell in Cells(_parts))
-        {
-            var bounds = Bounds(cell);
-            foreach (var chunk in StaticBake.Build(cell, shapes.Geometry))
-            {
-                var mesh = GpuMeshes.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
-                    CollectionsMarshal.AsSpan(chunk.Indices), dynamic: false, CollectionsMarshal.AsSpan(chunk.Colors));
-                entry.Meshes.Add((mesh, chunk, bounds));
-            }
-        }
+        // One mesh for as many parts as 16-bit indices allow: each frame draws only the parts in view (see
+        // BakedMesh), and under software OpenGL a draw call costs as much as a few hundred triangles.
+        foreach (var chunk in StaticBake.Build(_parts, shapes.Geometry)) entry.Meshes.Add(new BakedMesh(chunk));
         return entry;
-    }
-
-    // Each cell drawn is a draw call, each triangle kept is vertex work: under software OpenGL the road took least
-    // main-thread time with 60 m cells (a tenth of a millisecond less than 30 m ones; 15 m ones were slower still).
-    private const float CellSize = 60f;
-
-    private static IEnumerable<List<StaticPart>> Cells(List<StaticPart> parts)
-    {
-        var cells = new Dictionary<(int, int), List<StaticPart>>();
-        foreach (var part in parts)
-        {
-            var p = part.LocalToWorld.Translation;
-            var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!cells.TryGetValue(key, out var list)) cells.Add(key, list = new List<StaticPart>());
-            list.Add(part);
-        }
-        return cells.Values;
-    }
-
-    /// <summary>A sphere around every part of a cell (engine coordinates).</summary>
-    private static (Vector3 Center, float Radius) Bounds(List<StaticPart> cell)
-    {
-        var center = Vector3.Zero;
-        foreach (var part in cell) center += part.LocalToWorld.Translation;
-        center /= cell.Count;
-        float radius = 0f;
-        foreach (var part in cell)
-            radius = MathF.Max(radius, Vector3.Distance(center, part.LocalToWorld.Translation) + ViewCone.BoundingRadius(part.LocalToWorld, 1f));
-        return (center, radius);
     }
 
     private sealed class Entry
     {
         public readonly List<MeshRenderer> Renderers = new();
-        public readonly List<(Mesh Mesh, BakedChunk Chunk, (Vector3 Center, float Radius) Bounds)> Meshes = new();
+        public readonly List<BakedMesh> Meshes = new();
         public int Seen;
 
         public void Unload()
         {
             foreach (var r in Renderers) r.DrawnMerged = false;
-            foreach (var (mesh, _, _) in Meshes) Raylib.UnloadMesh(mesh);
+            foreach (var mesh in Meshes) mesh.Dispose();
             Meshes.Clear();
         }
     }
