@@ -12,7 +12,7 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed class UiDrawer(FontAtlas font) : IDisposable
 {
-    private const int CornerSegments = 6;
+    private const int RingCornerSegments = 12;
     private const int PieSegments = 48;
 
     private readonly List<UiGraphic> _graphics = new();
@@ -59,22 +59,16 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
             case ImageFill.Vertical:
                 if (image.FillAmount <= 0f) return;
                 var filled = UiRects.ToRaylib(image.FilledScreenRect, screenHeight);
-                if (radius < 0.5f || image.FillAmount >= 1f)
-                {
-                    DrawRect(radius < 0.5f ? filled : whole, radius, color);
-                    return;
-                }
                 // The rounded shape cut by the fill, so the bar's ends keep the rectangle's corners.
-                BeginClip(filled);
-                DrawRect(whole, radius, color);
-                Raylib.EndScissorMode();
+                if (radius < 0.5f || image.FillAmount >= 1f) RoundedRects.Fill(radius < 0.5f ? filled : whole, radius, color);
+                else RoundedRects.Fill(whole, radius, color, filled);
                 return;
             case ImageFill.Radial:
                 float sweep = image.RadialSweepDegrees;
                 if (sweep <= 0f) return;
                 if (sweep >= 360f)
                 {
-                    DrawRect(whole, radius, color);
+                    RoundedRects.Fill(whole, radius, color);
                     return;
                 }
                 var (start, end) = UiRects.RadialAngles(sweep, image.FillFromEnd);
@@ -85,7 +79,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 Raylib.EndScissorMode();
                 return;
             default:
-                DrawRect(whole, radius, color);
+                RoundedRects.Fill(whole, radius, color);
                 return;
         }
     }
@@ -99,12 +93,6 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
         return drawn;
     }
 
-    private static void DrawRect(Rectangle r, float radius, Color color)
-    {
-        if (radius < 0.5f) Raylib.DrawRectangleRec(r, color);
-        else Raylib.DrawRectangleRounded(r, Math.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height)), CornerSegments, color);
-    }
-
     // The ring lies inside the rectangle, so a focus frame's outer edge is where its rectangle says.
     private static void DrawRing(Rectangle r, float radius, float thickness, Color color)
     {
@@ -114,7 +102,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
         if (mid.Width <= 0f || mid.Height <= 0f) return;
         float midRadius = MathF.Max(0f, radius - inset);
         float roundness = midRadius < 0.5f ? 0f : Math.Min(1f, 2f * midRadius / MathF.Min(mid.Width, mid.Height));
-        Raylib.DrawRectangleRoundedLinesEx(mid, roundness, CornerSegments * 2, thickness, color);
+        Raylib.DrawRectangleRoundedLinesEx(mid, roundness, RingCornerSegments, thickness, color);
     }
 
     private static void BeginClip(Rectangle r)
