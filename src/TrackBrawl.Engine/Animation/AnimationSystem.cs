@@ -1,6 +1,7 @@
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Particles;
 using TrackBrawl.Engine.Meshes;
+using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Animation;
 
@@ -85,10 +86,10 @@ public sealed class AnimationSystem : IWorldSystem
     {
         switch (member)
         {
-            case Animator a: _animators.Remove(a); break;
-            case ClipPlayer p: _players.Remove(p); break;
-            case ParticleEmitter e: _emitters.Remove(e); break;
-            case SkinnedMesh m: _meshes.Remove(m); break;
+            case Animator a: _animators.RemoveSame(a); break;
+            case ClipPlayer p: _players.RemoveSame(p); break;
+            case ParticleEmitter e: _emitters.RemoveSame(e); break;
+            case SkinnedMesh m: _meshes.RemoveSame(m); break;
         }
     }
 

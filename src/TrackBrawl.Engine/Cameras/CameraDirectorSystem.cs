@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Cameras;
@@ -54,7 +55,7 @@ public sealed class CameraDirectorSystem : IWorldSystem
     internal long NextStamp() => ++_stamp;
 
     internal void Add(VirtualCamera camera) { if (!_cameras.Contains(camera)) _cameras.Add(camera); }
-    internal void Remove(VirtualCamera camera) => _cameras.Remove(camera);
+    internal void Remove(VirtualCamera camera) => _cameras.RemoveSame(camera);
     internal void Add(CameraDirector director) { if (!_directors.Contains(director)) _directors.Add(director); }
-    internal void Remove(CameraDirector director) => _directors.Remove(director);
+    internal void Remove(CameraDirector director) => _directors.RemoveSame(director);
 }

@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 
@@ -154,7 +155,7 @@ public sealed class Lifecycle
         CallDestroy(obj);
         var parent = obj.Transform.Parent;
         if (parent != null) parent.DetachChild(obj.Transform);
-        else if (obj.IsLive) _world.Roots.Remove(obj);
+        else if (obj.IsLive) _world.Roots.RemoveSame(obj);
         MarkDestroyed(obj);
     }
 
@@ -202,11 +203,11 @@ public sealed class Lifecycle
 
     private void Leave(Behaviour b)
     {
-        if (!Behaviours.Remove(b)) return;
+        if (!Behaviours.RemoveSame(b)) return;
         var hooks = b.Hooks;
-        if ((hooks & BehaviourHooks.FixedUpdate) != 0) FixedUpdaters.Remove(b);
-        if ((hooks & BehaviourHooks.Update) != 0) Updaters.Remove(b);
-        if ((hooks & BehaviourHooks.LateUpdate) != 0) LateUpdaters.Remove(b);
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) FixedUpdaters.RemoveSame(b);
+        if ((hooks & BehaviourHooks.Update) != 0) Updaters.RemoveSame(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) LateUpdaters.RemoveSame(b);
     }
 
     /// <summary>Runs one hook, logging (not rethrowing) what it throws.</summary>

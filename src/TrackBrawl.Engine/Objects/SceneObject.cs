@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Objects;
@@ -155,7 +156,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
-        _components.Remove(component);
+        _components.RemoveSame(component);
         SceneStructure.Changed();
     }
 
@@ -167,7 +168,7 @@ public sealed class SceneObject
         bool wasLive = obj.IsLive;
         bool wasActive = wasLive && obj.ActiveInHierarchy;
         if (child.Parent != null) child.Parent.DetachChild(child);
-        else if (wasLive) World.Current.Roots.Remove(obj);
+        else if (wasLive) World.Current.Roots.RemoveSame(obj);
         if (parent != null) parent.AttachChild(child);
         bool nowLive = parent == null ? wasLive : parent.SceneObject.IsLive;
         if (parent == null && wasLive) World.Current.Roots.Add(obj);

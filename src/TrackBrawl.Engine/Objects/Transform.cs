@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Collections;
 
 namespace TrackBrawl.Engine.Objects;
 
@@ -185,7 +186,7 @@ public sealed class Transform
     }
 
     internal void AttachChild(Transform child) { _children.Add(child); child.Parent = this; }
-    internal void DetachChild(Transform child) { _children.Remove(child); child.Parent = null; }
+    internal void DetachChild(Transform child) { _children.RemoveSame(child); child.Parent = null; }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Reflection;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TrackBrawl.Engine.Physics;
 
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
         rb.Native = null;
         rb.Owner = null;
         rb.DerivedVelocity = Vector3.Zero;
-        RemoveSame(_bodies, rb);
+        _bodies.RemoveSame(rb);
         _jointsDirty = true;
     }
 
@@ -240,31 +241,17 @@ public sealed partial class PhysicsWorld
         else if (c.AttachedRigidBody is { Native: { } native } rb)
         {
             native.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            RemoveSame(rb.Colliders, c);
+            rb.Colliders.RemoveSame(c);
             QueueSync(rb);
         }
         if (c.Heard)
         {
             c.Heard = false;
-            RemoveSame(_heard, c);
+            _heard.RemoveSame(c);
         }
         c.Shape = null;
         c.Carrier = null;
         c.AttachedRigidBody = null;
-    }
-
-    /// <summary>
-    /// Removes <paramref name="item"/> by reference. <c>List.Remove</c> goes through the type's default equality
-    /// comparer, which the runtime makes at the first removal of each type: mid-play, when the first debris fades.
-    /// </summary>
-    private static void RemoveSame<T>(List<T> list, T item) where T : class
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (!ReferenceEquals(list[i], item)) continue;
-            list.RemoveAt(i);
-            return;
-        }
     }
 
     /// <summary>The nearest enabled body on the object or its parents.</summary>
@@ -292,7 +279,7 @@ public sealed partial class PhysicsWorld
         if (j.Owner != this) return;
         if (j.IsBuilt) Unpair(j);
         j.Release(_world);
-        RemoveSame(_joints, j);
+        _joints.RemoveSame(j);
         j.Owner = null;
     }
 

@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Rendering;
@@ -27,13 +28,13 @@ public sealed class RenderRegistry
     public IReadOnlyList<StaticGeometry> StaticGeometries => _static;
 
     internal void Add(MeshRenderer renderer) => _meshes.Add(renderer);
-    internal void Remove(MeshRenderer renderer) => _meshes.Remove(renderer);
+    internal void Remove(MeshRenderer renderer) => _meshes.RemoveSame(renderer);
     internal void Add(ScreenText text) => _texts.Add(text);
-    internal void Remove(ScreenText text) => _texts.Remove(text);
+    internal void Remove(ScreenText text) => _texts.RemoveSame(text);
     internal void Add(StaticGeometry marker) => _static.Add(marker);
-    internal void Remove(StaticGeometry marker) => _static.Remove(marker);
+    internal void Remove(StaticGeometry marker) => _static.RemoveSame(marker);
     internal void Add(SceneLight light) => _lights.Add(light);
-    internal void Remove(SceneLight light) => _lights.Remove(light);
+    internal void Remove(SceneLight light) => _lights.RemoveSame(light);
 
     internal static RenderRegistry Of(World world) => world.GetSystem<RenderRegistry>();
 }

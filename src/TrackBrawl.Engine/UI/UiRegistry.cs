@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.UI;
@@ -35,7 +36,7 @@ public sealed class UiRegistry
         if (!canvas.IsRegistered) return;
         canvas.IsRegistered = false;
         SceneStructure.Changed();
-        _canvases.Remove(canvas);
+        _canvases.RemoveSame(canvas);
     }
 
     internal void Resort()
@@ -60,5 +61,5 @@ public sealed class UiRegistry
         if (!_labels.Contains(label)) _labels.Add(label);
     }
 
-    internal void Remove(WorldLabel label) => _labels.Remove(label);
+    internal void Remove(WorldLabel label) => _labels.RemoveSame(label);
 }
