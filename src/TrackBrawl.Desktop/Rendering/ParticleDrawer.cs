@@ -1,36 +1,31 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
-using TrackBrawl.Engine.Animation;
-using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.Particles;
+using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live particle as a soft round quad turned to the camera, all in one instanced call: each
-/// particle's position, size, colour and emissive switch travel in the columns of its instance matrix
-/// (the one per-instance attribute Raylib feeds), and the shader builds the quad from the camera's axes.
+/// Draws every live particle as a soft round quad turned to the camera, all in one call: the quads' corners are
+/// placed in world space here, into one mesh kept from frame to frame. Under software OpenGL an instanced draw
+/// pays for fetching and applying every vertex's instance, and Raylib's makes and frees a buffer each call.
 /// </summary>
 internal sealed unsafe class ParticleDrawer : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 cameraRight;
-        uniform vec3 cameraUp;
         out vec4 tint;
         out vec2 local;
         void main()
         {
-            vec4 place = instanceTransform[0];
-            vec4 color = instanceTransform[1];
-            vec3 p = place.xyz + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * place.w;
-            // Lit particles (dust, debris) sit a little darker than self-lit ones (sparks).
-            tint = vec4(mix(color.rgb * 0.85, color.rgb, instanceTransform[2].x), color.a);
-            local = vertexPosition.xy * 2.0;
-            gl_Position = mvp * vec4(p, 1.0);
+            tint = vertexColor;
+            local = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -47,36 +42,36 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         }
         """;
 
+    // 16-bit indices reach this many quads.
+    private const int MaxQuads = GpuMeshes.MaxVertices / 4;
+
+    private static readonly Vector2[] _corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
+
     private readonly Shader _shader;
     private Material _material;
-    private readonly Mesh _quad;
-    private readonly int _cameraRight, _cameraUp;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private Mesh _mesh;
+    private int _capacity;
+    private Vector3[] _positions = [];
+    private Vector2[] _local = [];
+    private uint[] _colors = [];
     private int _count;
 
     public ParticleDrawer()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _cameraRight = Raylib.GetShaderLocation(_shader, "cameraRight");
-        _cameraUp = Raylib.GetShaderLocation(_shader, "cameraUp");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        var b = new GpuMeshBuilder();
-        var n = Vector3.UnitZ;
-        b.Quad(b.Vertex(new Vector3(-0.5f, -0.5f, 0), n), b.Vertex(new Vector3(0.5f, -0.5f, 0), n),
-            b.Vertex(new Vector3(0.5f, 0.5f, 0), n), b.Vertex(new Vector3(-0.5f, 0.5f, 0), n), n);
-        _quad = b.Upload();
+        Reserve(256);
     }
 
-    /// <summary>Collects the live particles of every emitter as instances.</summary>
-    public void Gather(IReadOnlyList<ParticleEmitter> emitters)
+    /// <summary>Places the live particles of every emitter as quads facing along <paramref name="cameraRight"/> and <paramref name="cameraUp"/>.</summary>
+    public void Gather(IReadOnlyList<ParticleEmitter> emitters, Vector3 cameraRight, Vector3 cameraUp)
     {
         _count = 0;
-        // Room for every emitter full at once: the buffer grows when emitters come, not when a burst goes off.
+        // Room for every emitter full at once: the buffers grow when emitters come, not when a burst goes off.
         int capacity = 0;
         for (int e = 0; e < emitters.Count; e++) capacity += emitters[e].Capacity;
-        if (capacity > _instances.Length) Array.Resize(ref _instances, Math.Max(capacity, _instances.Length * 2));
+        if (capacity > _capacity) Reserve(capacity);
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
@@ -84,44 +79,77 @@ internal sealed unsafe class ParticleDrawer : IDisposable
             if (particles.Length == 0) continue;
             bool local = emitter.SimulationSpace == SimulationSpace.Local;
             var toWorld = local ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
-            float emissive = emitter.Emissive ? 1f : 0f;
-            for (int i = 0; i < particles.Length; i++)
+            for (int i = 0; i < particles.Length && _count < _capacity; i++)
             {
                 ref readonly var p = ref particles[i];
                 if (p.Color.A <= 0f || p.Size <= 0f) continue;
                 var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                if (_count == _instances.Length) Array.Resize(ref _instances, _count * 2);
-                _instances[_count++] = Pack(at, p.Size, p.Color, emissive);
+                // Lit particles (dust, debris) sit a little darker than self-lit ones (sparks).
+                var c = emitter.Emissive ? p.Color : new Rgba(p.Color.R * 0.85f, p.Color.G * 0.85f, p.Color.B * 0.85f, p.Color.A);
+                uint color = BinaryPrimitives.ReverseEndianness(Colors.Pack(c));
+                var right = cameraRight * (0.5f * p.Size);
+                var up = cameraUp * (0.5f * p.Size);
+                int v = _count * 4;
+                for (int k = 0; k < 4; k++)
+                {
+                    _positions[v + k] = at + right * _corners[k].X + up * _corners[k].Y;
+                    _local[v + k] = _corners[k];
+                    _colors[v + k] = color;
+                }
+                _count++;
             }
         }
     }
 
-    /// <summary>Draws what <see cref="Gather"/> collected, blended, without writing depth. Call inside the 3D pass.</summary>
-    public void Draw(Vector3 cameraRight, Vector3 cameraUp)
+    /// <summary>Draws what <see cref="Gather"/> placed, blended, without writing depth. Call inside the 3D pass.</summary>
+    public void Draw()
     {
         if (_count == 0) return;
-        Raylib.SetShaderValue(_shader, _cameraRight, cameraRight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _cameraUp, cameraUp, ShaderUniformDataType.Vec3);
+        int vertices = _count * 4;
+        fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, p, vertices * 12, 0);
+        fixed (Vector2* t = _local) Raylib.UpdateMeshBuffer(_mesh, 1, t, vertices * 8, 0);
+        fixed (uint* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, vertices * 4, 0);
+        var mesh = _mesh;
+        mesh.VertexCount = vertices;
+        mesh.TriangleCount = _count * 2;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.DrawMeshInstanced(_quad, _material, _instances, _count);
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>
-    /// The instance matrix as the shader reads it: GL column 0 is (position, size), column 1 the colour, column 2
-    /// (emissive, 0, 0, 0). Raylib uploads M11, M21, M31, M41 as the first column.
-    /// </summary>
-    public static Matrix4x4 Pack(Vector3 position, float size, Rgba color, float emissive) => new(
-        position.X, color.R, emissive, 0f,
-        position.Y, color.G, 0f, 0f,
-        position.Z, color.B, 0f, 0f,
-        size, color.A, 0f, 0f);
-
     public void Dispose()
     {
-        Raylib.UnloadMesh(_quad);
+        Raylib.UnloadMesh(_mesh);
         Raylib.UnloadShader(_shader);
+    }
+
+    /// <summary>Makes the buffers and the GL mesh room for <paramref name="quads"/> particles (at most <see cref="MaxQuads"/>).</summary>
+    private void Reserve(int quads)
+    {
+        quads = Math.Min(MaxQuads, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(quads, _capacity * 2)));
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        _capacity = quads;
+        Array.Resize(ref _positions, quads * 4);
+        Array.Resize(ref _local, quads * 4);
+        Array.Resize(ref _colors, quads * 4);
+        var mesh = new Mesh { VertexCount = quads * 4, TriangleCount = quads * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(quads * 4 * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(quads * 4 * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(quads * 4 * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(quads * 6 * sizeof(ushort)));
+        for (int q = 0; q < quads; q++)
+        {
+            ushort a = (ushort)(q * 4);
+            mesh.Indices[q * 6] = a;
+            mesh.Indices[q * 6 + 1] = (ushort)(a + 1);
+            mesh.Indices[q * 6 + 2] = (ushort)(a + 2);
+            mesh.Indices[q * 6 + 3] = a;
+            mesh.Indices[q * 6 + 4] = (ushort)(a + 2);
+            mesh.Indices[q * 6 + 5] = (ushort)(a + 3);
+        }
+        Raylib.UploadMesh(ref mesh, true);
+        _mesh = mesh;
     }
 }

@@ -173,8 +173,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (Begin(DrawPart.Particles))
         {
-            _particles.Gather(animation.Emitters);
-            _particles.Draw(placement.Right, placement.Up);
+            _particles.Gather(animation.Emitters, placement.Right, placement.Up);
+            _particles.Draw();
             _profile.End(DrawPart.Particles);
         }
         ViewFrame.End();
