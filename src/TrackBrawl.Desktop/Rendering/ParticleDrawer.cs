@@ -8,7 +8,8 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live particle as a soft round quad turned to the camera, all in one call: the quads' corners are
-/// placed in world space here, into one mesh kept from frame to frame. Under software OpenGL an instanced draw
+/// placed in world space here, into one mesh kept from frame to frame, and nothing is allocated on the managed
+/// heap even when it grows. Under software OpenGL an instanced draw
 /// pays for fetching and applying every vertex's instance, and Raylib's makes and frees a buffer each call.
 /// </summary>
 internal sealed unsafe class ParticleDrawer : IDisposable
@@ -51,9 +52,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     private Material _material;
     private Mesh _mesh;
     private int _capacity;
-    private Vector3[] _positions = [];
-    private Vector2[] _local = [];
-    private uint[] _colors = [];
     private int _count;
 
     public ParticleDrawer()
@@ -71,7 +69,11 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         // Room for every emitter full at once: the buffers grow when emitters come, not when a burst goes off.
         int capacity = 0;
         for (int e = 0; e < emitters.Count; e++) capacity += emitters[e].Capacity;
-        if (capacity > _capacity) Reserve(capacity);
+        if (Math.Min(capacity, MaxQuads) > _capacity) Reserve(capacity);
+        // Written straight into the mesh's own arrays, which live outside the managed heap.
+        var positions = (Vector3*)_mesh.Vertices;
+        var corners = (Vector2*)_mesh.TexCoords;
+        var colors = (uint*)_mesh.Colors;
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
@@ -92,9 +94,9 @@ internal sealed unsafe class ParticleDrawer : IDisposable
                 int v = _count * 4;
                 for (int k = 0; k < 4; k++)
                 {
-                    _positions[v + k] = at + right * _corners[k].X + up * _corners[k].Y;
-                    _local[v + k] = _corners[k];
-                    _colors[v + k] = color;
+                    positions[v + k] = at + right * _corners[k].X + up * _corners[k].Y;
+                    corners[v + k] = _corners[k];
+                    colors[v + k] = color;
                 }
                 _count++;
             }
@@ -106,9 +108,9 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     {
         if (_count == 0) return;
         int vertices = _count * 4;
-        fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, p, vertices * 12, 0);
-        fixed (Vector2* t = _local) Raylib.UpdateMeshBuffer(_mesh, 1, t, vertices * 8, 0);
-        fixed (uint* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, vertices * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, vertices * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, vertices * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, vertices * 4, 0);
         var mesh = _mesh;
         mesh.VertexCount = vertices;
         mesh.TriangleCount = _count * 2;
@@ -131,9 +133,6 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         quads = Math.Min(MaxQuads, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(quads, _capacity * 2)));
         if (_capacity > 0) Raylib.UnloadMesh(_mesh);
         _capacity = quads;
-        Array.Resize(ref _positions, quads * 4);
-        Array.Resize(ref _local, quads * 4);
-        Array.Resize(ref _colors, quads * 4);
         var mesh = new Mesh { VertexCount = quads * 4, TriangleCount = quads * 2 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(quads * 4 * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(quads * 4 * 2 * sizeof(float)));
