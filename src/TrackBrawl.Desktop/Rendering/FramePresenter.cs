@@ -11,7 +11,8 @@ namespace TrackBrawl.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FramePresenter
 {
-    private static delegate* unmanaged<void> _glFlush;
+    // Looked up once; null where the GL library lacks it (the swap then sends the frame on its own).
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)(GlInfo.Export("glFlush") ?? 0);
     private bool _pending;
 
     /// <summary>Reads the window's events and input state for the frame about to run.</summary>
@@ -21,8 +22,7 @@ internal sealed unsafe class FramePresenter
     public void Submit()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_glFlush == null && GlInfo.Export("glFlush") is { } export) _glFlush = (delegate* unmanaged<void>)export;
-        if (_glFlush != null) _glFlush();
+        if (GlFlush != null) GlFlush();
         _pending = true;
     }
 

@@ -113,11 +113,11 @@ internal sealed class SceneRenderer : IDisposable
             _text.Draw(registry.Texts, height);
             _profile.End(DrawPart.Text);
         }
-        if (Begin(DrawPart.Interface))
-        {
-            _ui.Draw(ui.Canvases, height);
-            _profile.End(DrawPart.Interface);
-        }
+        bool drawInterface = Begin(DrawPart.Interface);
+        if (drawInterface) _ui.Draw(ui.Canvases, height);
+        // The labels' and the interface's text pass ends here, whichever of them drew.
+        _font.EndText();
+        if (drawInterface) _profile.End(DrawPart.Interface);
         HapticsGlow.Draw(width, height);
         _ads.Draw(world, width, height);
     }

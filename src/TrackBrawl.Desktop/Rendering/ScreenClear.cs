@@ -12,18 +12,18 @@ internal static unsafe class ScreenClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
 
-    private static delegate* unmanaged<uint, void> _glClear;
+    // Looked up once; null where the GL library lacks it, and Raylib's clear serves.
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)(GlInfo.Export("glClear") ?? 0);
 
     public static void Clear(Color color)
     {
-        if (_glClear == null && GlInfo.Export("glClear") is { } export) _glClear = (delegate* unmanaged<uint, void>)export;
-        if (_glClear == null)
+        if (GlClear == null)
         {
             Raylib.ClearBackground(color);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        _glClear(ColorBit | DepthBit | StencilBit);
+        GlClear(ColorBit | DepthBit | StencilBit);
     }
 }

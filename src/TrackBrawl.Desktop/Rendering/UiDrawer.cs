@@ -18,6 +18,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
     private readonly List<UiGraphic> _graphics = new();
     private readonly PictureCache _pictures = new();
 
+    /// <summary>Draws the canvases in the font's text pass and leaves it on (see <see cref="FontAtlas.BeginText"/>); the caller ends it.</summary>
     public void Draw(IReadOnlyList<Canvas> canvases, int screenHeight)
     {
         font.BeginText();
@@ -34,7 +35,6 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
             }
         }
         _graphics.Clear();
-        font.EndText();
     }
 
     public void Dispose() => _pictures.Dispose();
