@@ -140,6 +140,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         JQuaternion identity = JQuaternion.Identity;
         JVector at = JVector.Zero, near = new JVector(0.5f, 0f, 0f);
         NarrowPhase.MprEpa(in sphere, in sphere, in identity, in identity, in at, in near, out _, out _, out _, out _);
+        // The penetration refinement builds its polytope at its first call: deep contacts in play take it.
+        NarrowPhase.Collision(in sphere, in sphere, in identity, in identity, in at, in near, out _, out _, out _, out _);
     }
 
     // Islands keep their bodies in sets that grow as islands merge — in play, each time a crowd of figures or a
@@ -149,6 +151,9 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private const int PooledIslands = 1024;
     private static readonly FieldInfo? IslandPool = typeof(JWorld).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+    // Islands that wake or fall asleep in a step wait in a stack that starts small; the parked spare bodies
+    // are an island each, so it is sized for them and a level's own.
+    private static readonly FieldInfo? IslandsChangingActivity = typeof(JWorld).GetField("inactivateIslands", BindingFlags.Instance | BindingFlags.NonPublic);
 
     private void PresizeIslands()
     {
@@ -159,6 +164,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
             foreach (var island in pool) PresizeIsland(island);
         }
         foreach (var island in _world.Islands) PresizeIsland(island);
+        (IslandsChangingActivity?.GetValue(_world) as Stack<(Island, bool)>)?.EnsureCapacity(WarmSpareBodies + PooledIslands);
     }
 
     private static void PresizeIsland(Island island) =>
