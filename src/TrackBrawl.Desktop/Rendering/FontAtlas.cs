@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
@@ -29,9 +30,17 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private readonly Font _font;
     private readonly bool _owned;
-    private readonly OutlinedTextShader? _shader;
+    private readonly OutlinedTextShader _shader;
+    // Whether the glyphs carry their distances (the built-in font has none).
+    private readonly bool _distances;
     private readonly int[] _glyphOf = new int[0x180];
     private bool _textOn;
+
+    // Quads the text pass's batch holds before it draws what it has; the interface rarely needs more than a few hundred.
+    private const int BatchQuads = 4096;
+    // The text pass queues into a batch of its own: Raylib's default batch leaves out the normals, which carry the
+    // rounded shapes' measurements (see FillRounded). Kept in native memory, where Raylib holds on to it.
+    private readonly RenderBatch* _batch;
 
     public FontAtlas()
     {
@@ -44,9 +53,21 @@ internal sealed unsafe class FontAtlas : IDisposable
         else
         {
             _font = Load(Interlocked.Exchange(ref _preparing, null)?.GetAwaiter().GetResult() ?? Rasterise(path));
-            _shader = new OutlinedTextShader(Spread);
-            _owned = true;
+            _distances = _owned = true;
         }
+        _shader = new OutlinedTextShader(Spread);
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(1, BatchQuads);
+        for (int i = 0; i < _batch->BufferCount; i++)
+        {
+            var buffer = _batch->VertexBuffer[i];
+            Rlgl.EnableVertexArray(buffer.VaoId);
+            Rlgl.EnableVertexBuffer(buffer.VboId[2]);
+            Rlgl.SetVertexAttribute(2, 3, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(2);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Array.Fill(_glyphOf, -1);
         for (int i = 0; i < _font.GlyphCount; i++)
             if (_font.Glyphs[i].Value is >= 0 and < 0x180 and var c) _glyphOf[c] = i;
@@ -69,9 +90,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (text.Length == 0 || fontPixels <= 0f || (color.A == 0 && outlineColor.A == 0)) return;
         bool outlined = outline >= 0.5f && outlineColor.A > 0;
-        if (_shader == null)
+        if (!_distances)
         {
             // The built-in font has no distances: stamp the outline round a ring, thick ones with more copies.
+            BeginText();
             if (outlined)
                 for (int i = 0; i < _ring.Length; i += outline > 3f ? 1 : 2)
                     Glyphs(text, topLeft + _ring[i] * outline, fontPixels, outlineColor, stretch, 0f);
@@ -87,13 +109,59 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>
+    /// Fills <paramref name="r"/> (pixels, origin top-left) with corners of <paramref name="radius"/>, only where it
+    /// lies inside <paramref name="clip"/>, in the text pass: one quad that the text shader rounds, so a shape costs
+    /// what a glyph does and shares its draw call. Under software OpenGL a fan round the corners cost as much as
+    /// the whole rest of the interface.
+    /// </summary>
+    public void FillRounded(Rectangle r, float radius, Color color, Rectangle? clip = null)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || color.A == 0) return;
+        float left = r.X, top = r.Y, right = r.X + r.Width, bottom = r.Y + r.Height;
+        if (clip is { } c)
+        {
+            left = MathF.Max(left, c.X);
+            top = MathF.Max(top, c.Y);
+            right = MathF.Min(right, c.X + c.Width);
+            bottom = MathF.Min(bottom, c.Y + c.Height);
+            if (right <= left || bottom <= top) return;
+        }
+        radius = Math.Clamp(radius, 0f, 0.5f * MathF.Min(r.Width, r.Height));
+        float halfWidth = 0.5f * r.Width, halfHeight = 0.5f * r.Height;
+        var centre = new Vector2(r.X + halfWidth, r.Y + halfHeight);
+        var measures = new Vector3(halfWidth - radius, halfHeight - radius, -radius);
+        float scale = 1f / measures.Length();
+        BeginText();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(measures.X, measures.Y, measures.Z);
+        ShapeVertex(left, top, centre, scale);
+        ShapeVertex(left, bottom, centre, scale);
+        ShapeVertex(right, bottom, centre, scale);
+        ShapeVertex(right, top, centre, scale);
+        Rlgl.End();
+        // Back to a glyph's normal, for anything drawn after in the pass.
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.SetTexture(0);
+    }
+
+    private static void ShapeVertex(float x, float y, Vector2 centre, float scale)
+    {
+        Rlgl.TexCoord2f((x - centre.X) * scale, (y - centre.Y) * scale);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>
     /// Switches to the text shader until <see cref="EndText"/>. Text drawn meanwhile goes out in one draw call
-    /// with the shapes between it (they look the same through the text shader), instead of a call for each
-    /// run of text: under software OpenGL each call costs tens of microseconds. Pictures need EndText first.
+    /// with the shapes between it, instead of a call for each run of text: under software OpenGL each call costs
+    /// tens of microseconds. Pictures need EndText first.
     /// </summary>
     public void BeginText()
     {
-        if (_shader == null || _textOn) return;
+        if (_textOn) return;
+        Rlgl.SetRenderBatchActive(_batch);
         Raylib.BeginShaderMode(_shader.Shader);
         _textOn = true;
     }
@@ -103,6 +171,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (!_textOn) return;
         Raylib.EndShaderMode();
+        Rlgl.SetRenderBatchActive(null);
         _textOn = false;
     }
 
@@ -152,9 +221,11 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        _shader.Dispose();
+        Rlgl.UnloadRenderBatch(*_batch);
+        NativeMemory.Free(_batch);
         if (!_owned) return;
         Raylib.UnloadFont(_font);
-        _shader?.Dispose();
     }
 
     /// <summary>

@@ -8,17 +8,41 @@ namespace TrackBrawl.Desktop.Rendering;
 /// glyph (<see cref="GlyphDistanceField"/>) in grey: the fill from the coverage as before, and round it, in the
 /// same pass, an outline as thick as asked. A see-through outline keeps the look of the stamped copies it
 /// replaces: denser near the glyph, where several of them overlapped, and at its own opacity at the rim.
+/// Rounded rectangles come in the same pass, one quad each, rounded here (see <see cref="FontAtlas.FillRounded"/>).
 /// </summary>
 internal sealed class OutlinedTextShader : IDisposable
 {
     // Up to this many outlines at once; a batch asking for more is drawn first.
     public const int Slots = 32;
 
+    // A glyph's normal is (0, 0, 1). A rounded rectangle's is (half width − radius, half height − radius, −radius) and
+    // its texture coordinate the offset from its centre, all in pixels over one length (the batch keeps only a
+    // normal's direction).
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragShape;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShape = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Which outline a glyph wants rides in its texture coordinate's whole part: u + 4 * slot (slot 0 is none).
     private static readonly string FragmentSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragShape;
         uniform sampler2D texture0;
         uniform vec4 outlineColors[{{Slots}}];
         uniform vec2 outlineShapes[{{Slots}}];
@@ -26,6 +50,15 @@ internal sealed class OutlinedTextShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            if (fragShape.z < 0.5)
+            {
+                // Covered as far as the pixel's centre lies inside the rounded rectangle, a pixel's width of soft
+                // edge. Offset and measurements share one scale, undone by how far u moves in a pixel.
+                vec2 q = abs(fragTexCoord) - fragShape.xy;
+                float d = (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) + fragShape.z) / abs(dFdx(fragTexCoord.x));
+                finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
+                return;
+            }
             // Rounded so that the 2x2 neighbours of an edge pixel, whose u runs past the quad, agree on it.
             float slot = floor((fragTexCoord.x + 1.5) * 0.25);
             vec4 texel = texture(texture0, vec2(fragTexCoord.x - 4.0 * slot, fragTexCoord.y));
@@ -58,7 +91,7 @@ internal sealed class OutlinedTextShader : IDisposable
     /// <param name="spread">Texels of distance the atlas's grey channel spans from 0 to 1.</param>
     public OutlinedTextShader(float spread)
     {
-        Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         for (int i = 0; i < Slots; i++)
         {
             _colorLocations[i] = Raylib.GetShaderLocation(Shader, $"outlineColors[{i}]");

@@ -60,15 +60,15 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 if (image.FillAmount <= 0f) return;
                 var filled = UiRects.ToRaylib(image.FilledScreenRect, screenHeight);
                 // The rounded shape cut by the fill, so the bar's ends keep the rectangle's corners.
-                if (radius < 0.5f || image.FillAmount >= 1f) RoundedRects.Fill(radius < 0.5f ? filled : whole, radius, color);
-                else RoundedRects.Fill(whole, radius, color, filled);
+                if (radius < 0.5f || image.FillAmount >= 1f) font.FillRounded(radius < 0.5f ? filled : whole, radius, color);
+                else font.FillRounded(whole, radius, color, filled);
                 return;
             case ImageFill.Radial:
                 float sweep = image.RadialSweepDegrees;
                 if (sweep <= 0f) return;
                 if (sweep >= 360f)
                 {
-                    RoundedRects.Fill(whole, radius, color);
+                    font.FillRounded(whole, radius, color);
                     return;
                 }
                 var (start, end) = UiRects.RadialAngles(sweep, image.FillFromEnd);
@@ -79,7 +79,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 Raylib.EndScissorMode();
                 return;
             default:
-                RoundedRects.Fill(whole, radius, color);
+                font.FillRounded(whole, radius, color);
                 return;
         }
     }
