@@ -28,8 +28,9 @@ internal sealed class AdOverlayDrawer(FontAtlas font)
     private static readonly Color Shadow = new(0, 0, 0, 110);
     private static readonly Color Veil = new(0, 0, 0, 150);
 
-    private static readonly string[] _numbers = Numbers(0, 120, "{0}");
-    private static readonly string[] _rewardIn = Numbers(0, 120, "Reward in {0} s");
+    // Made with the drawer, at start: the first advertisement comes mid-game.
+    private readonly string[] _numbers = Numbers(0, 120, "{0}");
+    private readonly string[] _rewardIn = Numbers(0, 120, "Reward in {0} s");
 
     public void Draw(World world, int width, int height)
     {
