@@ -25,7 +25,7 @@ public class ShapeBufferTests
     [MemberData(nameof(Views))]
     public void Only_faces_turned_to_the_eye_are_kept_wound_to_face_it(string seen, Matrix4x4 placement, Vector3 eye, int triangles, int vertices)
     {
-        var buffer = new ShapeBuffer();
+        var buffer = new ShapeBuffer(vertexRoom: 4);
 
         buffer.Add(_tetrahedron, placement, 0xFF0000FF, emissive: false, eye);
 
@@ -44,7 +44,7 @@ public class ShapeBufferTests
     [Fact]
     public void Shapes_added_one_after_another_index_their_own_vertices()
     {
-        var buffer = new ShapeBuffer();
+        var buffer = new ShapeBuffer(vertexRoom: 4);
         var eye = new Vector3(10, 10, 10);
 
         buffer.Add(_tetrahedron, Matrix4x4.Identity, 0xFF0000FF, emissive: false, eye);

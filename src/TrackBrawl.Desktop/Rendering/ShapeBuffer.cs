@@ -10,16 +10,18 @@ namespace TrackBrawl.Desktop.Rendering;
 /// software OpenGL a vertex drawn this way costs half what an instanced one does, and an instance's own overhead
 /// is gone. The buffers, here and in GL, are kept from frame to frame: a steady frame allocates nothing.
 /// </summary>
-internal sealed class ShapeBuffer : IDisposable
+/// <param name="vertexRoom">Vertices to make room for at once, here and in GL: growing mid-play, when a crowd
+/// first comes into view, would allocate and make the GL meshes again.</param>
+internal sealed class ShapeBuffer(int vertexRoom) : IDisposable
 {
-    private Vector3[] _positions = new Vector3[1024];
-    private Vector3[] _normals = new Vector3[1024];
-    private uint[] _colors = new uint[1024];
-    private ushort[] _indices = new ushort[1536];
+    private Vector3[] _positions = new Vector3[vertexRoom];
+    private Vector3[] _normals = new Vector3[vertexRoom];
+    private uint[] _colors = new uint[vertexRoom];
+    private ushort[] _indices = new ushort[vertexRoom * 2];
     // For the shape being added: where each of its vertices goes among those kept (−1: not kept yet), and the
     // kept ones in that order.
-    private int[] _slot = new int[256];
-    private int[] _used = new int[256];
+    private int[] _slot = new int[1024];
+    private int[] _used = new int[1024];
     private int _vertexCount, _indexCount;
 
     // Each chunk is one draw call: its vertices and indices follow those of the chunk before it.
@@ -128,8 +130,9 @@ internal sealed class ShapeBuffer : IDisposable
     private Mesh MeshFor(int slot, int vertices, int indices)
     {
         if (slot < _meshes.Count && _capacities[slot].Vertices >= vertices && _capacities[slot].Indices >= indices) return _meshes[slot];
-        int vertexRoom = Math.Min(GpuMeshes.MaxVertices, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1024, vertices)));
-        int indexRoom = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1536, indices));
+        // As much room as the buffers here have, so the two grow together.
+        int vertexRoom = Math.Min(GpuMeshes.MaxVertices, Math.Max(_positions.Length, vertices));
+        int indexRoom = Math.Max(_indices.Length, indices);
         var mesh = GpuMeshes.Upload(new Vector3[vertexRoom], new Vector3[vertexRoom], new int[indexRoom], dynamic: true, new uint[vertexRoom]);
         if (slot < _meshes.Count)
         {

@@ -15,10 +15,10 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
     private Matrix4x4[] _shadows = new Matrix4x4[32];
     private Vector3 _eye;
 
-    /// <summary>This frame's opaque shapes: solids first, then flat planes.</summary>
-    public ShapeBuffer Opaque { get; } = new();
+    /// <summary>This frame's opaque shapes: solids first, then flat planes. Room for a crowd of fifty runners.</summary>
+    public ShapeBuffer Opaque { get; } = new(32768);
 
-    public ShapeBuffer Translucent { get; } = new();
+    public ShapeBuffer Translucent { get; } = new(4096);
 
     public Matrix4x4[] Shadows => _shadows;
 
@@ -35,7 +35,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
         _planes.Clear();
         ShadowCount = 0;
         // A shadow for each renderer at most: the buffer grows as the scene fills, not as things come into view.
-        if (_shadows.Length < renderers.Count) Array.Resize(ref _shadows, renderers.Count);
+        if (_shadows.Length < renderers.Count) Array.Resize(ref _shadows, (int)BitOperations.RoundUpToPowerOf2((uint)renderers.Count));
 
         for (int i = 0; i < renderers.Count; i++)
         {

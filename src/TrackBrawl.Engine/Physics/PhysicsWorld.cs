@@ -106,6 +106,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         PresizeIslands();
         PresizeBrokenContacts();
         ReserveSpareBodies();
+        PresizeTreeNodes();
         _warmStepThread = true;
     }
 
@@ -119,6 +120,19 @@ public sealed partial class PhysicsWorld : IWorldSystem
         var items = bag?.GetType().GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
         if (items?.GetValue(bag) is Array { Length: < BrokenContacts } old && bag!.GetType().GetProperty("Count")?.GetValue(bag) is 0)
             items.SetValue(bag, Array.CreateInstance(old.GetType().GetElementType()!, BrokenContacts));
+    }
+
+    // The library's tree of shapes doubles its node array when it runs out: 128 KB at once when a crowd's
+    // rag-dolls and a burst wall's bricks join it mid-play. Room for a crowd of fifty, set once here.
+    private const int TreeNodes = 8192;
+    private static readonly FieldInfo? TreeNodeArray = typeof(DynamicTree).GetField("nodes", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    private void PresizeTreeNodes()
+    {
+        if (TreeNodeArray?.GetValue(_world.DynamicTree) is not Array { Length: < TreeNodes } nodes) return;
+        var room = Array.CreateInstance(nodes.GetType().GetElementType()!, TreeNodes);
+        Array.Copy(nodes, room, nodes.Length);
+        TreeNodeArray.SetValue(_world.DynamicTree, room);
     }
 
     private bool _warmStepThread;
