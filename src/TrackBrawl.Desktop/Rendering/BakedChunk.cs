@@ -41,8 +41,7 @@ internal sealed class BakedChunk(bool translucent)
             if (!view.Sees(center, radius)) continue;
             for (int i = first; i < first + length; i += 3)
             {
-                var plane = facePlanes[i / 3];
-                if (plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z <= plane.W) continue;
+                if (!MeshGeometry.Faces(facePlanes[i / 3], eye)) continue;
                 visible[count++] = (ushort)Indices[i];
                 visible[count++] = (ushort)Indices[i + 1];
                 visible[count++] = (ushort)Indices[i + 2];

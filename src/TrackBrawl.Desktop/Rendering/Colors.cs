@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 using TrackBrawl.Engine.Rendering;
 
@@ -9,6 +10,9 @@ internal static class Colors
 
     /// <summary>The colour as 0xRRGGBBAA, eight bits a channel (what the screen can show anyway).</summary>
     public static uint Pack(Rgba c) => (uint)Byte(c.R) << 24 | (uint)Byte(c.G) << 16 | (uint)Byte(c.B) << 8 | Byte(c.A);
+
+    /// <summary>A packed colour (0xRRGGBBAA) as a mesh's vertex colour: its bytes in R, G, B, A order in memory.</summary>
+    public static uint VertexBytes(uint rgba) => BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(rgba) : rgba;
 
     public static Color Unpack(uint rgba) => new((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
 

@@ -25,14 +25,7 @@ internal static unsafe class GpuMeshes
         if (colors.Length == positions.Length && colors.Length > 0)
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(colors.Length * 4));
-            for (int i = 0; i < colors.Length; i++)
-            {
-                uint c = colors[i];
-                mesh.Colors[i * 4] = (byte)(c >> 24);
-                mesh.Colors[i * 4 + 1] = (byte)(c >> 16);
-                mesh.Colors[i * 4 + 2] = (byte)(c >> 8);
-                mesh.Colors[i * 4 + 3] = (byte)c;
-            }
+            for (int i = 0; i < colors.Length; i++) ((uint*)mesh.Colors)[i] = Colors.VertexBytes(colors[i]);
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;

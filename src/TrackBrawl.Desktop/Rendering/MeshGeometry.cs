@@ -37,6 +37,9 @@ internal sealed class MeshGeometry
         return new Vector4(n, Vector3.Dot(n, a));
     }
 
+    /// <summary>Whether <paramref name="eye"/> sees the front of the triangle with plane <paramref name="plane"/> (see <see cref="PlaneOf"/>).</summary>
+    public static bool Faces(in Vector4 plane, Vector3 eye) => plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z > plane.W;
+
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
     public int[] Indices { get; }

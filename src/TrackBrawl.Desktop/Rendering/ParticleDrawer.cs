@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Particles;
@@ -88,7 +87,7 @@ internal sealed unsafe class ParticleDrawer : IDisposable
                 var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 // Lit particles (dust, debris) sit a little darker than self-lit ones (sparks).
                 var c = emitter.Emissive ? p.Color : new Rgba(p.Color.R * 0.85f, p.Color.G * 0.85f, p.Color.B * 0.85f, p.Color.A);
-                uint color = BinaryPrimitives.ReverseEndianness(Colors.Pack(c));
+                uint color = Colors.VertexBytes(Colors.Pack(c));
                 var right = cameraRight * (0.5f * p.Size);
                 var up = cameraUp * (0.5f * p.Size);
                 int v = _count * 4;

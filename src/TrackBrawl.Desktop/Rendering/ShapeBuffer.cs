@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
 
@@ -69,14 +68,12 @@ internal sealed class ShapeBuffer(int vertexRoom) : IDisposable
         // the eye is then wound the other way.
         var localEye = Vector3.Transform(eye, inverse);
         bool mirrored = m.GetDeterminant() < 0f;
-        // Vertex colours are bytes in R, G, B, A order.
-        uint color = BinaryPrimitives.ReverseEndianness(rgba);
+        uint color = Colors.VertexBytes(rgba);
         int first = _vertexCount, local = first - _chunks[^1].FirstVertex;
         int used = 0, at = _indexCount;
         for (int t = 0; t < planes.Length; t++)
         {
-            var plane = planes[t];
-            if (plane.X * localEye.X + plane.Y * localEye.Y + plane.Z * localEye.Z <= plane.W) continue;
+            if (!MeshGeometry.Faces(planes[t], localEye)) continue;
             int i0 = indices[t * 3], i1 = indices[t * 3 + 1], i2 = indices[t * 3 + 2];
             if (mirrored) (i1, i2) = (i2, i1);
             if (_slot[i0] < 0) _used[_slot[i0] = used++] = i0;

@@ -76,8 +76,16 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         var table = TreePairs?.GetValue(tree);
         if (table == null || PairTableCount?.GetValue(table) is not 0) return;
-        if (PairTableSlots?.GetValue(table) is not Array { Length: > PairSlots } slots) return;
-        PairTableSlots.SetValue(table, Array.CreateInstance(slots.GetType().GetElementType()!, PairSlots));
+        if (PairTableSlots?.GetValue(table) is Array { Length: > PairSlots }) ReplaceArray(table, PairTableSlots, PairSlots);
+    }
+
+    /// <summary>Gives a library array field a new array of <paramref name="length"/>, keeping the items that fit.</summary>
+    private static void ReplaceArray(object owner, FieldInfo field, int length)
+    {
+        var old = (Array)field.GetValue(owner)!;
+        var room = Array.CreateInstance(old.GetType().GetElementType()!, length);
+        Array.Copy(old, room, Math.Min(old.Length, length));
+        field.SetValue(owner, room);
     }
 
     /// <summary>Contacts and islands the warm-up leaves in the library's pools.</summary>
@@ -118,8 +126,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
     {
         var bag = BrokenArbiters?.GetValue(_world);
         var items = bag?.GetType().GetField("array", BindingFlags.Instance | BindingFlags.NonPublic);
-        if (items?.GetValue(bag) is Array { Length: < BrokenContacts } old && bag!.GetType().GetProperty("Count")?.GetValue(bag) is 0)
-            items.SetValue(bag, Array.CreateInstance(old.GetType().GetElementType()!, BrokenContacts));
+        if (items?.GetValue(bag) is Array { Length: < BrokenContacts } && bag!.GetType().GetProperty("Count")?.GetValue(bag) is 0)
+            ReplaceArray(bag, items, BrokenContacts);
     }
 
     // The library's tree of shapes doubles its node array when it runs out: 128 KB at once when a crowd's
@@ -129,10 +137,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     private void PresizeTreeNodes()
     {
-        if (TreeNodeArray?.GetValue(_world.DynamicTree) is not Array { Length: < TreeNodes } nodes) return;
-        var room = Array.CreateInstance(nodes.GetType().GetElementType()!, TreeNodes);
-        Array.Copy(nodes, room, nodes.Length);
-        TreeNodeArray.SetValue(_world.DynamicTree, room);
+        if (TreeNodeArray?.GetValue(_world.DynamicTree) is Array { Length: < TreeNodes }) ReplaceArray(_world.DynamicTree, TreeNodeArray, TreeNodes);
     }
 
     private bool _warmStepThread;

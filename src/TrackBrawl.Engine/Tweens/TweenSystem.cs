@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Timing;
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;

@@ -1,4 +1,4 @@
-namespace TrackBrawl.Engine.Timing;
+namespace TrackBrawl.Engine.Collections;
 
 /// <summary>The sweep the frame's running lists share: routines, scheduled calls and tweens.</summary>
 internal static class ListCompaction
