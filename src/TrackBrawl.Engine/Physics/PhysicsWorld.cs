@@ -65,9 +65,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // The library scans every slot of its table of possible pairs at each step, and starts the table at 16384
     // slots — tens of microseconds a step for the few hundred pairs a level has. A smaller table, set while it
-    // is still empty, costs a fraction; past half full the library grows it back to its own size. (Left alone
-    // if a library version names it otherwise.)
-    private const int PairSlots = 2048;
+    // is still empty, costs a fraction; past half full the library grows it back to its own size, 128 KB at
+    // once. A crowd of fifty packed at an obstacle makes about 1700 pairs, so half of this table holds them.
+    // (Left alone if a library version names it otherwise.)
+    private const int PairSlots = 8192;
     private static readonly FieldInfo? TreePairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? PairTableSlots = TreePairs?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
     private static readonly PropertyInfo? PairTableCount = TreePairs?.FieldType.GetProperty("Count", BindingFlags.Instance | BindingFlags.Public);

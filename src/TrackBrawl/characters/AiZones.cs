@@ -17,7 +17,8 @@ public sealed class AiZones
     public const string EnclosingError = "Nie powinno być takiej sytuacji";
 
     private readonly Func<int, int> _pickIndex;
-    // Room for a full look-ahead's zones and the gaps between them, so planning in play does not grow them.
+    // Room for a full look-ahead's zones and the gaps between them, made at start so planning in play allocates
+    // nothing: a crowd's rivals each see their busiest view at a different time.
     private const int ExpectedZones = 64;
     private readonly List<ZoneDefinition> _pool = new(ExpectedZones);
     private List<ZoneDefinition> _zones = new(ExpectedZones);
@@ -30,6 +31,7 @@ public sealed class AiZones
     {
         Width = width;
         _pickIndex = pickIndex;
+        for (int i = 0; i < ExpectedZones; i++) _pool.Add(new ZoneDefinition(0f, 0f, AiZonesStatus.Neutral));
     }
 
     public float Width { get; set; }
