@@ -11,6 +11,7 @@ namespace TrackBrawl.Engine.Meshes;
 public sealed class MeshData
 {
     private readonly List<MorphTarget> _morphTargets = new();
+    private MeshData? _coarse;
 
     public MeshData(string name, Vector3[] positions, Vector3[] normals, int[] indices)
     {
@@ -48,6 +49,50 @@ public sealed class MeshData
 
     /// <summary>In the order added; the position is the index used by <see cref="SkinnedMesh.SetBlendShapeWeight"/>.</summary>
     public IReadOnlyList<MorphTarget> MorphTargets => _morphTargets;
+
+    /// <summary>
+    /// The same shape in fewer triangles, with morph targets of the same names in the same order, for a renderer
+    /// to show where the mesh covers few pixels; null when there is none.
+    /// </summary>
+    /// <exception cref="ArgumentException">The coarse mesh's morph targets differ from this one's.</exception>
+    public MeshData? Coarse
+    {
+        get => _coarse;
+        set
+        {
+            if (value != null && !SameTargets(value))
+                throw new ArgumentException($"Coarse mesh '{value.Name}' must have the morph targets of '{Name}', in order.", nameof(value));
+            _coarse = value;
+        }
+    }
+
+    /// <summary>
+    /// This mesh with its morph targets at <paramref name="weights"/> (0–100, one per target): positions and unit
+    /// normals into <paramref name="positions"/> and <paramref name="normals"/>, one per vertex.
+    /// </summary>
+    public void Deform(ReadOnlySpan<float> weights, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        int n = VertexCount;
+        Positions.CopyTo(positions);
+        Normals.CopyTo(normals);
+        for (int t = 0; t < weights.Length && t < _morphTargets.Count; t++)
+        {
+            float w = weights[t] * 0.01f;
+            if (w == 0f) continue;
+            var dp = _morphTargets[t].PositionDeltas;
+            var dn = _morphTargets[t].NormalDeltas;
+            for (int i = 0; i < n; i++)
+            {
+                positions[i] += dp[i] * w;
+                normals[i] += dn[i] * w;
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : Normals[i];
+        }
+    }
 
     /// <summary>Adds a target and returns its index.</summary>
     public int AddMorphTarget(MorphTarget target)
@@ -89,6 +134,14 @@ public sealed class MeshData
             float len = normals[i].Length();
             normals[i] = len > 1e-12f ? normals[i] / len : Normals[i];
         }
+    }
+
+    private bool SameTargets(MeshData other)
+    {
+        if (other._morphTargets.Count != _morphTargets.Count) return false;
+        for (int i = 0; i < _morphTargets.Count; i++)
+            if (other._morphTargets[i].Name != _morphTargets[i].Name) return false;
+        return true;
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles, {MorphTargets.Count} morph targets)";

@@ -56,6 +56,9 @@ public sealed class SkinnedMesh : AnimationMember
     /// <summary>True while some weight is above 0, so <see cref="Positions"/> is this object's own copy.</summary>
     public bool IsDeformed => _nonZero > 0;
 
+    /// <summary>Every morph target's weight (0–100), in the mesh's order.</summary>
+    public ReadOnlySpan<float> Weights => _weights;
+
     /// <summary>Weight of morph target <paramref name="index"/>, clamped to 0–100; the vertices move by weight/100 × delta.</summary>
     public void SetBlendShapeWeight(int index, float weight)
     {
@@ -113,30 +116,10 @@ public sealed class SkinnedMesh : AnimationMember
     private void Refresh()
     {
         var mesh = _mesh!;
-        int n = mesh.VertexCount;
-        _positions ??= new Vector3[n];
-        _normals ??= new Vector3[n];
+        _positions ??= new Vector3[mesh.VertexCount];
+        _normals ??= new Vector3[mesh.VertexCount];
         if (!_dirty) return;
         _dirty = false;
-        Array.Copy(mesh.Positions, _positions, n);
-        Array.Copy(mesh.Normals, _normals, n);
-        var targets = mesh.MorphTargets;
-        for (int t = 0; t < _weights.Length; t++)
-        {
-            float w = _weights[t] * 0.01f;
-            if (w == 0f) continue;
-            var dp = targets[t].PositionDeltas;
-            var dn = targets[t].NormalDeltas;
-            for (int i = 0; i < n; i++)
-            {
-                _positions[i] += dp[i] * w;
-                _normals[i] += dn[i] * w;
-            }
-        }
-        for (int i = 0; i < n; i++)
-        {
-            float len = _normals[i].Length();
-            _normals[i] = len > 1e-12f ? _normals[i] / len : mesh.Normals[i];
-        }
+        mesh.Deform(_weights, _positions, _normals);
     }
 }

@@ -18,9 +18,24 @@ public static class HumanoidMeshes
     public static MeshData Torso => _torso ??= BuildTorso();
     public static MeshData Muscles => _muscles ??= BuildMuscles();
 
+    // Far figures show the coarse torso and shell: a crowd down the track would otherwise be mostly torso triangles.
     private static MeshData BuildTorso()
     {
-        var mesh = MeshBuilder.TaperedCapsule(0.17f, 0.2f, TorsoHeight, segments: 10, rings: 3, name: "torso");
+        var torso = Torso(10, 3, "torso");
+        torso.Coarse = Torso(6, 1, "torso (coarse)");
+        return torso;
+    }
+
+    private static MeshData BuildMuscles()
+    {
+        var muscles = Muscles(10, 8, "muscles");
+        muscles.Coarse = Muscles(6, 4, "muscles (coarse)");
+        return muscles;
+    }
+
+    private static MeshData Torso(int segments, int rings, string name)
+    {
+        var mesh = MeshBuilder.TaperedCapsule(0.17f, 0.2f, TorsoHeight, segments, rings, name);
         // Height share along the torso: 0 at the waist, 1 at the shoulders.
         static float Up(Vector3 p) => Math.Clamp(p.Y / TorsoHeight + 0.5f, 0f, 1f);
         mesh.AddMorphTarget(MorphTarget.Inflate("Belly", mesh, p => 0.05f * Bell(Up(p), 0.3f) * MathF.Max(0f, p.Z) * 6f));
@@ -38,10 +53,10 @@ public static class HumanoidMeshes
         return mesh;
     }
 
-    private static MeshData BuildMuscles()
+    private static MeshData Muscles(int segments, int rings, string name)
     {
         // A shell over chest and shoulders; at weight 0 it just hugs the fit torso.
-        var mesh = MeshBuilder.Sphere(0.5f, 10, 8, "muscles");
+        var mesh = MeshBuilder.Sphere(0.5f, segments, rings, name);
         mesh.AddMorphTarget("Bulk", (p, n) => p * 0.4f);
         return mesh;
     }

@@ -87,6 +87,29 @@ public class SkinnedMeshTests
     }
 
     [Fact]
+    public void A_coarse_mesh_takes_the_same_weights_and_must_have_the_same_targets()
+    {
+        static MeshData Tapered(int segments, params string[] targets)
+        {
+            var mesh = MeshBuilder.TaperedCapsule(0.15f, 0.3f, 1.2f, segments, rings: 2);
+            foreach (var name in targets) mesh.AddMorphTarget(name, (pos, n) => new Vector3(pos.X, 0f, 0f));
+            return mesh;
+        }
+        var fine = Tapered(10, "wide");
+        var coarse = Tapered(4, "wide");
+        fine.Coarse = coarse;
+        var positions = new Vector3[coarse.VertexCount];
+        var normals = new Vector3[coarse.VertexCount];
+        coarse.Deform([100f], positions, normals);
+        for (int i = 0; i < positions.Length; i++)
+            Assert.Equal(coarse.Positions[i] * new Vector3(2f, 1f, 1f), positions[i]);
+
+        Assert.Throws<ArgumentException>(() => fine.Coarse = Tapered(4, "tall"));
+        Assert.Throws<ArgumentException>(() => fine.Coarse = Tapered(4));
+        Assert.Same(coarse, fine.Coarse);
+    }
+
+    [Fact]
     public void Inflate_pushes_along_normals_and_the_deformed_normals_stay_unit_length()
     {
         var mesh = MeshBuilder.Capsule(0.2f, 1f);
