@@ -21,19 +21,19 @@ public static class HumanoidMeshes
     // Far figures show the coarse torso and shell: a crowd down the track would otherwise be mostly torso triangles.
     private static MeshData BuildTorso()
     {
-        var torso = Torso(10, 3, "torso");
-        torso.Coarse = Torso(6, 1, "torso (coarse)");
+        var torso = TorsoMesh(10, 3, "torso");
+        torso.Coarse = TorsoMesh(6, 1, "torso (coarse)");
         return torso;
     }
 
     private static MeshData BuildMuscles()
     {
-        var muscles = Muscles(10, 8, "muscles");
-        muscles.Coarse = Muscles(6, 4, "muscles (coarse)");
+        var muscles = MusclesMesh(10, 8, "muscles");
+        muscles.Coarse = MusclesMesh(6, 4, "muscles (coarse)");
         return muscles;
     }
 
-    private static MeshData Torso(int segments, int rings, string name)
+    private static MeshData TorsoMesh(int segments, int rings, string name)
     {
         var mesh = MeshBuilder.TaperedCapsule(0.17f, 0.2f, TorsoHeight, segments, rings, name);
         // Height share along the torso: 0 at the waist, 1 at the shoulders.
@@ -53,7 +53,7 @@ public static class HumanoidMeshes
         return mesh;
     }
 
-    private static MeshData Muscles(int segments, int rings, string name)
+    private static MeshData MusclesMesh(int segments, int rings, string name)
     {
         // A shell over chest and shoulders; at weight 0 it just hugs the fit torso.
         var mesh = MeshBuilder.Sphere(0.5f, segments, rings, name);
