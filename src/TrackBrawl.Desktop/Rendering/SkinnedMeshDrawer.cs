@@ -6,22 +6,26 @@ namespace TrackBrawl.Desktop.Rendering;
 /// <summary>
 /// Puts the world's skinned meshes (the figures' bodies) into the frame's shape buffers, placed in world space like
 /// the shapes, so they cost no draw calls of their own. Each distinct <see cref="MeshData"/> gets its geometry once;
-/// a mesh with morph weights set gets geometry of its own, reshaped only when its <see cref="SkinnedMesh.Version"/>
-/// moves. Meshes are wound like the built-in shapes (outward by cross(b − a, c − a) in the engine frame).
+/// a mesh with morph weights set is reshaped into geometry taken for the frame. A mesh that covers few pixels
+/// shows its <see cref="MeshData.Coarse"/> version, where it has one. Meshes are wound like the built-in shapes (outward by cross(b − a, c − a) in the engine frame).
 /// </summary>
 internal sealed class SkinnedMeshDrawer
 {
-    private const int IdleFramesBeforeRelease = 120;
+    // A torso this many pixels across is some twelve metres away, where six sides look as round as ten.
+    private const float CoarseBelowPixels = 40f;
 
     private readonly Dictionary<MeshData, MeshGeometry> _shared = new();
-    private readonly Dictionary<SkinnedMesh, OwnGeometry> _own = new();
-    private readonly List<SkinnedMesh> _released = new();
-    private int _frame;
+    // Deformed meshes take geometry from these each frame, reshaped to their weights there and then: a crowd's
+    // figures come in and out of view all the time, and geometry kept per figure would be made again each time.
+    private readonly Dictionary<MeshData, DeformedGeometry> _deformed = new();
+    private Vector3[] _positions = [], _normals = [];
+    private IReadOnlyList<SkinnedMesh> _meshes = [];
 
     /// <summary>Adds this frame's visible meshes and their shadows to <paramref name="shapes"/>, after its <see cref="ShapeGatherer.Gather"/>.</summary>
     public void Gather(IReadOnlyList<SkinnedMesh> meshes, ShapeGatherer shapes)
     {
-        _frame++;
+        _meshes = meshes;
+        foreach (var pool in _deformed.Values) pool.Used = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var s = meshes[i];
@@ -36,49 +40,67 @@ internal sealed class SkinnedMeshDrawer
             var color = fade < 1f ? s.Color.WithAlpha(s.Color.A * fade) : s.Color;
             if (s.CastsShadow)
                 shapes.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
-            shapes.AddMesh(s.IsDeformed ? Own(s, data) : Shared(data), m, color);
+            var shown = data.Coarse != null && shapes.View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels ? data.Coarse : data;
+            shapes.AddMesh(s.IsDeformed ? Deformed(s, shown) : Shared(shown), m, color);
         }
-        ReleaseIdle();
     }
 
     private MeshGeometry Shared(MeshData data)
     {
         if (!_shared.TryGetValue(data, out var geometry))
+        {
             _shared.Add(data, geometry = new MeshGeometry(data.Positions, data.Normals, data.Indices));
+            PoolFor(data);
+        }
         return geometry;
     }
 
-    private MeshGeometry Own(SkinnedMesh s, MeshData data)
+    /// <summary>This frame's geometry of <paramref name="data"/> (the mesh's own or its coarse version) deformed by <paramref name="s"/>'s weights.</summary>
+    private MeshGeometry Deformed(SkinnedMesh s, MeshData data)
     {
-        if (!_own.TryGetValue(s, out var own) || own.Data != data)
+        var pool = PoolFor(data);
+        if (pool.Used == pool.Items.Count) pool.Add(data);
+        var geometry = pool.Items[pool.Used++];
+        // The mesh keeps its own deformed vertices; the coarse version is deformed here.
+        if (data == s.Mesh)
         {
-            own = new OwnGeometry(data, new MeshGeometry(s.Positions.ToArray(), s.Normals.ToArray(), data.Indices), s.Version);
-            _own[s] = own;
+            geometry.Reshape(s.Positions, s.Normals);
+            return geometry;
         }
-        else if (own.Version != s.Version)
-        {
-            own.Geometry.Reshape(s.Positions, s.Normals);
-            own.Version = s.Version;
-        }
-        own.LastSeen = _frame;
-        return own.Geometry;
+        int n = data.VertexCount;
+        if (_positions.Length < n) (_positions, _normals) = (new Vector3[n], new Vector3[n]);
+        data.Deform(s.Weights, _positions.AsSpan(0, n), _normals.AsSpan(0, n));
+        geometry.Reshape(_positions.AsSpan(0, n), _normals.AsSpan(0, n));
+        return geometry;
     }
 
-    // Geometry of meshes gone, or back to their base shape, for a while.
-    private void ReleaseIdle()
+    /// <summary>
+    /// The deformed geometry of <paramref name="data"/>, made with room for every figure showing it when the mesh
+    /// is first seen: figures get fitter one by one as they race, each mid-play.
+    /// </summary>
+    private DeformedGeometry PoolFor(MeshData data)
     {
-        if (_frame % 60 != 0) return;
-        _released.Clear();
-        foreach (var pair in _own)
-            if (_frame - pair.Value.LastSeen > IdleFramesBeforeRelease) _released.Add(pair.Key);
-        for (int i = 0; i < _released.Count; i++) _own.Remove(_released[i]);
+        if (_deformed.TryGetValue(data, out var pool)) return pool;
+        _deformed.Add(data, pool = new DeformedGeometry());
+        for (int i = 0, showing = Showing(data); i < showing; i++) pool.Add(data);
+        return pool;
     }
 
-    private sealed class OwnGeometry(MeshData data, MeshGeometry geometry, int version)
+    /// <summary>How many of this frame's meshes show <paramref name="data"/>, as their mesh or its coarse version.</summary>
+    private int Showing(MeshData data)
     {
-        public MeshData Data { get; } = data;
-        public MeshGeometry Geometry { get; } = geometry;
-        public int Version = version;
-        public int LastSeen;
+        int n = 0;
+        for (int i = 0; i < _meshes.Count; i++)
+            if (_meshes[i].Mesh is { } mesh && (mesh == data || mesh.Coarse == data)) n++;
+        return n;
+    }
+
+    private sealed class DeformedGeometry
+    {
+        public readonly List<MeshGeometry> Items = new();
+        public int Used;
+
+        public void Add(MeshData data) =>
+            Items.Add(new MeshGeometry(new Vector3[data.VertexCount], new Vector3[data.VertexCount], data.Indices));
     }
 }

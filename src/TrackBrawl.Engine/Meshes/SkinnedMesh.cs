@@ -29,7 +29,9 @@ public sealed class SkinnedMesh : AnimationMember
         {
             _mesh = value;
             _weights = new float[value?.MorphTargets.Count ?? 0];
-            _positions = _normals = null;
+            // Made with the mesh rather than when a weight is first set, mid-play.
+            _positions = value == null || _weights.Length == 0 ? null : new Vector3[value.VertexCount];
+            _normals = value == null || _weights.Length == 0 ? null : new Vector3[value.VertexCount];
             _nonZero = 0;
             _dirty = false;
             Version++;
@@ -115,11 +117,8 @@ public sealed class SkinnedMesh : AnimationMember
 
     private void Refresh()
     {
-        var mesh = _mesh!;
-        _positions ??= new Vector3[mesh.VertexCount];
-        _normals ??= new Vector3[mesh.VertexCount];
         if (!_dirty) return;
         _dirty = false;
-        mesh.Deform(_weights, _positions, _normals);
+        _mesh!.Deform(_weights, _positions!, _normals!);
     }
 }
