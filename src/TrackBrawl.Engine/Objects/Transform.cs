@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrackBrawl.Engine.Collections;
 
 namespace TrackBrawl.Engine.Objects;
 
@@ -9,7 +8,10 @@ namespace TrackBrawl.Engine.Objects;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // An array rather than a list: a figure's move marks some fifty transforms dirty each frame, and the walk
+    // is paced by memory, one object fewer per step.
+    private Transform[] _children = [];
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -24,12 +26,9 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _childCount;
+    public Transform GetChild(int index) => (uint)index < (uint)_childCount ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
     public Transform Root => Parent == null ? this : Parent.Root;
-
-    /// <summary>Children in order; do not modify.</summary>
-    public IReadOnlyList<Transform> Children => _children;
 
     public Vector3 LocalPosition
     {
@@ -156,7 +155,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (int i = 0; i < current._children.Count; i++)
+            for (int i = 0; i < current._childCount; i++)
                 if (current._children[i].SceneObject.Name == part) { next = current._children[i]; break; }
             if (next == null) return null;
             current = next;
@@ -167,7 +166,7 @@ public sealed class Transform
     /// <summary>Depth-first search of all descendants for the first with the given name.</summary>
     public Transform? FindDeep(string name)
     {
-        for (int i = 0; i < _children.Count; i++)
+        for (int i = 0; i < _childCount; i++)
         {
             var c = _children[i];
             if (c.SceneObject.Name == name) return c;
@@ -177,7 +176,7 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => Parent == null ? SceneObject.RootIndex : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent == null ? SceneObject.RootIndex : Array.IndexOf(Parent._children, this, 0, Parent._childCount);
 
     public bool IsChildOf(Transform other)
     {
@@ -185,8 +184,21 @@ public sealed class Transform
         return false;
     }
 
-    internal void AttachChild(Transform child) { _children.Add(child); child.Parent = this; }
-    internal void DetachChild(Transform child) { _children.RemoveSame(child); child.Parent = null; }
+    internal void AttachChild(Transform child)
+    {
+        if (_childCount == _children.Length) Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+        _children[_childCount++] = child;
+        child.Parent = this;
+    }
+
+    internal void DetachChild(Transform child)
+    {
+        int at = Array.IndexOf(_children, child, 0, _childCount);
+        if (at < 0) return;
+        Array.Copy(_children, at + 1, _children, at, _childCount - at - 1);
+        _children[--_childCount] = null!;
+        child.Parent = null;
+    }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
@@ -225,7 +237,9 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         Notify();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var children = _children;
+        for (int i = 0; i < _childCount; i++)
+            if (!children[i]._dirty) children[i].MarkDirty();
     }
 
     /// <summary>
