@@ -13,23 +13,26 @@ internal sealed class UnitMeshes : IDisposable
 {
     // Round shapes in four details, chosen by how many pixels across their round section shows: a limb or a
     // far head covers a few dozen pixels, where a third of the triangles looks the same, and a crowd far down
-    // the track a few pixels, where a diamond does. A limb a dozen pixels thick shows its caps as a few pixels
-    // each, so a cone does for them.
-    private static readonly (int Segments, int SphereRings, int CapsuleRings)[] _detail = [(10, 8, 8), (8, 6, 6), (6, 3, 2), (4, 2, 2)];
+    // the track a few pixels, where a diamond does.
+    private static readonly (int Segments, int Rings)[] _sphereDetail = [(10, 8), (8, 6), (6, 3), (4, 2)];
+    // Capsules and cylinders are limbs and necks. One a dozen pixels thick shows its caps as a few pixels
+    // each, so a cone does for them; thinner than eight, three sides do.
+    private static readonly (int Segments, int Rings)[] _limbDetail = [(10, 8), (8, 6), (6, 2), (3, 2)];
     private static readonly float[] _detailFromPixels = [48f, 20f, 8f];
 
-    private readonly MeshGeometry[,] _geometry = new MeshGeometry[Enum.GetValues<Shape>().Length, _detail.Length];
+    private readonly MeshGeometry[,] _geometry = new MeshGeometry[Enum.GetValues<Shape>().Length, _detailFromPixels.Length + 1];
 
     public UnitMeshes()
     {
-        for (int level = 0; level < _detail.Length; level++)
+        for (int level = 0; level < _sphereDetail.Length; level++)
         {
-            var (segments, sphereRings, capsuleRings) = _detail[level];
+            var sphere = _sphereDetail[level];
+            var limb = _limbDetail[level];
             _geometry[(int)Shape.Box, level] = level == 0 ? Box().Geometry() : _geometry[(int)Shape.Box, 0];
             _geometry[(int)Shape.Plane, level] = level == 0 ? Plane().Geometry() : _geometry[(int)Shape.Plane, 0];
-            _geometry[(int)Shape.Sphere, level] = Capsule(0f, segments, sphereRings).Geometry();
-            _geometry[(int)Shape.Capsule, level] = Capsule(1f, segments, capsuleRings).Geometry();
-            _geometry[(int)Shape.Cylinder, level] = Cylinder(segments).Geometry();
+            _geometry[(int)Shape.Sphere, level] = Capsule(0f, sphere.Segments, sphere.Rings).Geometry();
+            _geometry[(int)Shape.Capsule, level] = Capsule(1f, limb.Segments, limb.Rings).Geometry();
+            _geometry[(int)Shape.Cylinder, level] = Cylinder(limb.Segments).Geometry();
         }
     }
 
