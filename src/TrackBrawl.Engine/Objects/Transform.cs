@@ -18,6 +18,8 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The world rotation is worked out when asked for: most transforms are read only for their matrix, to draw.
+    private bool _rotationDirty = true;
     // Most transforms have no observer, a few one (a body or a static collider); more are rare.
     private ITransformObserver? _observer;
     private List<ITransformObserver>? _moreObservers;
@@ -73,7 +75,16 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationDirty)
+            {
+                _worldRotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -260,16 +271,8 @@ public sealed class Transform
     {
         if (!_dirty) return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
-        if (Parent == null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-        }
+        _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+        _rotationDirty = true;
         _dirty = false;
     }
 }
