@@ -40,6 +40,9 @@ internal sealed class SkinnedMeshDrawer
             var color = fade < 1f ? s.Color.WithAlpha(s.Color.A * fade) : s.Color;
             if (s.CastsShadow)
                 shapes.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
+            // Both versions are made ready when the mesh is first seen: a figure's first time far away or
+            // deformed comes mid-race.
+            Shared(data);
             var shown = data.Coarse != null && shapes.View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels ? data.Coarse : data;
             shapes.AddMesh(s.IsDeformed ? Deformed(s, shown) : Shared(shown), m, color);
         }
@@ -51,6 +54,7 @@ internal sealed class SkinnedMeshDrawer
         {
             _shared.Add(data, geometry = new MeshGeometry(data.Positions, data.Normals, data.Indices));
             PoolFor(data);
+            if (data.Coarse != null) Shared(data.Coarse);
         }
         return geometry;
     }
