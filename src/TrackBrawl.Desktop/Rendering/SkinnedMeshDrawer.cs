@@ -15,8 +15,9 @@ internal sealed class SkinnedMeshDrawer
     private const float CoarseBelowPixels = 40f;
 
     private readonly Dictionary<MeshData, MeshGeometry> _shared = new();
-    // Deformed meshes take geometry from these each frame, reshaped to their weights there and then: a crowd's
-    // figures come in and out of view all the time, and geometry kept per figure would be made again each time.
+    // Deformed meshes take geometry from these each frame, reshaped to their weights unless it holds them already
+    // from the frame before: a crowd's figures come in and out of view all the time, and geometry kept per
+    // figure would be made again each time.
     private readonly Dictionary<MeshData, DeformedGeometry> _deformed = new();
     private Vector3[] _positions = [], _normals = [];
     private IReadOnlyList<SkinnedMesh> _meshes = [];
@@ -42,9 +43,9 @@ internal sealed class SkinnedMeshDrawer
                 shapes.AddShadow(s.Transform, m, data.BoundsMin.Y, MathF.Max(data.BoundsMax.X - data.BoundsMin.X, data.BoundsMax.Z - data.BoundsMin.Z));
             // Both versions are made ready when the mesh is first seen: a figure's first time far away or
             // deformed comes mid-race.
-            Shared(data);
+            var fine = Shared(data);
             var shown = data.Coarse != null && shapes.View.PixelDiameter(m.Translation, radius) < CoarseBelowPixels ? data.Coarse : data;
-            shapes.AddMesh(s.IsDeformed ? Deformed(s, shown) : Shared(shown), m, color);
+            shapes.AddMesh(s.IsDeformed ? Deformed(s, shown) : shown == data ? fine : Shared(shown), m, color);
         }
     }
 
@@ -64,18 +65,21 @@ internal sealed class SkinnedMeshDrawer
     {
         var pool = PoolFor(data);
         if (pool.Used == pool.Items.Count) pool.Add(data);
-        var geometry = pool.Items[pool.Used++];
+        var held = pool.Items[pool.Used++];
+        if (held.Owner == s && held.Version == s.Version) return held.Geometry;
+        held.Owner = s;
+        held.Version = s.Version;
         // The mesh keeps its own deformed vertices; the coarse version is deformed here.
         if (data == s.Mesh)
         {
-            geometry.Reshape(s.Positions, s.Normals);
-            return geometry;
+            held.Geometry.Reshape(s.Positions, s.Normals);
+            return held.Geometry;
         }
         int n = data.VertexCount;
         if (_positions.Length < n) (_positions, _normals) = (new Vector3[n], new Vector3[n]);
         data.Deform(s.Weights, _positions.AsSpan(0, n), _normals.AsSpan(0, n));
-        geometry.Reshape(_positions.AsSpan(0, n), _normals.AsSpan(0, n));
-        return geometry;
+        held.Geometry.Reshape(_positions.AsSpan(0, n), _normals.AsSpan(0, n));
+        return held.Geometry;
     }
 
     /// <summary>
@@ -101,10 +105,18 @@ internal sealed class SkinnedMeshDrawer
 
     private sealed class DeformedGeometry
     {
-        public readonly List<MeshGeometry> Items = new();
+        public readonly List<HeldShape> Items = new();
         public int Used;
 
         public void Add(MeshData data) =>
-            Items.Add(new MeshGeometry(new Vector3[data.VertexCount], new Vector3[data.VertexCount], data.Indices));
+            Items.Add(new HeldShape(new MeshGeometry(new Vector3[data.VertexCount], new Vector3[data.VertexCount], data.Indices)));
+    }
+
+    /// <summary>Pooled geometry and the mesh and version whose shape it holds.</summary>
+    private sealed class HeldShape(MeshGeometry geometry)
+    {
+        public MeshGeometry Geometry { get; } = geometry;
+        public SkinnedMesh? Owner;
+        public int Version;
     }
 }

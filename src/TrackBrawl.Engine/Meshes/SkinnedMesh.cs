@@ -30,8 +30,9 @@ public sealed class SkinnedMesh : AnimationMember
             _mesh = value;
             _weights = new float[value?.MorphTargets.Count ?? 0];
             // Made with the mesh rather than when a weight is first set, mid-play.
-            _positions = value == null || _weights.Length == 0 ? null : new Vector3[value.VertexCount];
-            _normals = value == null || _weights.Length == 0 ? null : new Vector3[value.VertexCount];
+            bool morphs = value != null && _weights.Length > 0;
+            _positions = morphs ? new Vector3[value!.VertexCount] : null;
+            _normals = morphs ? new Vector3[value!.VertexCount] : null;
             _nonZero = 0;
             _dirty = false;
             Version++;
