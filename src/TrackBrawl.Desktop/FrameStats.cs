@@ -5,7 +5,7 @@ namespace TrackBrawl.Desktop;
 
 /// <summary>
 /// Collects what <c>--stats</c> reports: the time of each whole frame (update, drawing and swap, without
-/// the pacing wait) and the main thread's allocated bytes at the end of each frame. Allocations are
+/// the pacing wait) and the bytes allocated by the main thread and its helpers at the end of each frame. Allocations are
 /// reported over the second half of the frames only, so start-up and loading do not count. Recording a
 /// frame allocates nothing, except when the buffers grow, and those bytes are left out.
 /// </summary>
@@ -36,7 +36,8 @@ public sealed class FrameStats
     public int Frames => _count;
 
     /// <summary>Records one frame measured from <paramref name="startTimestamp"/> to now (<see cref="Stopwatch"/> ticks).</summary>
-    public void EndFrame(long startTimestamp)
+    /// <param name="helperBytes">What threads working for the frame have allocated so far, in all.</param>
+    public void EndFrame(long startTimestamp, long helperBytes = 0)
     {
         long end = _clock();
         if (_firstStart < 0)
@@ -47,7 +48,7 @@ public sealed class FrameStats
         _lastEnd = end;
         if (_count == _frameMs.Length) Grow();
         _frameMs[_count] = (end - startTimestamp) * 1000.0 / Stopwatch.Frequency;
-        _allocatedAfter[_count] = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedAfter[_count] = GC.GetAllocatedBytesForCurrentThread() + helperBytes;
         _ownBytesAfter[_count] = _ownBytes;
         _count++;
     }

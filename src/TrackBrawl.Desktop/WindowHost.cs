@@ -97,14 +97,16 @@ internal static class WindowHost
             UpdateScreenSize();
 
             loop.BeginFrame(delta, input);
+            // Nothing is presented until there is something to see (a few frames at most), so the first picture
+            // already shows the level.
+            shown = shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world);
+            // The scene is gathered while the frame before is swapped.
+            if (shown) renderer.BeginFrame(world);
             world.Profile?.Begin(swapSection);
             presenter.PresentPending();
             world.Profile?.End(swapSection);
-            // Nothing is presented until there is something to see (a few frames at most), so the first picture
-            // already shows the level.
-            if (shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world))
+            if (shown)
             {
-                shown = true;
                 world.Profile?.Begin(drawSection);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, frame);
@@ -113,7 +115,7 @@ internal static class WindowHost
             }
             loop.EndFrame();
 
-            stats?.EndFrame(start);
+            stats?.EndFrame(start, renderer.WorkerAllocatedBytes);
             FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
         }
         presenter.PresentPending();
@@ -121,6 +123,7 @@ internal static class WindowHost
         if (options.ScreenshotPath != null)
         {
             // The last frame has been swapped away; the world is unchanged, so drawing it again gives the same picture.
+            renderer.BeginFrame(world);
             Raylib.BeginDrawing();
             renderer.Draw(world, frame - 1);
             Screenshot.Save(options.ScreenshotPath);

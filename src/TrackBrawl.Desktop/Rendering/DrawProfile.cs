@@ -12,14 +12,15 @@ internal sealed class DrawProfile
 {
     private readonly FrameProfile? _profile;
     private readonly int[] _sections = new int[Enum.GetValues<DrawPart>().Length];
-    private readonly int _gather;
+    private readonly int _gather, _wait;
 
     /// <param name="parent">The section the parts belong to.</param>
     public DrawProfile(FrameProfile? profile, int parent)
     {
         _profile = profile;
         if (profile == null) return;
-        _gather = profile.Section("draw: gather", parent);
+        _gather = profile.Section("draw: gather (worker, beside the swap)", parent);
+        _wait = profile.Section("draw: waiting for the gather", parent);
         foreach (var part in Enum.GetValues<DrawPart>())
             if (part != DrawPart.None) _sections[(int)part] = profile.Section("draw: " + part.ToString().ToLowerInvariant(), parent);
     }
@@ -33,7 +34,11 @@ internal sealed class DrawProfile
         _profile.End(_sections[(int)part]);
     }
 
-    /// <summary>Sorting what is seen into buffers, before any of it is drawn.</summary>
+    /// <summary>Sorting what is seen into buffers, on the gathering worker: its bytes are the worker's.</summary>
     public void BeginGather() => _profile?.Begin(_gather);
     public void EndGather() => _profile?.End(_gather);
+
+    /// <summary>The drawing thread waiting for the gathering worker.</summary>
+    public void BeginWait() => _profile?.Begin(_wait);
+    public void EndWait() => _profile?.End(_wait);
 }

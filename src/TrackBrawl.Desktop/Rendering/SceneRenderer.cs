@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Meshes;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
@@ -14,14 +15,14 @@ namespace TrackBrawl.Desktop.Rendering;
 /// mesh renderers and figures placed in world space and lit, blob shadows, then the screen text. Call between
 /// BeginDrawing and EndDrawing, after the frame's update. A steady frame allocates nothing.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable, IThreadJob
 {
     private static readonly SceneLight _defaultLight = new();
     private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly UnitMeshes _meshes = new();
     private readonly LitShader _lit = new();
-    private readonly BlobShadowShader _shadow = new();
+    private readonly SoftDotShader _shadow = new(solidTo: 0.35f);
     private readonly FlatShader _flat = new();
     private readonly ShapeGatherer _shapes;
     private readonly TextRenderer _text = new();
@@ -35,6 +36,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticGeometryCache _static;
     private readonly DrawPartSwitch _parts = DrawPartSwitch.FromEnvironment();
     private readonly DrawProfile _profile;
+    private readonly JobThread _gatherer = new("scene gathering");
+
+    // The frame begun last: its screen, light and camera, and what the worker gathers from.
+    private int _width, _height;
+    private SceneLight _light = _defaultLight;
+    private Vector3 _lightDirection = _defaultLightDirection;
+    private CameraView? _view;
+    private IReadOnlyList<MeshRenderer> _gatherRenderers = [];
+    private IReadOnlyList<SkinnedMesh> _gatherSkinned = [];
 
     public SceneRenderer(DrawProfile profile)
     {
@@ -62,20 +72,53 @@ internal sealed class SceneRenderer : IDisposable
         return registry.MeshRenderers.Count > 0 || registry.StaticGeometries.Count > 0;
     }
 
+    /// <summary>
+    /// Starts a frame after the world's update: takes what the frame's camera and light are, and hands gathering
+    /// what the 3D pass shows to a worker, which works beside whatever the caller does next, as long as that leaves
+    /// the world alone (the swap of the frame before). <see cref="Draw"/> follows.
+    /// </summary>
+    public void BeginFrame(World world)
+    {
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        var registry = world.GetSystem<RenderRegistry>();
+        _light = registry.Lights.Count > 0 ? registry.Lights[0] : _defaultLight;
+        _lightDirection = registry.Lights.Count > 0 ? _light.Transform.Forward : _defaultLightDirection;
+        var camera = Engine.Rendering.Camera.Main;
+        _view = camera == null ? null : CameraView.Of(camera);
+        if (_view is not { } view) return;
+
+        _static.Update(registry.StaticGeometries);
+        _shapes.View = new ViewCone(view.Position, view.Forward, view.FieldOfView, _width / (float)Math.Max(1, _height),
+            MathF.Min(view.FarClip, _light.FogEnd), _height);
+        _gatherRenderers = registry.MeshRenderers;
+        _gatherSkinned = world.GetSystem<AnimationSystem>().SkinnedMeshes;
+        _gatherer.Start(this);
+    }
+
+    void IThreadJob.Run()
+    {
+        _profile.BeginGather();
+        _shapes.Gather(_gatherRenderers, _view!.Value.Position);
+        _skinned.Gather(_gatherSkinned, _shapes);
+        _profile.EndGather();
+    }
+
+    /// <summary>Bytes the gathering worker has allocated so far.</summary>
+    public long WorkerAllocatedBytes => _gatherer.AllocatedBytes;
+
+    /// <summary>Draws the frame started by <see cref="BeginFrame"/>.</summary>
     /// <param name="frame">The loop's frame, counted from 0 (for <see cref="DrawPartSwitch"/>).</param>
     public void Draw(World world, int frame)
     {
         _parts.AtFrame(frame);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var registry = world.GetSystem<RenderRegistry>();
-        var light = registry.Lights.Count > 0 ? registry.Lights[0] : _defaultLight;
-        var lightDirection = registry.Lights.Count > 0 ? light.Transform.Forward : _defaultLightDirection;
-        var camera = Engine.Rendering.Camera.Main;
+        int width = _width, height = _height;
+        var light = _light;
 
-        float horizon = camera == null ? height : HorizonY(camera, height);
+        float horizon = _view is { } view ? HorizonY(view, height) : height;
         // With a ground, clearing to its unfogged colour paints all of it but the fog band at no pixel cost.
-        ScreenClear.Clear(camera != null && light.Ground is { } clearGround
-            ? Colors.ToColor(LitGround(light, lightDirection, clearGround))
+        ScreenClear.Clear(_view != null && light.Ground is { } clearGround
+            ? Colors.ToColor(LitGround(light, _lightDirection, clearGround))
             : Colors.ToColor(light.SkyHorizon));
         if (horizon > 0f && Begin(DrawPart.Sky))
         {
@@ -88,24 +131,24 @@ internal sealed class SceneRenderer : IDisposable
             _profile.End(DrawPart.Sky);
         }
 
-        if (camera != null && light.Ground is { } ground && Begin(DrawPart.Ground))
+        if (_view is { } groundView && light.Ground is { } ground && Begin(DrawPart.Ground))
         {
             Raylib.BeginShaderMode(_flat.Shader);
-            DrawGround(camera, light, lightDirection, ground, horizon, width, height);
+            DrawGround(groundView, light, _lightDirection, ground, horizon, width, height);
             Raylib.EndShaderMode();
             _profile.End(DrawPart.Ground);
         }
 
-        if (camera != null) DrawScene(world, registry, camera, light, lightDirection, width, height);
+        if (_view is { } sceneView) DrawScene(world, sceneView, light);
 
         var ui = world.GetSystem<UiRegistry>();
-        if (camera != null && Begin(DrawPart.Labels))
+        if (_view is { } labelView && Begin(DrawPart.Labels))
         {
-            var placement = camera.Transform;
-            var projection = new ScreenProjection(placement.Position, placement.Rotation, camera.FieldOfView, camera.NearClip, width, height);
-            _labels.Draw(ui.WorldLabels, projection, placement.Position, width, height);
+            var projection = new ScreenProjection(labelView.Position, labelView.Rotation, labelView.FieldOfView, labelView.NearClip, width, height);
+            _labels.Draw(ui.WorldLabels, projection, labelView.Position, width, height);
             _profile.End(DrawPart.Labels);
         }
+        var registry = world.GetSystem<RenderRegistry>();
         if (Begin(DrawPart.Text))
         {
             // The labels' glyphs stay queued in the text pass for the interface's, unless screen text comes between.
@@ -122,23 +165,16 @@ internal sealed class SceneRenderer : IDisposable
         _ads.Draw(world, width, height);
     }
 
-    /// <summary>The 3D pass: the merged road, the shapes and figures, their shadows, then what is see-through.</summary>
-    private void DrawScene(World world, RenderRegistry registry, Engine.Rendering.Camera camera, SceneLight light, Vector3 lightDirection,
-        int width, int height)
+    /// <summary>
+    /// The 3D pass: the merged road, the shapes and figures, their shadows, then what is see-through. The road needs
+    /// nothing gathered, so it is drawn while the worker gathers the rest.
+    /// </summary>
+    private void DrawScene(World world, in CameraView view, SceneLight light)
     {
-        var placement = camera.Transform;
-        var position = placement.Position;
-        ViewFrame.Begin(position, placement.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
-        _lit.SetEnvironment(lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
+        var position = view.Position;
+        ViewFrame.Begin(position, view.Rotation, view.FieldOfView, view.NearClip, view.FarClip);
+        _lit.SetEnvironment(_lightDirection, Colors.ToVector3(light.Color), Colors.ToVector3(light.Ambient),
             Colors.ToVector3(light.SkyHorizon), light.FogStart, light.FogEnd);
-        _profile.BeginGather();
-        _static.Update(registry.StaticGeometries);
-        _shapes.View = new ViewCone(position, placement.Forward, camera.FieldOfView, width / (float)Math.Max(1, height),
-            MathF.Min(camera.FarClip, light.FogEnd), height);
-        _shapes.Gather(registry.MeshRenderers, position);
-        var animation = world.GetSystem<AnimationSystem>();
-        _skinned.Gather(animation.SkinnedMeshes, _shapes);
-        _profile.EndGather();
 
         // Blending reads back every pixel written; opaque shapes do without it.
         Rlgl.DisableColorBlend();
@@ -148,17 +184,18 @@ internal sealed class SceneRenderer : IDisposable
             _static.Draw(_lit, translucent: false, _shapes.View, position);
             _profile.End(DrawPart.Road);
         }
+        _profile.BeginWait();
+        _gatherer.Wait();
+        _profile.EndWait();
         if (Begin(DrawPart.Shapes))
         {
             _shapes.Opaque.Draw(_lit.WorldMaterial);
             _profile.End(DrawPart.Shapes);
         }
         Rlgl.EnableColorBlend();
-        if (_shapes.ShadowCount > 0 && Begin(DrawPart.Shadows))
+        if (_shapes.Shadows.Count > 0 && Begin(DrawPart.Shadows))
         {
-            Rlgl.DisableDepthMask();
-            Raylib.DrawMeshInstanced(_meshes.ShadowQuad, _shadow.Material, _shapes.Shadows, _shapes.ShadowCount);
-            Rlgl.EnableDepthMask();
+            _shapes.Shadows.Draw(_shadow.Material);
             _profile.End(DrawPart.Shadows);
         }
         if (Begin(DrawPart.Shapes))
@@ -173,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (Begin(DrawPart.Particles))
         {
-            _particles.Gather(animation.Emitters, placement.Right, placement.Up);
+            _particles.Gather(world.GetSystem<AnimationSystem>().Emitters, view.Right, view.Up);
             _particles.Draw();
             _profile.End(DrawPart.Particles);
         }
@@ -190,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _gatherer.Dispose();
         _text.Dispose();
         _ui.Dispose();
         _static.Dispose();
@@ -199,7 +237,6 @@ internal sealed class SceneRenderer : IDisposable
         _shadow.Dispose();
         _flat.Dispose();
         _lit.Dispose();
-        _meshes.Dispose();
     }
 
     private const int GroundBands = 8;
@@ -208,13 +245,12 @@ internal sealed class SceneRenderer : IDisposable
     /// The flat ground as screen bands from the horizon down, each a vertical gradient between the colours the
     /// lit, fogged plane has at its edges: no 3D pixels to shade, and the depth buffer stays clear for the scene.
     /// </summary>
-    private static void DrawGround(Engine.Rendering.Camera camera, SceneLight light, Vector3 lightDirection, Rgba ground,
+    private static void DrawGround(in CameraView camera, SceneLight light, Vector3 lightDirection, Rgba ground,
         float horizon, int width, int height)
     {
         if (horizon >= height) return;
-        var eye = camera.Transform.Position;
-        float above = MathF.Max(0.01f, eye.Y - light.GroundHeight);
-        float pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+        float above = MathF.Max(0.01f, camera.Position.Y - light.GroundHeight);
+        float pitch = MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f));
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
         var lit = Colors.ToVector3(LitGround(light, lightDirection, ground));
         var fog = Colors.ToVector3(light.SkyHorizon);
@@ -260,12 +296,23 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Screen row (pixels from the top) where the horizon lies, from the camera's pitch; roll is ignored.</summary>
-    private static float HorizonY(Engine.Rendering.Camera camera, int height)
+    private static float HorizonY(in CameraView camera, int height)
     {
-        var forward = camera.Transform.Forward;
+        var forward = camera.Forward;
         float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         float halfFov = camera.FieldOfView * 0.5f * MathX.Deg2Rad;
         float y = height * 0.5f * (1f - MathF.Tan(-pitch) / MathF.Tan(halfFov));
         return Math.Clamp(y, 0f, height);
+    }
+
+    /// <summary>Where the frame's camera is and how it sees, read once when the frame begins.</summary>
+    private readonly record struct CameraView(Vector3 Position, Quaternion Rotation, Vector3 Forward, Vector3 Right, Vector3 Up,
+        float FieldOfView, float NearClip, float FarClip)
+    {
+        public static CameraView Of(Engine.Rendering.Camera camera)
+        {
+            var t = camera.Transform;
+            return new CameraView(t.Position, t.Rotation, t.Forward, t.Right, t.Up, camera.FieldOfView, camera.NearClip, camera.FarClip);
+        }
     }
 }

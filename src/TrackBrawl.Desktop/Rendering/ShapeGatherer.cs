@@ -12,7 +12,10 @@ namespace TrackBrawl.Desktop.Rendering;
 internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 {
     private readonly List<(MeshRenderer Renderer, Rgba Color)> _planes = new();
-    private Matrix4x4[] _shadows = new Matrix4x4[32];
+    // A blob shadow's colour, and how far above the ground it floats so the ground does not hide it.
+    private static readonly uint _shadowColor = Colors.VertexBytes(0x141828_6Eu);
+    private const float ShadowLift = 0.02f;
+
     private Vector3 _eye;
 
     /// <summary>This frame's opaque shapes: solids first, then flat planes. Room for a crowd of fifty runners.</summary>
@@ -20,11 +23,11 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
 
     public ShapeBuffer Translucent { get; } = new(4096);
 
-    public Matrix4x4[] Shadows => _shadows;
+    /// <summary>This frame's blob shadows, one flat quad each.</summary>
+    public QuadBatch Shadows { get; } = new(256);
 
     /// <summary>What this frame's camera can see; renderers outside it are left out.</summary>
     public ViewCone View { get; set; }
-    public int ShadowCount { get; private set; }
 
     /// <summary>Sorts this frame's renderers as seen from <paramref name="eye"/>, leaving out those drawn merged.</summary>
     public void Gather(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
@@ -33,9 +36,9 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
         Opaque.Clear();
         Translucent.Clear();
         _planes.Clear();
-        ShadowCount = 0;
+        Shadows.Clear();
         // A shadow for each renderer at most: the buffer grows as the scene fills, not as things come into view.
-        if (_shadows.Length < renderers.Count) Array.Resize(ref _shadows, (int)BitOperations.RoundUpToPowerOf2((uint)renderers.Count));
+        Shadows.Reserve(renderers.Count);
 
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -77,6 +80,7 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
     {
         Opaque.Dispose();
         Translucent.Dispose();
+        Shadows.Dispose();
     }
 
     private void Add(ShapeBuffer buffer, MeshRenderer r, in Matrix4x4 m, uint rgba, Vector3 eye)
@@ -100,10 +104,8 @@ internal sealed class ShapeGatherer(UnitMeshes shapes) : IDisposable
         // A part of a figure shadows the ground its root stands on; a lone object its own base.
         float ground = root == transform ? bottom : MathF.Min(root.Position.Y, bottom);
         float height = MathF.Max(0f, bottom - ground);
-        float size = MathF.Max(sx, sz) * localWidth * 1.4f / (1f + height * 0.25f);
-        if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, ShadowCount * 2);
-        var placement = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(position.X, ground + 0.02f, position.Z);
-        _shadows[ShadowCount++] = ViewFrame.ToRaylib(placement);
+        float half = MathF.Max(sx, sz) * localWidth * 0.7f / (1f + height * 0.25f);
+        Shadows.Add(new Vector3(position.X, ground + ShadowLift, position.Z), new Vector3(half, 0f, 0f), new Vector3(0f, 0f, half), _shadowColor);
     }
 
     private static bool IsDegenerate(in Matrix4x4 m) =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Desktop.Rendering;
@@ -9,7 +8,7 @@ namespace TrackBrawl.Desktop.Rendering;
 /// every renderer, round ones also in a coarse version. Low-poly on purpose: under software OpenGL every triangle
 /// drawn costs main-thread time.
 /// </summary>
-internal sealed class UnitMeshes : IDisposable
+internal sealed class UnitMeshes
 {
     // Round shapes in four details, chosen by how many pixels across their round section shows: a limb or a
     // far head covers a few dozen pixels, where a third of the triangles looks the same, and a crowd far down
@@ -35,9 +34,6 @@ internal sealed class UnitMeshes : IDisposable
             _geometry[(int)Shape.Cylinder, level] = Cylinder(limb.Segments).Geometry();
         }
     }
-
-    /// <summary>The plane uploaded for the blob shadows' instanced draw.</summary>
-    public Mesh ShadowQuad { get; } = Plane().Upload();
 
     /// <summary>The shape in full detail.</summary>
     public MeshGeometry Geometry(Shape shape) => _geometry[(int)shape, 0];
@@ -71,11 +67,9 @@ internal sealed class UnitMeshes : IDisposable
         _ => 0.5f,
     };
 
-    public void Dispose() => Raylib.UnloadMesh(ShadowQuad);
-
-    private static GpuMeshBuilder Box()
+    private static ShapeMeshBuilder Box()
     {
-        var b = new GpuMeshBuilder();
+        var b = new ShapeMeshBuilder();
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -93,9 +87,9 @@ internal sealed class UnitMeshes : IDisposable
     }
 
     /// <summary>A sphere of diameter 1 split at its equator and stretched apart by <paramref name="straight"/> (1 = the capsule).</summary>
-    private static GpuMeshBuilder Capsule(float straight, int segments, int rings)
+    private static ShapeMeshBuilder Capsule(float straight, int segments, int rings)
     {
-        var b = new GpuMeshBuilder();
+        var b = new ShapeMeshBuilder();
         const float r = 0.5f;
         float half = straight / 2f;
         // rings from the top pole to the bottom; the equator is doubled when there is a straight part.
@@ -135,9 +129,9 @@ internal sealed class UnitMeshes : IDisposable
         return b;
     }
 
-    private static GpuMeshBuilder Cylinder(int segments)
+    private static ShapeMeshBuilder Cylinder(int segments)
     {
-        var b = new GpuMeshBuilder();
+        var b = new ShapeMeshBuilder();
         const float r = 0.5f, h = 0.5f;
         for (int s = 0; s < segments; s++)
         {
@@ -165,9 +159,9 @@ internal sealed class UnitMeshes : IDisposable
         return b;
     }
 
-    private static GpuMeshBuilder Plane()
+    private static ShapeMeshBuilder Plane()
     {
-        var b = new GpuMeshBuilder();
+        var b = new ShapeMeshBuilder();
         var up = Vector3.UnitY;
         int a = b.Vertex(new Vector3(-0.5f, 0, -0.5f), up);
         int c = b.Vertex(new Vector3(0.5f, 0, -0.5f), up);

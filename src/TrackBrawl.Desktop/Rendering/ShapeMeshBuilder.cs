@@ -1,13 +1,12 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
-/// Builds an indexed triangle mesh on the managed side, then copies it into Raylib's memory and uploads it.
+/// Builds an indexed triangle mesh of a built-in shape on the managed side.
 /// Triangles wind counter-clockwise seen from outside (the right-handed convention Raylib's meshes use).
 /// </summary>
-internal sealed class GpuMeshBuilder
+internal sealed class ShapeMeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -48,29 +47,5 @@ internal sealed class GpuMeshBuilder
         var indices = new int[_indices.Count];
         for (int i = 0; i < indices.Length; i++) indices[i] = _indices[i];
         return new MeshGeometry(_positions.ToArray(), _normals.ToArray(), indices);
-    }
-
-    public unsafe Mesh Upload()
-    {
-        var mesh = new Mesh
-        {
-            VertexCount = _positions.Count,
-            TriangleCount = _indices.Count / 3,
-        };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_positions.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(_normals.Count * 3 * sizeof(float)));
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indices.Count * sizeof(ushort)));
-        for (int i = 0; i < _positions.Count; i++)
-        {
-            mesh.Vertices[i * 3] = _positions[i].X;
-            mesh.Vertices[i * 3 + 1] = _positions[i].Y;
-            mesh.Vertices[i * 3 + 2] = _positions[i].Z;
-            mesh.Normals[i * 3] = _normals[i].X;
-            mesh.Normals[i * 3 + 1] = _normals[i].Y;
-            mesh.Normals[i * 3 + 2] = _normals[i].Z;
-        }
-        for (int i = 0; i < _indices.Count; i++) mesh.Indices[i] = _indices[i];
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 }
