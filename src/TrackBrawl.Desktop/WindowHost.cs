@@ -28,6 +28,7 @@ internal static class WindowHost
     public static Task<GlProbe.Result?> StartEarly(LaunchOptions options)
     {
         NativeHeap.KeepHeapResident();
+        GlDriverThread.Enable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!options.Bare) FontAtlas.PrepareAhead();
         return Task.Run<GlProbe.Result?>(() => DisplayCheck.DisplayAvailable() ? GlProbe.BeforeWindow() : null);
