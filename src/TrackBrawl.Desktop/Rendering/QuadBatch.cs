@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace TrackBrawl.Desktop.Rendering;
@@ -11,16 +12,20 @@ namespace TrackBrawl.Desktop.Rendering;
 /// fetching every vertex's instance, and Raylib's makes and frees a buffer each call, which also makes the driver's
 /// own thread wait.
 /// </summary>
-internal sealed unsafe class QuadBatch(int quadRoom) : IDisposable
+internal sealed unsafe class QuadBatch : IDisposable
 {
     // 16-bit indices reach this many quads.
     public const int MaxQuads = GpuMeshes.MaxVertices / 4;
 
     private static readonly Vector2[] _corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
 
-    private Vector3[] _positions = new Vector3[Math.Min(MaxQuads, quadRoom) * 4];
-    private Vector2[] _cornerAt = FillCorners(Math.Min(MaxQuads, quadRoom));
-    private uint[] _colors = new uint[Math.Min(MaxQuads, quadRoom) * 4];
+    public QuadBatch(int quadRoom) => Reserve(Math.Max(1, quadRoom));
+
+    // Kept off the managed heap: a burst of new emitters grows them mid-play, with no garbage to collect.
+    private Vector3* _positions;
+    private Vector2* _cornerAt;
+    private uint* _colors;
+    private int _room;
     private Mesh _mesh;
     private int _meshQuads;
 
@@ -29,22 +34,24 @@ internal sealed unsafe class QuadBatch(int quadRoom) : IDisposable
 
     public void Clear() => Count = 0;
 
-    /// <summary>Makes room for <paramref name="quads"/> in all (at most <see cref="MaxQuads"/>), so adding that many allocates nothing.</summary>
+    /// <summary>Makes room for <paramref name="quads"/> in all (at most <see cref="MaxQuads"/>).</summary>
     public void Reserve(int quads)
     {
         quads = Math.Min(MaxQuads, quads);
-        if (quads * 4 <= _positions.Length) return;
+        if (quads <= _room) return;
         int room = Math.Min(MaxQuads, (int)BitOperations.RoundUpToPowerOf2((uint)quads));
-        Array.Resize(ref _positions, room * 4);
-        Array.Resize(ref _colors, room * 4);
-        _cornerAt = FillCorners(room);
+        _positions = (Vector3*)NativeMemory.Realloc(_positions, (nuint)(room * 4 * sizeof(Vector3)));
+        _cornerAt = (Vector2*)NativeMemory.Realloc(_cornerAt, (nuint)(room * 4 * sizeof(Vector2)));
+        _colors = (uint*)NativeMemory.Realloc(_colors, (nuint)(room * 4 * sizeof(uint)));
+        for (int v = _room * 4; v < room * 4; v++) _cornerAt[v] = _corners[v & 3];
+        _room = room;
     }
 
     /// <summary>Adds the quad <paramref name="centre"/> ± <paramref name="halfRight"/> ± <paramref name="halfUp"/>, coloured <paramref name="vertexColor"/> (see <see cref="Colors.VertexBytes"/>). Quads beyond <see cref="MaxQuads"/> are left out.</summary>
     public void Add(Vector3 centre, Vector3 halfRight, Vector3 halfUp, uint vertexColor)
     {
         if (Count == MaxQuads) return;
-        if (Count * 4 == _positions.Length) Reserve(Count * 2);
+        if (Count == _room) Reserve(Count * 2);
         int v = Count * 4;
         for (int k = 0; k < 4; k++)
         {
@@ -58,11 +65,11 @@ internal sealed unsafe class QuadBatch(int quadRoom) : IDisposable
     public void Draw(Material material)
     {
         if (Count == 0) return;
-        if (_meshQuads * 4 < _positions.Length) MakeMesh(_positions.Length / 4);
+        if (_meshQuads < _room) MakeMesh(_room);
         int vertices = Count * 4;
-        fixed (Vector3* p = _positions) Raylib.UpdateMeshBuffer(_mesh, 0, p, vertices * 12, 0);
-        fixed (Vector2* c = _cornerAt) Raylib.UpdateMeshBuffer(_mesh, 1, c, vertices * 8, 0);
-        fixed (uint* c = _colors) Raylib.UpdateMeshBuffer(_mesh, 3, c, vertices * 4, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 0, _positions, vertices * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _cornerAt, vertices * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _colors, vertices * 4, 0);
         var mesh = _mesh;
         mesh.VertexCount = vertices;
         mesh.TriangleCount = Count * 2;
@@ -77,13 +84,13 @@ internal sealed unsafe class QuadBatch(int quadRoom) : IDisposable
     {
         if (_meshQuads > 0) Raylib.UnloadMesh(_mesh);
         _meshQuads = 0;
-    }
-
-    private static Vector2[] FillCorners(int quads)
-    {
-        var corners = new Vector2[quads * 4];
-        for (int v = 0; v < corners.Length; v++) corners[v] = _corners[v & 3];
-        return corners;
+        NativeMemory.Free(_positions);
+        NativeMemory.Free(_cornerAt);
+        NativeMemory.Free(_colors);
+        _positions = null;
+        _cornerAt = null;
+        _colors = null;
+        _room = 0;
     }
 
     private void MakeMesh(int quads)
