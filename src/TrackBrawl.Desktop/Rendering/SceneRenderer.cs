@@ -115,6 +115,15 @@ internal sealed class SceneRenderer : IDisposable, IThreadJob
         int width = _width, height = _height;
         var light = _light;
 
+        if (_view != null)
+        {
+            _profile.BeginWait();
+            _gatherer.Wait();
+            _profile.EndWait();
+            // First, while the driver's queue is empty (see ShapeBuffer.Upload).
+            _shapes.Opaque.Upload();
+            _shapes.Translucent.Upload();
+        }
         float horizon = _view is { } view ? HorizonY(view, height) : height;
         // With a ground, clearing to its unfogged colour paints all of it but the fog band at no pixel cost.
         ScreenClear.Clear(_view != null && light.Ground is { } clearGround
@@ -165,10 +174,7 @@ internal sealed class SceneRenderer : IDisposable, IThreadJob
         _ads.Draw(world, width, height);
     }
 
-    /// <summary>
-    /// The 3D pass: the merged road, the shapes and figures, their shadows, then what is see-through. The road needs
-    /// nothing gathered, so it is drawn while the worker gathers the rest.
-    /// </summary>
+    /// <summary>The 3D pass: the merged road, the shapes and figures, their shadows, then what is see-through.</summary>
     private void DrawScene(World world, in CameraView view, SceneLight light)
     {
         var position = view.Position;
@@ -184,9 +190,6 @@ internal sealed class SceneRenderer : IDisposable, IThreadJob
             _static.Draw(_lit, translucent: false, _shapes.View, position);
             _profile.End(DrawPart.Road);
         }
-        _profile.BeginWait();
-        _gatherer.Wait();
-        _profile.EndWait();
         if (Begin(DrawPart.Shapes))
         {
             _shapes.Opaque.Draw(_lit.WorldMaterial);

@@ -96,24 +96,44 @@ internal sealed class ShapeBuffer(int vertexRoom) : IDisposable
         _vertexCount += used;
     }
 
-    /// <summary>Uploads what was added since <see cref="Clear"/> and draws it. Call inside the 3D pass.</summary>
-    public unsafe void Draw(Material material)
+    /// <summary>
+    /// Hands what was added since <see cref="Clear"/> to GL, for <see cref="Draw"/>. A driver that runs GL calls on a
+    /// thread of its own makes an upload this large wait until its queue has run: upload before queueing much else.
+    /// </summary>
+    public unsafe void Upload()
     {
         for (int i = 0; i < _chunks.Count; i++)
         {
-            var (firstVertex, firstIndex) = _chunks[i];
-            int vertices = (i + 1 < _chunks.Count ? _chunks[i + 1].FirstVertex : _vertexCount) - firstVertex;
-            int indices = (i + 1 < _chunks.Count ? _chunks[i + 1].FirstIndex : _indexCount) - firstIndex;
+            var (firstVertex, firstIndex, vertices, indices) = Chunk(i);
             if (indices == 0) continue;
             var mesh = MeshFor(i, vertices, indices);
             fixed (Vector3* p = &_positions[firstVertex]) Raylib.UpdateMeshBuffer(mesh, 0, p, vertices * 12, 0);
             fixed (Vector3* n = &_normals[firstVertex]) Raylib.UpdateMeshBuffer(mesh, 2, n, vertices * 12, 0);
             fixed (uint* c = &_colors[firstVertex]) Raylib.UpdateMeshBuffer(mesh, 3, c, vertices * 4, 0);
             fixed (ushort* x = &_indices[firstIndex]) Raylib.UpdateMeshBuffer(mesh, 6, x, indices * 2, 0);
+        }
+    }
+
+    /// <summary>Draws what <see cref="Upload"/> handed over. Call inside the 3D pass.</summary>
+    public void Draw(Material material)
+    {
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var (_, _, vertices, indices) = Chunk(i);
+            if (indices == 0) continue;
+            var mesh = _meshes[i];
             mesh.VertexCount = vertices;
             mesh.TriangleCount = indices / 3;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
+    }
+
+    private (int FirstVertex, int FirstIndex, int Vertices, int Indices) Chunk(int i)
+    {
+        var (firstVertex, firstIndex) = _chunks[i];
+        int vertices = (i + 1 < _chunks.Count ? _chunks[i + 1].FirstVertex : _vertexCount) - firstVertex;
+        int indices = (i + 1 < _chunks.Count ? _chunks[i + 1].FirstIndex : _indexCount) - firstIndex;
+        return (firstVertex, firstIndex, vertices, indices);
     }
 
     public void Dispose()
