@@ -12,8 +12,9 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live scene of a world from <see cref="Engine.Rendering.Camera.Main"/>: the sky gradient, the
-/// mesh renderers and figures placed in world space and lit, blob shadows, then the screen text. Call between
-/// BeginDrawing and EndDrawing, after the frame's update. A steady frame allocates nothing.
+/// mesh renderers and figures placed in world space and lit, blob shadows, then the screen text. After the frame's
+/// update, <see cref="BeginFrame"/> starts gathering the scene on a worker; <see cref="Draw"/> follows, between
+/// BeginDrawing and EndDrawing. A steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable, IThreadJob
 {
