@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds the program, the plain loop and the bench in Release, then prints the bench's table.
 # Window scenarios share one Xvfb screen (1280×720) with the two floors they are compared against.
-# Usage: bench/run.sh [--headless-only] [--only NAME] [--frames N]   (--only: the scenarios whose name contains NAME)
+# Usage: bench/run.sh [--headless-only] [--only NAME] [--frames N] [--repeat N]   (--only: the scenarios whose name contains NAME;
+# --repeat: runs of each, 3 by default, the median shown)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 for p in src/TrackBrawl.Desktop bench/TrackBrawl.PlainLoop bench/TrackBrawl.Bench; do

@@ -9,7 +9,9 @@ namespace TrackBrawl.Bench;
 /// <summary>
 /// Measurements to compare by hand, not tests. By default runs every scenario of <see cref="Scenarios"/> through
 /// the built program, headless and in a window (run it under Xvfb; see bench/README.md), and prints one table.
-/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N]
+/// The list is run several times over (three by default), and each row shows its median run: on a shared machine
+/// one run in ten or so comes out far slower.
+/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] [--repeat N]
 ///        TrackBrawl.Bench --scene NAME [--frames N]   (one scene stepped in this process)
 ///        TrackBrawl.Bench --rivals LEVEL [--frames N] (the rivals' planning on the level of that index, see <see cref="RivalsBench"/>)
 /// </summary>
@@ -19,7 +21,7 @@ public static class Program
     {
         int? frames = null;
         string? scene = null, program = null, plain = null, only = null;
-        int rivalsLevel = -1;
+        int rivalsLevel = -1, repeat = 3;
         bool headlessOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -30,6 +32,7 @@ public static class Program
             else if (args[i] == "--headless-only") headlessOnly = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--rivals" && i + 1 < args.Length) rivalsLevel = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--repeat" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out repeat) && repeat > 0) { }
             else return Usage();
         }
         if (scene != null) return StepScene(scene, frames ?? 3000);
@@ -41,25 +44,35 @@ public static class Program
         if (program == null || plain == null) return Usage();
 
         var runner = new ScenarioRunner(program, plain);
-        var table = new ResultTable();
-        RunResult? bare = null, plainResult = null;
+        var scenarios = Scenarios.All(frames).Where(s =>
+            (!headlessOnly || s.Mode == RunMode.Headless) &&
+            // The floors stay in, so a chosen scenario's ratios are still measured in the same run.
+            (only == null || s.Mode is RunMode.Plain or RunMode.Bare || s.Name.Contains(only, StringComparison.Ordinal))).ToList();
+        var runs = scenarios.Select(_ => new List<RunResult>()).ToList();
         try
         {
-            foreach (var s in Scenarios.All(frames))
-            {
-                if (headlessOnly && s.Mode != RunMode.Headless) continue;
-                // The floors stay in, so a chosen scenario's ratios are still measured in the same run.
-                if (only != null && s.Mode is not (RunMode.Plain or RunMode.Bare) && !s.Name.Contains(only, StringComparison.Ordinal)) continue;
-                var result = runner.Run(s);
-                Console.Error.WriteLine($"  {s.Name} ({s.Mode}): p50 {result.P50:0.000} ms");
-                if (s.Mode == RunMode.Bare) bare = result;
-                if (s.Mode == RunMode.Plain) plainResult = result;
-                table.Add(s, result);
-            }
+            // Pass after pass, so a slow spell of the machine touches one run of each scenario, not all of one.
+            for (int pass = 0; pass < repeat; pass++)
+                for (int i = 0; i < scenarios.Count; i++)
+                {
+                    var s = scenarios[i];
+                    var result = runner.Run(s);
+                    Console.Error.WriteLine($"  {s.Name} ({s.Mode}, run {pass + 1}): p50 {result.P50:0.000} ms");
+                    runs[i].Add(result);
+                }
         }
         finally
         {
             runner.Cleanup();
+        }
+        var table = new ResultTable();
+        RunResult? bare = null, plainResult = null;
+        for (int i = 0; i < scenarios.Count; i++)
+        {
+            var median = runs[i].OrderBy(r => r.P50).ElementAt(runs[i].Count / 2);
+            if (scenarios[i].Mode == RunMode.Bare) bare = median;
+            if (scenarios[i].Mode == RunMode.Plain) plainResult = median;
+            table.Add(scenarios[i], median);
         }
         Console.Write(table.Render(bare, plainResult));
         return 0;
@@ -67,7 +80,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
+        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] [--repeat N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
         return 2;
     }
 
