@@ -101,6 +101,9 @@ public abstract class Collider : Component, ITransformObserver
     protected void DimensionsChanged()
     {
         SpareShape = null;
+        // Built now, as the object is made: one switched off before the next step would build it in play. (Before
+        // its Awake, that builds it.)
+        if (Awoken) PhysicsWorld.PrepareSpare(this);
         Owner?.Rebuild(this);
     }
 

@@ -61,6 +61,8 @@ public sealed partial class PhysicsWorld
             body.Position = new JVector(i * 3f, -200000f, 0f);
             shapes[i] = new Jitter2.Collision.Shapes.SphereShape(0.5f);
             body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            // Its contact sets sized now: a spare first taken in play (a wall's brick) would size them then.
+            Presize(body);
             bodies[i] = body;
         }
         for (int i = 0; i < bodies.Length; i++)

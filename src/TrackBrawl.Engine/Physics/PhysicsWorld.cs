@@ -26,9 +26,12 @@ public sealed partial class PhysicsWorld : IWorldSystem
     internal const float ContactOffset = 0.02f;
 
     private readonly JWorld _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<RigidBody> _bodies = new();
-    private readonly List<Collider> _pending = new();
+    // Room for a level with a crowd of fifty rag-dolls and its walls burst: a wall's bricks join mid-play, and
+    // lists that grew only as far as the level's start would double then.
+    private const int ColliderCapacity = 4096;
+    private readonly List<Collider> _colliders = new(ColliderCapacity);
+    private readonly List<RigidBody> _bodies = new(ColliderCapacity / 2);
+    private readonly List<Collider> _pending = new(ListCapacity);
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly Dictionary<ulong, int> _jointedPairs = new();

@@ -291,6 +291,56 @@ public class ContactReportTests
         Assert.Equal(stays + 20, counter.Stays);
     }
 
+    [Fact]
+    public void A_wall_of_bodies_enabled_mid_play_allocates_nothing()
+    {
+        // As walls burst: their bricks, dormant since the level was built, become bodies all at once. Crates
+        // (held still) made after the walls take the bodies the bricks had while they were built. The first wall
+        // takes the code paths for the first time; the second is play.
+        var physics = _game.World.GetSystem<PhysicsWorld>();
+        physics.ReserveForPlay();
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));
+        var first = Wall(-20f, 8);
+        var second = Wall(20f, 24);
+        for (int i = 0; i < 100; i++) Box($"Crate{i}", new Vector3(i % 10 * 1.5f - 7f, 0.5f, 10f + i / 10 * 1.5f), Vector3.One).Body(kinematic: true);
+        _game.StepSeconds(0.5f);
+        Burst(first);
+        physics.Step(0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(second);
+        physics.Step(0.02f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1 + 100 + 8 + 24, physics.ColliderCount);
+    }
+
+    /// <summary>A wall of bricks whose bodies and colliders are off, as a level builds them.</summary>
+    private static List<RigidBody> Wall(float x, int bricks)
+    {
+        var wall = new List<RigidBody>();
+        for (int i = 0; i < bricks; i++)
+        {
+            var brick = Box($"Brick{i}", new Vector3(x + i % 8 * 1.1f, 0.5f + i / 8 * 1.1f, 0), Vector3.One);
+            var body = brick.Body(kinematic: true);
+            body.Enabled = false;
+            brick.GetComponent<Collider>()!.Enabled = false;
+            wall.Add(body);
+        }
+        return wall;
+    }
+
+    private static void Burst(List<RigidBody> wall)
+    {
+        foreach (var brick in wall)
+        {
+            brick.Enabled = true;
+            brick.GetComponent<Collider>()!.Enabled = true;
+            brick.IsKinematic = false;
+        }
+    }
+
     private sealed class StayCounter : Behaviour
     {
         public int Stays;
