@@ -19,15 +19,14 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     private static readonly Vector2[] _corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
 
-    public QuadBatch(int quadRoom) => Reserve(Math.Max(1, quadRoom));
-
     // Kept off the managed heap: a burst of new emitters grows them mid-play, with no garbage to collect.
     private Vector3* _positions;
-    private Vector2* _cornerAt;
     private uint* _colors;
     private int _room;
     private Mesh _mesh;
     private int _meshQuads;
+
+    public QuadBatch(int quadRoom) => Reserve(Math.Max(1, quadRoom));
 
     /// <summary>Quads added since <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
@@ -41,9 +40,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (quads <= _room) return;
         int room = Math.Min(MaxQuads, (int)BitOperations.RoundUpToPowerOf2((uint)quads));
         _positions = (Vector3*)NativeMemory.Realloc(_positions, (nuint)(room * 4 * sizeof(Vector3)));
-        _cornerAt = (Vector2*)NativeMemory.Realloc(_cornerAt, (nuint)(room * 4 * sizeof(Vector2)));
         _colors = (uint*)NativeMemory.Realloc(_colors, (nuint)(room * 4 * sizeof(uint)));
-        for (int v = _room * 4; v < room * 4; v++) _cornerAt[v] = _corners[v & 3];
         _room = room;
     }
 
@@ -68,7 +65,6 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (_meshQuads < _room) MakeMesh(_room);
         int vertices = Count * 4;
         Raylib.UpdateMeshBuffer(_mesh, 0, _positions, vertices * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _cornerAt, vertices * 8, 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, _colors, vertices * 4, 0);
         var mesh = _mesh;
         mesh.VertexCount = vertices;
@@ -85,10 +81,8 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (_meshQuads > 0) Raylib.UnloadMesh(_mesh);
         _meshQuads = 0;
         NativeMemory.Free(_positions);
-        NativeMemory.Free(_cornerAt);
         NativeMemory.Free(_colors);
         _positions = null;
-        _cornerAt = null;
         _colors = null;
         _room = 0;
     }
@@ -102,6 +96,9 @@ internal sealed unsafe class QuadBatch : IDisposable
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(quads * 4 * 2 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(quads * 4 * 4));
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(quads * 6 * sizeof(ushort)));
+        // Where each corner lies on its quad never changes: it is uploaded once, here.
+        var corners = (Vector2*)mesh.TexCoords;
+        for (int v = 0; v < quads * 4; v++) corners[v] = _corners[v & 3];
         for (int q = 0; q < quads; q++)
         {
             ushort a = (ushort)(q * 4);
