@@ -32,7 +32,7 @@ public static class Program
             else if (args[i] == "--headless-only") headlessOnly = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--rivals" && i + 1 < args.Length) rivalsLevel = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--repeat" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out repeat) && repeat > 0) { }
+            else if (args[i] == "--repeat" && i + 1 < args.Length) repeat = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
             else return Usage();
         }
         if (scene != null) return StepScene(scene, frames ?? 3000);

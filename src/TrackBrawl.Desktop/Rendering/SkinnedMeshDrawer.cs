@@ -54,7 +54,7 @@ internal sealed class SkinnedMeshDrawer
         if (!_shared.TryGetValue(data, out var geometry))
         {
             _shared.Add(data, geometry = new MeshGeometry(data.Positions, data.Normals, data.Indices));
-            PoolFor(data);
+            if (data.MorphTargets.Count > 0) PoolFor(data);
             if (data.Coarse != null) Shared(data.Coarse);
         }
         return geometry;

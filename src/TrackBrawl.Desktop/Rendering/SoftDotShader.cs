@@ -4,9 +4,9 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="QuadBatch"/>'s quads as soft round dots in their vertex colour: solid out to
-/// <see cref="SolidTo"/> of the radius, fading to nothing at the rim, transparent past it.
+/// the fraction of the radius it is made with, fading to nothing at the rim, transparent past it.
 /// </summary>
-internal sealed unsafe class SoftDotShader : IDisposable
+internal sealed class SoftDotShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -43,14 +43,11 @@ internal sealed unsafe class SoftDotShader : IDisposable
     /// <param name="solidTo">The fraction of the radius drawn at full colour.</param>
     public SoftDotShader(float solidTo)
     {
-        SolidTo = solidTo;
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "solidTo"), solidTo, ShaderUniformDataType.Float);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }
-
-    public float SolidTo { get; }
 
     public Material Material;
 
