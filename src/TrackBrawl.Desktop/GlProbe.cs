@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace TrackBrawl.Desktop;
 
 /// <summary>
-/// Asks, before the window exists, whether OpenGL is there at all and which renderer it runs on. A window
-/// on an X display without GLX crashes inside the window layer, so that case must be caught here; and
-/// multisampling must be chosen before the window opens, so the renderer is named here too. On X11 a
-/// throwaway 1×1 GLX pbuffer context is made, asked, and destroyed.
+/// Asks, before the window exists, whether there is a display, whether OpenGL is there at all and which
+/// renderer it runs on. A window on an X display without GLX crashes inside the window layer, so that case
+/// must be caught here; and multisampling must be chosen before the window opens, so the renderer is named
+/// here too. On X11 a throwaway 1×1 GLX pbuffer context is made, asked, and destroyed.
 /// </summary>
 internal static unsafe class GlProbe
 {
@@ -14,33 +14,78 @@ internal static unsafe class GlProbe
     private const int GLX_RGBA_TYPE = 0x8014, GLX_PBUFFER_WIDTH = 0x8041, GLX_PBUFFER_HEIGHT = 0x8040;
     private const uint GL_RENDERER = 0x1F01;
 
-    /// <summary>What the probe found. <see cref="OpenGl"/> is false only when no GL window can open for sure.</summary>
-    public readonly record struct Result(bool OpenGl, string? Renderer);
+    // An X server resets when its last client leaves, and refuses connections for a moment while it does: a
+    // connection is tried again a few times before the display counts as gone.
+    private const int ConnectAttempts = 8;
+    private static readonly TimeSpan ConnectRetryDelay = TimeSpan.FromMilliseconds(15);
 
-    public static Result BeforeWindow()
+    /// <summary>
+    /// What the probe found. <see cref="OpenGl"/> is false only when no GL window can open for sure. The probe's
+    /// X connection stays open until this is disposed, once the window has its own: closing it earlier would
+    /// let the server reset just as the window layer connects. The GL library stays loaded as long: it hooks
+    /// the connection's closing.
+    /// </summary>
+    public sealed class Result(bool openGl, string? renderer, XConnection? held = null, nint gl = 0) : IDisposable
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new(true, null);
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new(true, null);
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        public bool OpenGl { get; } = openGl;
+        public string? Renderer { get; } = renderer;
+
+        public void Dispose()
         {
-            NativeLibrary.Free(x11);
-            return new(false, null);
-        }
-        try { return Ask(x11, gl); }
-        catch (EntryPointNotFoundException) { return new(true, null); }
-        finally
-        {
-            NativeLibrary.Free(gl);
-            NativeLibrary.Free(x11);
+            held?.Dispose();
+            held = null;
+            if (gl != 0) NativeLibrary.Free(gl);
+            gl = 0;
         }
     }
 
-    private static Result Ask(nint x11, nint gl)
+    /// <summary>Null when there is no display to open a window on.</summary>
+    public static Result? BeforeWindow()
     {
-        var openDisplay = (delegate* unmanaged<byte*, nint>)Export(x11, "XOpenDisplay");
-        var closeDisplay = (delegate* unmanaged<nint, int>)Export(x11, "XCloseDisplay");
-        var defaultScreen = (delegate* unmanaged<nint, int>)Export(x11, "XDefaultScreen");
-        var free = (delegate* unmanaged<void*, int>)Export(x11, "XFree");
+        if (!OperatingSystem.IsLinux()) return new(true, null);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? null : new(true, null);
+        // Without the X library the window layer decides.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new(true, null);
+        XConnection? connection;
+        try
+        {
+            connection = XConnection.Open(x11, ConnectAttempts, ConnectRetryDelay);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return new(true, null);
+        }
+        if (connection == null) return null;
+        try
+        {
+            return Ask(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static Result Ask(XConnection connection)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return new(false, null, connection);
+        try
+        {
+            var (openGl, renderer) = AskGl(connection, gl);
+            return new(openGl, renderer, connection, gl);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return new(true, null, connection, gl);
+        }
+    }
+
+    private static (bool OpenGl, string? Renderer) AskGl(XConnection connection, nint gl)
+    {
+        var defaultScreen = (delegate* unmanaged<nint, int>)Export(connection.Library, "XDefaultScreen");
+        var free = (delegate* unmanaged<void*, int>)Export(connection.Library, "XFree");
         var queryExtension = (delegate* unmanaged<nint, int*, int*, int>)Export(gl, "glXQueryExtension");
         var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint*>)Export(gl, "glXChooseFBConfig");
         var createPbuffer = (delegate* unmanaged<nint, nint, int*, nint>)Export(gl, "glXCreatePbuffer");
@@ -50,36 +95,34 @@ internal static unsafe class GlProbe
         var makeCurrent = (delegate* unmanaged<nint, nint, nint, nint, int>)Export(gl, "glXMakeContextCurrent");
         var getString = (delegate* unmanaged<uint, byte*>)Export(gl, "glGetString");
 
-        nint display = openDisplay(null);
-        if (display == 0) return new(true, null);
+        nint display = connection.Display;
         nint context = 0, pbuffer = 0;
         nint* configs = null;
         try
         {
             int errorBase, eventBase;
-            if (queryExtension(display, &errorBase, &eventBase) == 0) return new(false, null);
+            if (queryExtension(display, &errorBase, &eventBase) == 0) return (false, null);
             int* configAttribs = stackalloc int[] { GLX_DRAWABLE_TYPE, GLX_PBUFFER_BIT, GLX_RENDER_TYPE, GLX_RGBA_BIT, 0 };
             int count = 0;
             configs = chooseConfig(display, defaultScreen(display), configAttribs, &count);
-            if (configs == null || count == 0) return new(true, null);
+            if (configs == null || count == 0) return (true, null);
             int* pbufferAttribs = stackalloc int[] { GLX_PBUFFER_WIDTH, 1, GLX_PBUFFER_HEIGHT, 1, 0 };
             pbuffer = createPbuffer(display, configs[0], pbufferAttribs);
             context = createContext(display, configs[0], GLX_RGBA_TYPE, 0, 1);
-            if (pbuffer == 0 || context == 0 || makeCurrent(display, pbuffer, pbuffer, context) == 0) return new(true, null);
+            if (pbuffer == 0 || context == 0 || makeCurrent(display, pbuffer, pbuffer, context) == 0) return (true, null);
             byte* text = getString(GL_RENDERER);
             string? renderer = text == null ? null : Marshal.PtrToStringUTF8((nint)text);
             makeCurrent(display, 0, 0, 0);
-            return new(true, renderer);
+            return (true, renderer);
         }
         finally
         {
             if (context != 0) destroyContext(display, context);
             if (pbuffer != 0) destroyPbuffer(display, pbuffer);
             if (configs != null) free(configs);
-            closeDisplay(display);
         }
     }
 
-    private static nint Export(nint library, string name) =>
+    internal static nint Export(nint library, string name) =>
         NativeLibrary.TryGetExport(library, name, out var address) ? address : throw new EntryPointNotFoundException(name);
 }

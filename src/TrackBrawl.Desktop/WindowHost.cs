@@ -31,7 +31,7 @@ internal static class WindowHost
         GlDriverThread.Enable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!options.Bare) FontAtlas.PrepareAhead();
-        return Task.Run<GlProbe.Result?>(() => DisplayCheck.DisplayAvailable() ? GlProbe.BeforeWindow() : null);
+        return Task.Run(GlProbe.BeforeWindow);
     }
 
     /// <summary>False when no window could be opened (no display).</summary>
@@ -40,7 +40,9 @@ internal static class WindowHost
     public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Task<GlProbe.Result?> display,
         Action prepare, IFrameTape? tape = null)
     {
-        if (Open(options.Msaa, options.WindowSize ?? (Width, Height), display.GetAwaiter().GetResult()) is not { } opened) return false;
+        string? opened;
+        using (var probe = display.GetAwaiter().GetResult()) opened = Open(options.Msaa, options.WindowSize ?? (Width, Height), probe);
+        if (opened == null) return false;
         try
         {
             prepare();
