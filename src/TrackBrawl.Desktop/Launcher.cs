@@ -87,7 +87,7 @@ public static class Launcher
         {
             if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
             // Made and checked before anything is written there.
-            _ = AppPaths.DataDirectory;
+            StartupProfile.Start(AppPaths.DataDirectory);
         }
         catch (DataDirectoryException e)
         {
