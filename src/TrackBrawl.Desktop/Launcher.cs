@@ -87,7 +87,7 @@ public static class Launcher
         {
             if (options.DataDirectory != null) AppPaths.DataDirectory = options.DataDirectory;
             // Made and checked before anything is written there.
-            StartupProfile.Start(AppPaths.DataDirectory);
+            StartupProfile.StartAhead(AppPaths.DataDirectory);
         }
         catch (DataDirectoryException e)
         {

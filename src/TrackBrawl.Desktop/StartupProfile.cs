@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime;
-using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop;
 
@@ -14,27 +13,30 @@ internal static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Only the game's own process keeps a record: a host running the launcher in its process has its own start.</summary>
-    public static void Start(string dataDirectory)
+    /// <summary>
+    /// Starts the record on a worker (the main thread goes on). Only the game's own process keeps one: a host
+    /// running the launcher in its process has its own start.
+    /// </summary>
+    public static void StartAhead(string dataDirectory)
     {
         if (Assembly.GetEntryAssembly() != typeof(StartupProfile).Assembly) return;
-        string own = Path.Combine(dataDirectory, FileName);
-        string shipped = Path.Combine(AppContext.BaseDirectory, FileName);
-        // Without the shipped record this start compiles as it goes, and records for the next.
-        if (!File.Exists(own) && TryRead(shipped) is { } bytes) AtomicFile.WriteAllBytes(own, bytes);
-        ProfileOptimization.SetProfileRoot(dataDirectory);
-        ProfileOptimization.StartProfile(FileName);
+        Task.Run(() => Start(dataDirectory));
     }
 
-    private static byte[]? TryRead(string path)
+    private static void Start(string dataDirectory)
     {
+        string own = Path.Combine(dataDirectory, FileName);
+        string shipped = Path.Combine(AppContext.BaseDirectory, FileName);
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            // A copy cut short is a damaged record: ignored, and rewritten at exit.
+            if (!File.Exists(own) && File.Exists(shipped)) File.Copy(shipped, own);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            // Without the shipped record this start compiles as it goes, and records for the next.
         }
+        ProfileOptimization.SetProfileRoot(dataDirectory);
+        ProfileOptimization.StartProfile(FileName);
     }
 }
