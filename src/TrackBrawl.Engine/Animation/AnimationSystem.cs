@@ -96,7 +96,7 @@ public sealed class AnimationSystem : IWorldSystem
 
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {
-        if (!list.Contains(item)) list.Add(item);
+        if (!list.ContainsSame(item)) list.Add(item);
     }
 
     private static int Snapshot<T>(List<T> list, ref T[] buffer)

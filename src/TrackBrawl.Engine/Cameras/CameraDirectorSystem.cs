@@ -54,8 +54,8 @@ public sealed class CameraDirectorSystem : IWorldSystem
 
     internal long NextStamp() => ++_stamp;
 
-    internal void Add(VirtualCamera camera) { if (!_cameras.Contains(camera)) _cameras.Add(camera); }
+    internal void Add(VirtualCamera camera) { if (!_cameras.ContainsSame(camera)) _cameras.Add(camera); }
     internal void Remove(VirtualCamera camera) => _cameras.RemoveSame(camera);
-    internal void Add(CameraDirector director) { if (!_directors.Contains(director)) _directors.Add(director); }
+    internal void Add(CameraDirector director) { if (!_directors.ContainsSame(director)) _directors.Add(director); }
     internal void Remove(CameraDirector director) => _directors.RemoveSame(director);
 }

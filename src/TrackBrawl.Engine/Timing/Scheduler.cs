@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
@@ -17,18 +18,11 @@ public sealed class Scheduler
         public string? Name;
         public Action? Call;
         public Delegate? CallWith;
-        public Action<Delegate, object?>? Invoke;
         public object? Argument;
         public float DueAt;
         public float Period; // < 0: once
         public int NotBeforeFrame;
         public bool Cancelled;
-    }
-
-    // Calls an Action<T> stored as a plain delegate, without a wrapper per call.
-    private static class Invoker<T>
-    {
-        public static readonly Action<Delegate, object?> Call = static (d, arg) => ((Action<T>)d)((T)arg!);
     }
 
     private readonly Clock _clock;
@@ -60,7 +54,6 @@ public sealed class Scheduler
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) return;
         var e = Take(owner, delay, -1f);
         e.CallWith = call;
-        e.Invoke = Invoker<T>.Call;
         e.Argument = argument;
         e.NotBeforeFrame = _clock.FrameCount + 1;
     }
@@ -110,7 +103,10 @@ public sealed class Scheduler
             try
             {
                 if (e.Call != null) e.Call();
-                else e.Invoke!(e.CallWith!, e.Argument);
+                // CallWith is the Action<T> given with Argument, a T. T is a reference type, and a delegate over one
+                // is called the same way whatever the type: this saves a typed wrapper per T, which the runtime
+                // would make, allocating, the first time each kind of call is scheduled in play.
+                else Unsafe.As<Action<object?>>(e.CallWith!)(e.Argument);
             }
             catch (Exception ex) { Lifecycle.ReportException(e.Owner, e.Name ?? "scheduled call", ex); }
         }
@@ -126,7 +122,6 @@ public sealed class Scheduler
         e.Name = null;
         e.Call = null;
         e.CallWith = null;
-        e.Invoke = null;
         e.Argument = null;
         _free.Push(e);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
@@ -24,13 +25,13 @@ namespace TrackBrawl.Engine.UI;
 /// (<see cref="VirtualDrag"/>) that the game sees as its pointer whenever the real one is not in use.</item>
 /// </list>
 /// Switched off (<see cref="Enabled"/> false), no control gets anything, but presses on the interface still do
-/// not reach the game. Dispatching allocates nothing once its lists have grown.
+/// not reach the game. Dispatching allocates nothing: its lists start with room for the busiest screen.
 /// </summary>
 public sealed class InputDispatcher
 {
-    private readonly List<Component> _targets = new();
-    private readonly List<int> _canvasStarts = new();
-    private readonly List<UiControl> _focusable = new();
+    private readonly List<Component> _targets = new(256);
+    private readonly List<int> _canvasStarts = new(32);
+    private readonly List<UiControl> _focusable = new(64);
     private readonly VirtualDrag _drag = new();
     private UiControl? _hovered;
     private UiControl? _pressed;
@@ -134,7 +135,7 @@ public sealed class InputDispatcher
 
     private void MoveFocus(InputState s)
     {
-        if (_focused != null && !_focusable.Contains(_focused)) _focused = null;
+        if (_focused != null && !_focusable.ContainsSame(_focused)) _focused = null;
         if (_focused == null)
         {
             for (int i = 0; i < _focusable.Count && _focused == null; i++)
@@ -147,7 +148,7 @@ public sealed class InputDispatcher
         {
             s.Consume(InputAction.FocusNext);
             s.Consume(InputAction.FocusPrevious);
-            int at = _focused == null ? -1 : _focusable.IndexOf(_focused);
+            int at = _focused == null ? -1 : _focusable.IndexOfSame(_focused);
             int n = _focusable.Count;
             // From nothing, forward lands on the first and back on the last.
             int next = at < 0 ? (step > 0 ? 0 : n - 1) : (at + step + n) % n;

@@ -58,7 +58,7 @@ public sealed class UiRegistry
 
     internal void Add(WorldLabel label)
     {
-        if (!_labels.Contains(label)) _labels.Add(label);
+        if (!_labels.ContainsSame(label)) _labels.Add(label);
     }
 
     internal void Remove(WorldLabel label) => _labels.RemoveSame(label);

@@ -176,6 +176,37 @@ public class RoutineTests
         Assert.Equal(new[] { "now@3", "later@8" }, calls);
     }
 
+    private sealed class Counter
+    {
+        public static readonly Action<Counter> Count = static c => c.Calls++;
+        public int Calls;
+    }
+
+    private sealed class Silent : Behaviour
+    {
+    }
+
+    [Fact]
+    public void A_scheduled_call_with_an_argument_of_a_type_never_scheduled_before_allocates_nothing()
+    {
+        _probe.SceneObject.SetActive(false); // its journal allocates
+        var owner = Scene.CreateObject("S").AddComponent<Silent>();
+        var warm = new List<string>();
+        owner.ScheduleCall(static c => c.Add("warm"), warm, 0f);
+        _game.Step(3);
+        var counter = new Counter();
+        _ = Counter.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        owner.ScheduleCall(Counter.Count, counter, 0f);
+        _game.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "warm" }, warm);
+        Assert.Equal(1, counter.Calls);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Physics_steps_are_fixed_and_capped()
     {
