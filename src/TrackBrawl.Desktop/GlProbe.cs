@@ -43,8 +43,8 @@ internal static unsafe class GlProbe
     public static Result? BeforeWindow()
     {
         if (!OperatingSystem.IsLinux()) return new(true, null);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? null : new(true, null);
+        // The window layer speaks X11 only (a Wayland desktop serves it through DISPLAY); without a display it crashes.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         // Without the X library the window layer decides.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new(true, null);
         XConnection? connection;
