@@ -1,72 +1,94 @@
-using System.Globalization;
+using System.CommandLine;
+using System.Text;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop;
 
-/// <summary>Turns the program's arguments into <see cref="LaunchOptions"/>. Unknown options are an error.</summary>
+/// <summary>
+/// Turns the program's arguments into <see cref="LaunchOptions"/>. <see cref="Options"/> declares every option
+/// once; the parser, the help text, the shell completion and the README's table all come from it. Unknown
+/// options are an error.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        """
-        Usage: TrackBrawl.Desktop [options]
+    public const string ProgramName = "TrackBrawl";
 
-          --headless           no window; frames are stepped at a fixed 1/60 s as fast as possible
-          --frames N           quit normally (the quit hooks run) after N frames
-          --screenshot PATH    window mode: save a PNG of the last frame before quitting
-          --script PATH        scripted input: a JSON list of pointer and key events by frame
-          --data-dir DIR       where the save file, preferences and log go
-          --seed N             seed the shared generator
-          --stats              at exit print one line of frame statistics
-          --record FILE        write the run's input, frame by frame, with its seed and start to FILE
-          --replay FILE        play a recorded run back (headless, or in a window with --fixed-step)
-          --help               show this text
+    /// <summary>Every option, in the order the help shows them. A new option is one more line here.</summary>
+    public static readonly IReadOnlyList<CommandLineOption> Options =
+    [
+        CommandLineOption.Switch("--headless", "no window; frames are stepped at a fixed 1/60 s as fast as possible", o => o with { Headless = true }),
+        CommandLineOption.Value("--frames", "N", "quit normally (the quit hooks run) after N frames", (o, v) => o with { Frames = v.PositiveInt() }),
+        CommandLineOption.Value("--screenshot", "PATH", "window mode: save a PNG of the last frame before quitting",
+            (o, v) => o with { ScreenshotPath = v.Path(".png", "a PNG") }, OptionCompletion.File),
+        CommandLineOption.Value("--script", "PATH", "scripted input: a JSON list of pointer, key, pad and stick events by frame",
+            (o, v) => o with { ScriptPath = v.Path() }, OptionCompletion.File),
+        CommandLineOption.Value("--data-dir", "DIR", "where the save file, preferences and log go",
+            (o, v) => o with { DataDirectory = v.Path() }, OptionCompletion.Directory),
+        CommandLineOption.Value("--seed", "N", "seed the shared random generator", (o, v) => o with { Seed = v.Int() }),
+        CommandLineOption.Switch("--stats", "at exit print one line of frame statistics", o => o with { Stats = true }),
+        CommandLineOption.Value("--record", "FILE", "write the run's input, frame by frame, with its seed and start to FILE",
+            (o, v) => o with { RecordPath = v.Path() }, OptionCompletion.File),
+        CommandLineOption.Value("--replay", "FILE", "play a recorded run back (headless, or in a window with --fixed-step)",
+            (o, v) => o with { ReplayPath = v.Path() }, OptionCompletion.File),
+        CommandLineOption.Switch("--version", "print the game's version and the commit it was built from", o => o with { ShowVersion = true }),
+        CommandLineOption.Switch("--help", "show this text", o => o with { ShowHelp = true }, aliases: ["-h", "-?"]),
 
-        Development:
-          --bare               a window that only clears and swaps (compare --stats against it)
-          --msaa auto|on|off   4x multisampling; auto turns it off on software OpenGL
-          --fixed-step         window frames advance 1/60 s each, as headless ones do (repeatable screenshots)
-          --window WxH         the window's size at start (and the screen size of a headless run), e.g. 3840x2160
-          --profile            at exit print, per frame stage and system, the mean µs and bytes of the second half
-          --write-sounds DIR   write every sound to WAV files in DIR, measure them and quit
-          --ads on|off|fail    the simulated ad network: as its settings say, never filling, or failing everything
-          --ads-example        the ad manager's usage example makes every request once and logs the answers
-        """;
+        CommandLineOption.Switch("--bare", "a window that only clears and swaps (compare --stats against it)", o => o with { Bare = true }, development: true),
+        CommandLineOption.Choice<MsaaMode>("--msaa", "4x multisampling; auto turns it off on software OpenGL", (o, m) => o with { Msaa = m }, development: true),
+        CommandLineOption.Switch("--fixed-step", "window frames advance 1/60 s each, as headless ones do (repeatable screenshots)",
+            o => o with { FixedStep = true }, development: true),
+        CommandLineOption.Value("--window", "WxH", "the window's size at start (and the screen size of a headless run), e.g. 3840x2160",
+            (o, v) => o with { WindowSize = v.Size() }, development: true),
+        CommandLineOption.Switch("--profile", "at exit print, per frame stage and system, the mean µs and bytes of the second half",
+            o => o with { Profile = true }, development: true),
+        CommandLineOption.Value("--write-sounds", "DIR", "write every sound to WAV files in DIR, measure them and quit",
+            (o, v) => o with { SoundsDirectory = v.Path() }, OptionCompletion.Directory, development: true),
+        CommandLineOption.Choice<MediationSdkMode>("--ads", "the simulated ad network: as its settings say, never filling, or failing everything",
+            (o, m) => o with { Ads = m }, development: true),
+        CommandLineOption.Switch("--ads-example", "the ad manager's usage example makes every request once and logs the answers",
+            o => o with { AdsExample = true }, development: true),
+    ];
+
+    private static readonly Lazy<string> HelpText = new(WriteHelp);
+
+    /// <summary>The help, generated from <see cref="Options"/>.</summary>
+    public static string Usage => HelpText.Value;
 
     /// <param name="workingDirectory">Relative paths are resolved against it (the current directory by default).</param>
     public static LaunchOptions Parse(IReadOnlyList<string> args, string? workingDirectory = null)
     {
         string cwd = workingDirectory ?? Directory.GetCurrentDirectory();
+        var (command, declared) = Declare();
+        // Response files (@FILE) would turn a path beginning with @ into other arguments.
+        var result = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        foreach (var token in result.UnmatchedTokens)
+            throw new CommandLineException(token.StartsWith('-') ? $"Unknown option '{token}'." : $"Unexpected argument '{token}'.");
+
         var options = new LaunchOptions();
-        for (int i = 0; i < args.Count; i++)
+        foreach (var (option, symbol) in declared)
         {
-            string arg = args[i];
-            options = arg switch
+            if (result.GetResult(symbol) is not { Implicit: false } given) continue;
+            string text = "";
+            if (option.ValueName != null)
             {
-                "--headless" => options with { Headless = true },
-                "--stats" => options with { Stats = true },
-                "--bare" => options with { Bare = true },
-                "--fixed-step" => options with { FixedStep = true },
-                "--profile" => options with { Profile = true },
-                "--help" or "-h" => options with { ShowHelp = true },
-                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
-                "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
-                "--screenshot" => options with { ScreenshotPath = FullPath(cwd, Value(args, ref i)) },
-                "--script" => options with { ScriptPath = FullPath(cwd, Value(args, ref i)) },
-                "--data-dir" => options with { DataDirectory = FullPath(cwd, Value(args, ref i)) },
-                "--msaa" => options with { Msaa = Msaa(arg, Value(args, ref i)) },
-                "--record" => options with { RecordPath = FullPath(cwd, Value(args, ref i)) },
-                "--replay" => options with { ReplayPath = FullPath(cwd, Value(args, ref i)) },
-                "--write-sounds" => options with { SoundsDirectory = FullPath(cwd, Value(args, ref i)) },
-                "--ads" => options with { Ads = Ads(arg, Value(args, ref i)) },
-                "--ads-example" => options with { AdsExample = true },
-                "--window" => options with { WindowSize = Size(arg, Value(args, ref i)) },
-                _ => throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'."),
-            };
+                // A value may not look like an option: "--frames --stats" forgot the number.
+                if (given.Tokens.Count == 0 || given.Tokens[^1].Value.StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{option.Name} needs a value.");
+                text = given.Tokens[^1].Value;
+            }
+            options = option.Apply(options, new OptionValue(option.Name, text, cwd));
         }
+        // What is left is the parser's own (an option given twice, say); each names its option.
+        if (result.Errors.Count > 0) throw new CommandLineException(result.Errors[0].Message);
+        CheckCombinations(options);
+        return options;
+    }
+
+    private static void CheckCombinations(LaunchOptions options)
+    {
         if (options.Headless && options.ScreenshotPath != null)
             throw new CommandLineException("--screenshot needs a window; it cannot be combined with --headless.");
-        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new CommandLineException("--screenshot saves a PNG; give a path ending in .png.");
         if (options.ReplayPath != null && options.RecordPath != null)
             throw new CommandLineException("--record and --replay cannot be combined.");
         if (options.ReplayPath != null && options.ScriptPath != null)
@@ -79,57 +101,65 @@ public static class CommandLine
             throw new CommandLineException("--ads-example is a demonstration; it cannot be recorded or replayed.");
         if (options.Headless && options.Bare)
             throw new CommandLineException("--bare needs a window; it cannot be combined with --headless.");
-        return options;
     }
 
-    private static string Value(IReadOnlyList<string> args, ref int i)
+    /// <summary>The parser's view of <see cref="Options"/>: a switch takes no value, any other option exactly one.</summary>
+    private static (Command Command, List<(CommandLineOption Option, Option Symbol)> Declared) Declare()
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new CommandLineException($"{args[i]} needs a value.");
-        return args[++i];
+        var command = new Command(ProgramName, "A 3D arcade runner-brawler.") { TreatUnmatchedTokensAsErrors = false };
+        var declared = new List<(CommandLineOption, Option)>(Options.Count);
+        foreach (var option in Options)
+        {
+            Option symbol = option.ValueName == null
+                ? new Option<bool>(option.Name, [.. option.Aliases]) { Arity = ArgumentArity.Zero }
+                : new Option<string>(option.Name, [.. option.Aliases]) { Arity = ArgumentArity.ExactlyOne };
+            symbol.Description = option.Description;
+            command.Add(symbol);
+            declared.Add((option, symbol));
+        }
+        return (command, declared);
     }
 
-    private static int Int(string option, string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
-            ? n
-            : throw new CommandLineException($"{option} expects a whole number, not '{text}'.");
-
-    private static int PositiveInt(string option, string text)
+    private static string WriteHelp()
     {
-        int n = Int(option, text);
-        return n > 0 ? n : throw new CommandLineException($"{option} expects a number of frames of 1 or more, not '{text}'.");
+        var help = new StringBuilder($"Usage: {ProgramName} [options]\n\n");
+        int width = Options.Max(o => Label(o).Length) + 3;
+        foreach (bool development in (ReadOnlySpan<bool>)[false, true])
+        {
+            if (development) help.Append("\nDevelopment:\n");
+            foreach (var option in Options)
+                if (option.Development == development)
+                    help.Append("  ").Append(Label(option).PadRight(width)).Append(option.Description).Append('\n');
+        }
+        return help.ToString().TrimEnd();
     }
 
-    private static (int Width, int Height) Size(string option, string text)
-    {
-        var parts = text.Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
-            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
-            return (w, h);
-        throw new CommandLineException($"{option} expects WIDTHxHEIGHT in pixels (at least 320x200), not '{text}'.");
-    }
+    private static string Label(CommandLineOption option) => string.Join(", ", option.Aliases.Prepend(option.Label));
 
-    private static MsaaMode Msaa(string option, string text) => text switch
+    /// <summary>A bash completion script for the program: option names, the choices of an option, files or folders after a path.</summary>
+    public static string BashCompletion()
     {
-        "auto" => MsaaMode.Auto,
-        "on" => MsaaMode.On,
-        "off" => MsaaMode.Off,
-        _ => throw new CommandLineException($"{option} expects auto, on or off, not '{text}'."),
-    };
-
-    private static MediationSdkMode Ads(string option, string text) => text switch
-    {
-        "on" => MediationSdkMode.On,
-        "off" => MediationSdkMode.Off,
-        "fail" => MediationSdkMode.Fail,
-        _ => throw new CommandLineException($"{option} expects on, off or fail, not '{text}'."),
-    };
-
-    private static string FullPath(string cwd, string path)
-    {
-        if (path.Length == 0) throw new CommandLineException("An empty path was given.");
-        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
-            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path.Length > 2 ? path[2..] : "");
-        return Path.GetFullPath(path, cwd);
+        var script = new StringBuilder();
+        script.Append("# bash completion for ").Append(ProgramName).Append(" (made from the program's own list of options)\n");
+        script.Append("_trackbrawl()\n{\n");
+        script.Append("    local cur=\"${COMP_WORDS[COMP_CWORD]}\" prev=\"${COMP_WORDS[COMP_CWORD-1]}\"\n");
+        script.Append("    case \"$prev\" in\n");
+        foreach (var option in Options)
+        {
+            if (option.ValueName == null) continue;
+            string reply = option.Completion switch
+            {
+                OptionCompletion.File => "compopt -o filenames; COMPREPLY=($(compgen -f -- \"$cur\"))",
+                OptionCompletion.Directory => "compopt -o filenames; COMPREPLY=($(compgen -d -- \"$cur\"))",
+                OptionCompletion.Choices => $"COMPREPLY=($(compgen -W \"{string.Join(' ', option.Choices)}\" -- \"$cur\"))",
+                _ => "COMPREPLY=()",
+            };
+            script.Append("        ").Append(option.Name).Append(") ").Append(reply).Append("; return ;;\n");
+        }
+        script.Append("    esac\n");
+        script.Append("    COMPREPLY=($(compgen -W \"").AppendJoin(' ', Options.Select(o => o.Name)).Append("\" -- \"$cur\"))\n");
+        script.Append("}\n");
+        script.Append("complete -F _trackbrawl ").Append(ProgramName).Append('\n');
+        return script.ToString();
     }
 }

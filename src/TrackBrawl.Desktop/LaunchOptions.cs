@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version with its commit and quit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Development: a window that only clears and swaps, to measure the cost of drawing against.</summary>
     public bool Bare { get; init; }
 

@@ -40,6 +40,11 @@ public static class Launcher
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"{CommandLine.ProgramName} {GameBuild.Version}");
+            return ExitOk;
+        }
         if (options.SoundsDirectory != null) return SoundExport.Run(options.SoundsDirectory, Console.Out);
 
         Recording? replay = null;

@@ -34,6 +34,11 @@ public class CommandLineTests
         Assert.Equal(Engine.Platform.MediationSdkMode.Fail, ads.Ads);
         Assert.True(ads.AdsExample);
         Assert.Null(o.Ads);
+
+        // A path that begins with @ is a path, not a file of more arguments.
+        Assert.Equal("/home/player/games/@run.json", CommandLine.Parse(["--record", "@run.json"], Cwd).RecordPath);
+        Assert.True(CommandLine.Parse(["-h"], Cwd).ShowHelp);
+        Assert.True(CommandLine.Parse(["--version"], Cwd).ShowVersion);
     }
 
     [Theory]
@@ -54,9 +59,64 @@ public class CommandLineTests
     [InlineData("--replay b.json --seed 3", "uses the recording's seed")]
     [InlineData("--replay b.json --ads fail", "leave --ads out")]
     [InlineData("--ads sometimes", "--ads expects on, off or fail")]
+    [InlineData("--stats true", "Unexpected argument 'true'")]
+    [InlineData("--script", "--script needs a value")]
+    [InlineData("--headless --data-dir", "--data-dir needs a value")]
     public void Rejects_what_it_cannot_follow(string args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' '), Cwd));
         Assert.Contains(message, e.Message);
+    }
+}
+
+/// <summary>The README and the shipped completion script say what the declaration says.</summary>
+public class CommandLineDocumentsTests
+{
+    [Fact]
+    public void The_README_table_lists_exactly_the_players_options_and_names_every_development_one()
+    {
+        string readme = File.ReadAllText(RepoFile("README.md"));
+        int start = readme.IndexOf("\n## Command line\n", StringComparison.Ordinal);
+        int end = readme.IndexOf("\n## ", start + 1, StringComparison.Ordinal);
+        string section = readme[start..end];
+        var table = section.Split('\n')
+            .Where(l => l.StartsWith("| `", StringComparison.Ordinal))
+            .Select(l => l[3..l.IndexOf('`', 3)])
+            .ToList();
+
+        Assert.Equal(CommandLine.Options.Where(o => !o.Development).Select(o => o.Label), table);
+        foreach (var option in CommandLine.Options.Where(o => o.Development))
+            Assert.Contains($"`{option.Name}", readme);
+    }
+
+    [Fact]
+    public void The_shipped_bash_completion_is_the_one_made_from_the_declaration()
+    {
+        string script = CommandLine.BashCompletion();
+        Assert.Equal(script, File.ReadAllText(RepoFile("packaging/TrackBrawl.bash-completion")));
+        Assert.Contains("--msaa) COMPREPLY=($(compgen -W \"auto on off\"", script);
+        Assert.Contains("--data-dir) compopt -o filenames; COMPREPLY=($(compgen -d", script);
+        foreach (var option in CommandLine.Options) Assert.Contains(option.Name, script);
+    }
+
+    [Fact]
+    public void The_help_shows_every_option_with_its_value_and_the_development_ones_apart()
+    {
+        string usage = CommandLine.Usage;
+        int development = usage.IndexOf("Development:", StringComparison.Ordinal);
+        Assert.True(development > 0);
+        foreach (var option in CommandLine.Options)
+        {
+            int at = usage.IndexOf("\n  " + option.Label, StringComparison.Ordinal);
+            Assert.True(at > 0, option.Label);
+            Assert.Equal(option.Development, at > development);
+        }
+    }
+
+    internal static string RepoFile(string relative)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TrackBrawl.sln"))) dir = dir.Parent;
+        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("no TrackBrawl.sln above the tests"), relative);
     }
 }

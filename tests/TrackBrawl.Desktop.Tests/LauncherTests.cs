@@ -34,6 +34,18 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--help", "Usage: TrackBrawl [options]")]
+    [InlineData("--version", "TrackBrawl 1.0.0+")]
+    public void Help_and_version_print_and_exit_with_0_before_anything_starts(string option, string start)
+    {
+        var (code, output, error) = Run(option);
+        Assert.Equal(Launcher.ExitOk, code);
+        Assert.StartsWith(start, output);
+        Assert.Empty(error);
+        Assert.False(File.Exists(Path.Combine(_dir, LogFileSink.FileName)));
+    }
+
+    [Theory]
     [InlineData("[{\"frame\": 1, \"pointer\": \"down\", \"x\": 1}]", "event 0: \"y\" must be a number")]
     [InlineData("[{\"frame\": 1,\n \"key\": }]", "taps.json:2: (file): not valid JSON")]
     [InlineData("[{\"frame\": \"1\", \"key\": \"Escape\"}]", "event 0: \"frame\" must be a whole number")]
