@@ -11,7 +11,8 @@ namespace TrackBrawl.Desktop.Rendering;
 /// <summary>
 /// Draws what the simulated ad network has on screen, over everything else: banner strips at their place, and a
 /// full-screen advertisement — an interstitial card whose close button appears after a few seconds, or a
-/// rewarded one with its countdown to the reward. Sizes follow the window's shorter side, so the overlays read
+/// rewarded one with its countdown to the reward and, when closed early, the question whether to lose it — and
+/// the advertiser's page a banner click opens. Sizes follow the window's shorter side, so the overlays read
 /// the same at 720p and 4K. A steady frame allocates nothing (the countdown texts are made once).
 /// </summary>
 internal sealed class AdOverlayDrawer(FontAtlas font)
@@ -22,6 +23,9 @@ internal sealed class AdOverlayDrawer(FontAtlas font)
     private const string Install = "Play free";
     private const string Close = "×";
     private const string RewardEarned = "Reward earned! You can close the ad now.";
+    private const string KeepWatching = "Keep watching";
+    private const string CloseAd = "Close";
+    private const string PageAddress = "Advertiser's page";
 
     private static readonly Color White = new(255, 255, 255, 255);
     private static readonly Color Ink = new(27, 31, 42, 255);
@@ -40,7 +44,12 @@ internal sealed class AdOverlayDrawer(FontAtlas font)
         font.BeginText();
         for (int i = 0; i < banners.Count; i++)
             if (banners[i].OnScreen) DrawBanner(banners[i], width, height);
-        if (sdk.Showing is { } ad) DrawFullScreen(ad, width, height);
+        if (sdk.AdvertiserPage is { } page) DrawAdvertiserPage(page, width, height);
+        if (sdk.Showing is { } ad)
+        {
+            DrawFullScreen(ad, width, height);
+            if (ad.AskingToClose) DrawCloseQuestion(sdk.RewardedCloseQuestion, width, height);
+        }
         font.EndText();
     }
 
@@ -101,6 +110,46 @@ internal sealed class AdOverlayDrawer(FontAtlas font)
         if (ad.IsRewarded) DrawCountdown(ad, width, height, unit);
 
         DrawCloseButton(ad, width, height);
+    }
+
+    // A light page over the game: the advertiser's name, its line and a button, with the usual close button.
+    private void DrawAdvertiserPage(AdCreative creative, int width, int height)
+    {
+        float unit = MathF.Min(width, height) / 720f;
+        Raylib.DrawRectangle(0, 0, width, height, new Color(246, 247, 250, 255));
+        float bar = 64f * unit;
+        Raylib.DrawRectangle(0, 0, width, (int)bar, Colors.ToColor(creative.Color));
+        DrawCentred(PageAddress, new Rectangle(0f, 0f, width, bar), 28f * unit, White);
+        float icon = 180f * unit;
+        var iconRect = new Rectangle((width - icon) * 0.5f, bar + 60f * unit, icon, icon);
+        Raylib.DrawRectangleRounded(iconRect, 0.28f, Segments, Colors.ToColor(creative.Color));
+        DrawCentred(creative.Title.AsSpan(0, 1), iconRect, icon * 0.62f, White);
+        DrawCentred(creative.Title, new Rectangle(0f, iconRect.Y + icon + 24f * unit, width, 70f * unit), 64f * unit, Ink);
+        DrawCentred(creative.Tagline, new Rectangle(0f, iconRect.Y + icon + 100f * unit, width, 40f * unit), 32f * unit, new Color(80, 86, 102, 255));
+        float buttonWidth = 320f * unit;
+        var button = new Rectangle((width - buttonWidth) * 0.5f, iconRect.Y + icon + 170f * unit, buttonWidth, 72f * unit);
+        Raylib.DrawRectangleRounded(button, 1f, Segments, Colors.ToColor(creative.Color));
+        DrawCentred(Install, button, 36f * unit, White);
+        var close = UiRects.ToRaylib(FullScreenAd.CloseButtonRect(width, height), height);
+        Raylib.DrawCircleV(new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f), close.Width * 0.5f, Ink);
+        DrawCentred(Close, close, close.Height * 0.8f, White);
+    }
+
+    private void DrawCloseQuestion(string question, int width, int height)
+    {
+        float unit = MathF.Min(width, height) / 720f;
+        Raylib.DrawRectangle(0, 0, width, height, Veil);
+        float cardWidth = MathF.Min(width * 0.86f, 680f * unit), cardHeight = 300f * unit;
+        var card = new Rectangle((width - cardWidth) * 0.5f, height * 0.5f - cardHeight * 0.5f, cardWidth, cardHeight);
+        Raylib.DrawRectangleRounded(card, 0.12f, Segments, White);
+        DrawCentred(question, new Rectangle(card.X, card.Y + 40f * unit, card.Width, 50f * unit), 38f * unit, Ink);
+        var (keep, close) = FullScreenAd.CloseQuestionButtons(width, height);
+        var k = UiRects.ToRaylib(keep, height);
+        var c = UiRects.ToRaylib(close, height);
+        Raylib.DrawRectangleRounded(k, 1f, Segments, new Color(39, 174, 96, 255));
+        DrawCentred(KeepWatching, k, 32f * unit, White);
+        Raylib.DrawRectangleRounded(c, 1f, Segments, new Color(210, 214, 222, 255));
+        DrawCentred(CloseAd, c, 32f * unit, Ink);
     }
 
     private void DrawCountdown(FullScreenAd ad, int width, int height, float unit)

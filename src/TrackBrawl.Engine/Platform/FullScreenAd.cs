@@ -38,6 +38,12 @@ public sealed class FullScreenAd
     /// <summary>Seconds it has been up.</summary>
     public float Elapsed { get; internal set; }
 
+    /// <summary>Whether it is asking the player, who pressed close before the reward, to keep watching or close.</summary>
+    public bool AskingToClose { get; internal set; }
+
+    /// <summary>Real seconds it stood still while asking.</summary>
+    internal float PausedSeconds { get; set; }
+
     /// <summary>Whether its countdown has ended and the reward was granted.</summary>
     public bool RewardGranted { get; internal set; }
 
@@ -62,5 +68,14 @@ public sealed class FullScreenAd
         float size = MathF.Max(32f, MathF.Min(width, height) * 0.09f);
         float margin = size * 0.4f;
         return new PixelRect(width - margin - size, height - margin - size, size, size);
+    }
+
+    /// <summary>The two buttons of the question asked before a rewarded advertisement is closed early: keep watching (left) and close (right).</summary>
+    public static (PixelRect KeepWatching, PixelRect Close) CloseQuestionButtons(int width, int height)
+    {
+        float unit = MathF.Min(width, height) / 720f;
+        float w = 260f * unit, h = 72f * unit, gap = 28f * unit;
+        float y = height * 0.5f - 110f * unit;
+        return (new PixelRect(width * 0.5f - gap * 0.5f - w, y, w, h), new PixelRect(width * 0.5f + gap * 0.5f, y, w, h));
     }
 }

@@ -140,6 +140,19 @@ public sealed partial class MediationSdk
         Screen.InsetBottom = bottom;
     }
 
+    /// <summary>The advertiser's page a banner click opened, or null; it closes at its close button or the back key.</summary>
+    public AdCreative? AdvertiserPage { get; private set; }
+
+    /// <summary>Closes the advertiser's page; false when none is open.</summary>
+    public bool CloseAdvertiserPage()
+    {
+        if (AdvertiserPage == null) return false;
+        AdvertiserPage = null;
+        _holdPointer = true;
+        return true;
+    }
+
+    // A press on a banner is the banner's: nothing under it hears the press or the hold that follows.
     private void ClickBanners(InputState input)
     {
         if (!input.PointerWentDown) return;
@@ -148,7 +161,25 @@ public sealed partial class MediationSdk
             var banner = _banners[i];
             if (!banner.OnScreen || !banner.Rect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) continue;
             RaiseClicked(banner.UnitId, Info(banner.UnitId, banner.Creative));
+            OpenAdvertiserPage(banner.Creative!);
+            Block(input, keys: false);
+            _holdPointer = true;
+            return;
         }
+    }
+
+    private void OpenAdvertiserPage(AdCreative creative)
+    {
+        Log.Info("Ad network: the banner opened the advertiser's page of " + creative.Title);
+        // Nobody can close a page without a window: it is only logged.
+        if (!Unattended) AdvertiserPage = creative;
+    }
+
+    private void StepAdvertiserPage(InputState input)
+    {
+        if (input.PointerWentDown && FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) CloseAdvertiserPage();
+        else if (input.KeyWentDown(Key.Escape)) CloseAdvertiserPage();
+        Block(input, keys: true);
     }
 
     // Apart from the loop over banners, whose every pass would otherwise make the closure, click or no click.

@@ -40,6 +40,9 @@ public sealed partial class MediationSdk
     /// <summary>The full-screen advertisement up now, or null.</summary>
     public FullScreenAd? Showing { get; private set; }
 
+    /// <summary>What a rewarded advertisement asks when the player closes it before the reward (the game says what is at stake).</summary>
+    public string RewardedCloseQuestion { get; set; } = "Close and lose your reward?";
+
     /// <summary>Asks the network for an interstitial; <see cref="InterstitialLoaded"/> or <see cref="InterstitialLoadFailed"/> follows.</summary>
     public void LoadInterstitial(string unitId) => Load(_interstitials, unitId, rewarded: false);
 
@@ -134,7 +137,15 @@ public sealed partial class MediationSdk
     private void StepFullScreen(float now, InputState input)
     {
         var ad = Showing!;
-        ad.Elapsed = now - ad.ShownAt;
+        // While it asks whether to close, the advertisement stands still: keep watching goes on from there.
+        if (ad.AskingToClose) ad.PausedSeconds = now - ad.ShownAt - ad.Elapsed;
+        else ad.Elapsed = now - ad.ShownAt - ad.PausedSeconds;
+        if (ad.AskingToClose)
+        {
+            StepCloseQuestion(ad, input);
+            Block(input, keys: true);
+            return;
+        }
         if (ad.IsRewarded && !ad.RewardGranted && ad.Elapsed + Timing.Clock.WaitTolerance >= ad.RewardAfterSeconds)
         {
             ad.RewardGranted = true;
@@ -144,12 +155,35 @@ public sealed partial class MediationSdk
 
         if (input.PointerWentDown)
         {
-            if (FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) CloseFullScreenAd();
+            if (FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Contains(input.PointerPosition)) AskToClose(ad);
             else if (ad.CanClose || !ad.IsRewarded) RaiseClicked(ad);
         }
-        else if (input.KeyWentDown(Key.Escape)) CloseFullScreenAd();
+        else if (input.KeyWentDown(Key.Escape)) AskToClose(ad);
         else if (Unattended && (!ad.IsRewarded || ad.RewardGranted)) CloseFullScreenAd();
         Block(input, keys: true);
+    }
+
+    // The close button of a rewarded advertisement whose reward is still to come asks first.
+    private void AskToClose(FullScreenAd ad)
+    {
+        if (!ad.CanClose) return;
+        if (ad.IsRewarded && !ad.RewardGranted)
+        {
+            ad.AskingToClose = true;
+            return;
+        }
+        CloseFullScreenAd();
+    }
+
+    private void StepCloseQuestion(FullScreenAd ad, InputState input)
+    {
+        if (input.PointerWentDown)
+        {
+            var (keepWatching, close) = FullScreenAd.CloseQuestionButtons(Screen.Width, Screen.Height);
+            if (keepWatching.Contains(input.PointerPosition)) ad.AskingToClose = false;
+            else if (close.Contains(input.PointerPosition)) CloseFullScreenAd();
+        }
+        else if (input.KeyWentDown(Key.Escape)) ad.AskingToClose = false;
     }
 
     private void RaiseClicked(FullScreenAd ad)

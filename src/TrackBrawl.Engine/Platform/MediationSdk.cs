@@ -95,6 +95,7 @@ public sealed partial class MediationSdk : IWorldSystem
         After(Settings.InitializeDelaySeconds, () =>
         {
             IsInitialized = true;
+            Log.Info($"Ad network initialised: consent {Flag(HasUserConsent)}, do-not-sell {Flag(DoNotSell)}");
             Initialized?.Invoke(new MediationSdkConfiguration(UserId, TestDeviceAdvertisingIdentifiers.Count > 0));
         });
     }
@@ -120,6 +121,7 @@ public sealed partial class MediationSdk : IWorldSystem
         float now = Now;
         var input = World.Current.Input;
         if (Showing != null) StepFullScreen(now, input);
+        else if (AdvertiserPage != null) StepAdvertiserPage(input);
         else if (_holdPointer) HoldPointer(input);
         else ClickBanners(input);
         StepBanners(now);

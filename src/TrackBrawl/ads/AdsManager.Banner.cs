@@ -5,6 +5,8 @@ namespace TrackBrawl.Ads;
 
 public sealed partial class AdsManager
 {
+    private bool _bannerWanted;
+
     public void InitializeBannerAds()
     {
         var settings = Settings;
@@ -18,6 +20,7 @@ public sealed partial class AdsManager
         _sdk.BannerRevenuePaid += OnBannerRevenuePaid;
         _sdk.BannerExpanded += OnBannerExpanded;
         _sdk.BannerCollapsed += OnBannerCollapsed;
+        if (_bannerWanted) _sdk.ShowBanner(BannerUnitID);
     }
 
     /// <summary>Shows the banner when banners are enabled; otherwise does nothing at all.</summary>
@@ -25,13 +28,16 @@ public sealed partial class AdsManager
     {
         if (!Settings.BannerAdsEnabled) return;
         BannerAdDisplayed = AdWasOpened;
-        _sdk.ShowBanner(BannerUnitID);
+        // Before the advertisements start (a network slow to answer) the banner comes up once they do.
+        _bannerWanted = true;
+        if (_adsStarted) _sdk.ShowBanner(BannerUnitID);
     }
 
     /// <summary>Hides the banner, whether banners are enabled or not.</summary>
     public void CloseBannerAD(Action? AdWasClosed)
     {
         BannerAdEnd = AdWasClosed;
+        _bannerWanted = false;
         _sdk.HideBanner(BannerUnitID);
     }
 

@@ -62,9 +62,7 @@ public sealed class GDPRController : Behaviour
     private void Choose(int value, bool consent)
     {
         Preferences.SetInt(AdsManager.ConsentKey, value);
-        var sdk = MediationSdk.Current;
-        sdk.SetHasUserConsent(consent);
-        sdk.SetDoNotSell(!consent);
+        AdsManager.TellNetwork(MediationSdk.Current, consent);
         Preferences.Save();
         Log.Info(consent ? "Consent dialog: the player agreed" : "Consent dialog: the player declined");
         OpenWindow(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Ads;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
@@ -12,6 +13,9 @@ namespace TrackBrawl.Content;
 /// <summary>The win screen (coins, multiplier, the total counting up, Next and the rewarded ×3) and the lose screen (Retry).</summary>
 public static class GameOverScreens
 {
+    /// <summary>What the rewarded advertisement asks when closed before its reward.</summary>
+    public const string RewardedCloseQuestion = "Close and lose your ×3 reward?";
+
     public static readonly Rgba Coral = Rgba.FromHex(0xFF6B6B);
 
     public static GUIGameOverWinPanel BuildWin(SceneObject gui)
@@ -49,7 +53,11 @@ public static class GameOverScreens
         bonus.Clicked += win.OfferRewarded;
         win.RewardedButton = bonus.SceneObject;
         win.RewardedReady = static () => AdsManager.instance.IsRewardedADReady();
-        win.ShowRewarded = static rewarded => AdsManager.instance.OpenRewardedAD(null, _ => rewarded(), null);
+        win.ShowRewarded = static rewarded =>
+        {
+            MediationSdk.Current.RewardedCloseQuestion = RewardedCloseQuestion;
+            AdsManager.instance.OpenRewardedAD(null, _ => rewarded(), null);
+        };
         bonus.SceneObject.SetActive(false);
         Attach(root, gui);
         return win;

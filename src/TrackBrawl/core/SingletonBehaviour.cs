@@ -1,12 +1,15 @@
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Core;
 
 /// <summary>
 /// Base of the game's scene singletons. <see cref="instance"/> finds the manager in the scene, or makes an
-/// emergency one when the scene has none, so a caller always gets an instance. The cache belongs to the
-/// world it was found in: a destroyed object, or a new world, makes the next access search again.
+/// emergency one when the scene has none, so a caller always gets an instance. An emergency instance has none
+/// of the scene's set-up, so making one is logged as an error: it means a caller ran when its manager was not
+/// there. The cache belongs to the world it was found in: a destroyed object, or a new world, makes the next
+/// access search again.
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>, new()
 {
@@ -26,7 +29,9 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
             }
             if (_instance == null)
             {
-                var obj = Scene.CreateObject(typeof(T).Name + EmergencySuffix);
+                string name = typeof(T).Name + EmergencySuffix;
+                Log.Error($"No {typeof(T).Name} in the scene: made {name}, which has none of the scene's set-up.");
+                var obj = Scene.CreateObject(name);
                 _instance = obj.AddComponent<T>();
                 _world = World.Current;
             }

@@ -11,6 +11,7 @@ public sealed partial class GameManager
         if (needToLoadLevel) DestroyCurrentLevel(immediately: false);
         yield return Wait.EndOfFrame;
         if (needToLoadLevel) LoadLevel();
+        while (_levelAwaited) yield return Wait.NextFrame;
         GameState = GameState.PreGameplay;
         _coinsThisLvl = 0;
         yield return Wait.NextFrame;
@@ -26,6 +27,7 @@ public sealed partial class GameManager
         DestroyCurrentLevel(immediately: false);
         yield return Wait.EndOfFrame;
         LoadLevel();
+        while (_levelAwaited) yield return Wait.NextFrame;
         GameState = GameState.PreGameplay;
         yield return Wait.NextFrame;
         yield return Wait.EndOfFrame;

@@ -11,7 +11,9 @@ namespace TrackBrawl.Game;
 
 /// <summary>
 /// The spine of the game: owns the state, the progress record and the current level; loads, starts,
-/// restarts and ends levels; keeps this level's coins; saves progress when the app pauses or quits.
+/// restarts and ends levels; keeps this level's coins; saves progress at each level's end, after a reward,
+/// and when the app pauses or quits. A level loaded behind an interstitial is built only once the
+/// advertisement has closed or failed, and a start or restart waits for it before it enters <c>PreGameplay</c>.
 /// Every state change is broadcast as "PreGameStateChange" and then "PostGameStateChange".
 /// </summary>
 public sealed partial class GameManager : SingletonBehaviour<GameManager>
@@ -23,6 +25,8 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     private GameState _gameState = GameState.SplashScreen;
     public LevelManager? currentLevel;
     private bool _levelLoading;
+    // An interstitial holds the next level back until it closes or fails.
+    private bool _levelAwaited;
     private int _coinsThisLvl;
 
     public GameState GameState
@@ -85,9 +89,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
             currentLevel = Scene.FindObjectOfType<LevelManager>();
             if (currentLevel != null) return;
         }
+        // The advertisement already up brings the level of the current Progress.Level when it goes.
+        if (_levelAwaited) return;
         AdsManager.instance.OpenBannerAD(null);
         if (Progress.Level % 2 == 0)
         {
+            _levelAwaited = true;
             Time.TimeScale = 0f;
             AdsManager.instance.OpenInterstitialAD(OpenedFullScreenAD, FSAdWasClosed);
             return;
@@ -97,17 +104,26 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 
     private void OpenedFullScreenAD(bool succes)
     {
+        if (!_levelAwaited) return;
         Time.TimeScale = 0f;
         if (succes) return;
-        currentLevel = InstantiateLevel();
-        Time.TimeScale = 1f;
+        LevelArrives();
     }
 
     private void FSAdWasClosed()
     {
+        if (_levelAwaited) LevelArrives();
+    }
+
+    private void LevelArrives()
+    {
+        _levelAwaited = false;
         currentLevel = InstantiateLevel();
         Time.TimeScale = 1f;
     }
+
+    /// <summary>Whether the level is still held back by an interstitial.</summary>
+    public bool LevelAwaited => _levelAwaited;
 
     private LevelManager? InstantiateLevel()
     {
@@ -143,6 +159,8 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 
     public void RestartLevel()
     {
+        // A second press while one restart waits for its level would run the level in twice.
+        if (_levelLoading) return;
         LeavePause();
         StartRoutine(RestartLevelRoutine());
     }
@@ -184,9 +202,14 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.GameOverWin;
         Progress.AddCoins(MathF.Ceiling((m - 1f) * _coinsThisLvl));
         Progress.CountLevelWon();
+        UpdateProgress();
     }
 
-    public void OnLevelLose() => GameState = GameState.GameOverLose;
+    public void OnLevelLose()
+    {
+        GameState = GameState.GameOverLose;
+        UpdateProgress();
+    }
 
     public void AddCoins(int coins)
     {
@@ -200,6 +223,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         Progress.AddCoins(MathF.Ceiling(_coinsThisLvl * multiplier));
         GUIGameplayPanel.instance.OnCoinsUpdated();
         _coinsThisLvl = 0;
+        UpdateProgress();
     }
 
     public bool SpendCoins(int coins)

@@ -1,10 +1,12 @@
 using System.Text;
+using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
+using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Ads;
 
@@ -51,6 +53,69 @@ public class AdsInPlayTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(t.Game.currentLevel!.IsDestroyed);
         Assert.Equal(GameState.Menu, t.Game.GameState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restart_behind_an_interstitial_waits_for_the_level_before_the_run_begins(bool adDisplays)
+    {
+        using var t = new TestGame(ads: MediationSdkMode.On, prepareDataDir: dir => SaveAtLevel(dir, 8));
+        var sdk = MediationSdk.Current;
+        sdk.Settings.FillRate = 1f;
+        sdk.Settings.DisplayFailureRate = 0f;
+        t.TapToStart();
+        t.Host.RunUntil(() => Time.RealTime >= 31f && sdk.IsInterstitialReady(AdsManagerUnit), 2400);
+        var states = new List<GameState>();
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, (s, _) => states.Add(s));
+        t.Game.OnLevelLose();
+        if (!adDisplays) sdk.FailNextDisplays(1);
+        t.Game.RestartLevel();
+
+        if (adDisplays)
+        {
+            Assert.True(t.Host.RunUntil(() => sdk.Showing != null, 5));
+            t.Host.Step(60);
+            // Nothing of the next level runs while the advertisement shows.
+            Assert.Equal(new[] { GameState.GameOverLose }, states);
+            Assert.Empty(Scene.FindObjectsOfType<LevelManager>());
+            Assert.Equal(0f, Time.TimeScale);
+            t.Host.StepSeconds(sdk.Settings.CloseButtonDelaySeconds);
+            Tap(t, FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Center);
+        }
+        Assert.True(t.Host.RunUntil(() => t.Game.GameState == GameState.Gameplay, 10), "the restart never reached Gameplay");
+        Assert.Equal(new[] { GameState.GameOverLose, GameState.PreGameplay, GameState.Gameplay }, states);
+        var level = Assert.Single(Scene.FindObjectsOfType<LevelManager>());
+        Assert.Same(level, t.Game.currentLevel);
+        Assert.Equal(1f, Time.TimeScale);
+        var runner = level.SceneObject.GetComponentInChildren<PlayerMovementController>()!;
+        float at = runner.CurrentDistance;
+        t.Host.Step(30);
+        Assert.True(runner.CurrentDistance > at + 1f, "the runner does not move");
+    }
+
+    [Fact]
+    public void A_click_on_the_banner_opens_the_advertisers_page_and_nothing_under_it_reacts()
+    {
+        using var t = new TestGame(ads: MediationSdkMode.On, seed: 2);
+        var sdk = MediationSdk.Current;
+        // A banner whose load finds nothing tries again at its next refresh.
+        Assert.True(t.Host.RunUntil(() => sdk.Banners[0].OnScreen, 60 * 65), "the banner never showed");
+        int clicks = 0;
+        sdk.BannerClicked += (_, _) => clicks++;
+
+        Tap(t, sdk.Banners[0].Rect(Screen.Width, Screen.Height).Center);
+        t.Host.Step(30);
+        Assert.Equal(GameState.Menu, t.Game.GameState); // a tap on the menu would have started the level
+        Assert.Equal(1, clicks);
+        Assert.NotNull(sdk.AdvertiserPage);
+        Assert.Contains(t.InfoLines, l => l.StartsWith("Ad network: the banner opened the advertiser's page of "));
+
+        Tap(t, FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Center);
+        Assert.Null(sdk.AdvertiserPage);
+        t.Host.Step(5);
+        Assert.Equal(GameState.Menu, t.Game.GameState);
+        t.TapToStart();
     }
 
     private static string AdsManagerUnit => TrackBrawl.Ads.AdsManager.instance.InterstitialUnitID;

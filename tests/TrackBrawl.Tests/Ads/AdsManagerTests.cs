@@ -3,6 +3,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Tests.Ads;
@@ -210,5 +211,91 @@ public class AdsManagerTests
         rig.Step(2);
         Assert.Equal(new[] { "opened False" }, seen);
         Assert.True(rig.Manager.IsRewardedADReady());
+    }
+    [Theory]
+    [InlineData(1, "consent yes, do-not-sell no")]
+    [InlineData(0, "consent no, do-not-sell yes")]
+    [InlineData(null, "consent not given, do-not-sell not given")]
+    public void A_stored_choice_reaches_the_network_before_it_initialises(int? consent, string flags)
+    {
+        using var rig = new AdsRig(consent: consent);
+        rig.Step(1);
+        Assert.Equal("Ad network initialised: " + flags, rig.Logs.Infos.Single(l => l.StartsWith("Ad network initialised")));
+    }
+
+    [Fact]
+    public void A_slow_network_still_opens_the_dialog_and_nothing_loads_before_the_choice()
+    {
+        using var rig = new AdsRig(consent: null, network: n => n.InitializeDelaySeconds = 6f);
+        rig.StepTo(5.2f);
+        Assert.Equal(new[] { true }, rig.PrivacyOpened);
+        rig.StepTo(7f);
+        Assert.True(rig.Sdk.IsInitialized);
+        Assert.Equal(new[] { true }, rig.PrivacyOpened);
+        Assert.Equal(0, rig.MainLoads);
+        Assert.Empty(rig.Sdk.Banners);
+        Assert.False(rig.Sdk.IsInterstitialReady("i"));
+        Assert.False(rig.Sdk.IsRewardedAdReady("r"));
+
+        Preferences.SetInt(AdsManager.ConsentKey, 1); // what the dialog's Agree stores before it starts the game
+        rig.Manager.StartGame();
+        rig.Step(2);
+        Assert.Equal(1, rig.MainLoads);
+        Assert.Single(rig.Sdk.Banners);
+        Assert.True(rig.Sdk.IsInterstitialReady("i"));
+        Assert.True(rig.Sdk.IsRewardedAdReady("r"));
+    }
+
+    [Fact]
+    public void A_banner_asked_for_before_a_slow_network_is_up_shows_once_it_is()
+    {
+        using var rig = new AdsRig(network: n => n.InitializeDelaySeconds = 6f);
+        rig.StepTo(5.2f);
+        Assert.Equal(1, rig.MainLoads);
+        rig.Manager.OpenBannerAD(null);
+        Assert.Empty(rig.Sdk.Banners);
+        rig.StepTo(6.5f);
+        Assert.True(rig.Sdk.Banners[0].Requested);
+        Assert.Single(rig.Warnings); // the time-out's, and no word from the network about a banner it never made
+    }
+
+    private static void Press(AdsRig rig, System.Numerics.Vector2 at)
+    {
+        rig.Host.PointerDown(at.X, at.Y);
+        rig.Step();
+        rig.Host.PointerUp(at.X, at.Y);
+        rig.Step();
+    }
+
+    [Fact]
+    public void Closing_a_rewarded_advertisement_before_its_reward_asks_first_and_keep_watching_goes_on_from_there()
+    {
+        using var rig = new AdsRig(network: n => n.RewardedSeconds = 3f);
+        rig.Step(2);
+        var seen = new List<string>();
+        rig.Manager.OpenRewardedAD(null, _ => seen.Add("reward"), () => seen.Add("closed"));
+        rig.Step(10);
+        var ad = rig.Sdk.Showing!;
+        var closeButton = FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Center;
+        var (keepWatching, close) = FullScreenAd.CloseQuestionButtons(Screen.Width, Screen.Height);
+
+        Press(rig, closeButton);
+        Assert.True(ad.AskingToClose);
+        float elapsed = ad.Elapsed;
+        rig.Step(30); // longer than the reward takes: the advertisement stands still while it asks
+        Assert.Equal(elapsed, ad.Elapsed);
+        Assert.Empty(seen);
+        Press(rig, keepWatching.Center);
+        Assert.False(ad.AskingToClose);
+        Assert.Same(ad, rig.Sdk.Showing);
+        rig.Step(5);
+        Assert.True(ad.Elapsed > elapsed);
+
+        Press(rig, closeButton);
+        Assert.True(ad.AskingToClose);
+        Press(rig, close.Center);
+        rig.Step(2);
+        Assert.Null(rig.Sdk.Showing);
+        Assert.Equal(new[] { "closed" }, seen); // forfeited
     }
 }

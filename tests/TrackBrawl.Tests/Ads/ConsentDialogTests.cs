@@ -105,6 +105,10 @@ public class ConsentDialogTests
         using var t = new TestGame(consent: null, ads: MediationSdkMode.On);
         var sdk = MediationSdk.Current;
         sdk.Settings.FillRate = 1f;
+        Assert.Empty(sdk.Banners); // nothing is made before the player has chosen
+        // A banner that somehow came up before the choice.
+        string unit = Configuration.Load<AdsDisplaySettingsSO>()!.AndroidBannerUnitID!;
+        sdk.CreateBanner(unit, BannerPosition.TopCenter);
         var banner = sdk.Banners[0];
         sdk.ShowBanner(banner.UnitId);
         t.Host.StepSeconds(2f);
@@ -122,7 +126,7 @@ public class ConsentDialogTests
         Tap(t, CentreOf("Agree"));
         Assert.Equal(Scenes.MAIN, SceneManager.ActiveSceneName);
         t.Host.Step(2);
-        Assert.True(banner.Requested);
+        Assert.True(sdk.Banners[0].Requested);
     }
 
     [Fact]

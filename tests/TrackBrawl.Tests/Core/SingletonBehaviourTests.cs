@@ -1,6 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Tests.Core;
 
@@ -22,9 +23,11 @@ public sealed class SingletonBehaviourTests
     }
 
     [Fact]
-    public void Without_an_instance_exactly_one_emergency_object_is_made_and_kept()
+    public void Without_an_instance_exactly_one_emergency_object_is_made_kept_and_logged_as_an_error()
     {
         var game = new HeadlessGame();
+        Log.WriteToConsole = false;
+        using var logs = new LogRecorder();
 
         var first = SampleManager.instance;
         var second = SampleManager.instance;
@@ -33,6 +36,8 @@ public sealed class SingletonBehaviourTests
         var root = Assert.Single(game.World.Roots);
         Assert.Equal("SampleManager_EMERGENCY_SINGLETON", root.Name);
         Assert.Same(first, root.GetComponent<SampleManager>());
+        // A caller that ran when its manager was not there: tests fail on it.
+        Assert.Equal(new[] { "No SampleManager in the scene: made SampleManager_EMERGENCY_SINGLETON, which has none of the scene's set-up." }, logs.Errors);
     }
 
     [Fact]

@@ -206,4 +206,28 @@ public class GameManagerTests
         Assert.False(t.Game.currentLevel!.IsDestroyed);
         Assert.NotSame(old, t.Game.currentLevel);
     }
+
+    [Fact]
+    public void Every_level_end_and_the_reward_are_on_disk_at_once()
+    {
+        using var t = new TestGame();
+        var gm = t.Game;
+        PlayerProgress OnDisk() => PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
+
+        t.TapToStart();
+        gm.AddCoins(5);
+        gm.OnLevelLose();
+        Assert.Equal(5, OnDisk().coins);
+        Assert.Equal(1, OnDisk().globalLevelDoneCount);
+
+        gm.RestartLevel();
+        t.Host.RunUntil(() => gm.GameState == GameState.Gameplay, 10);
+        gm.AddCoins(3);
+        gm.WinWithMultiplier(2f);
+        var won = OnDisk();
+        Assert.Equal((1, 16), (won.Level, won.coins));
+
+        gm.AddBonusCoins(2f);
+        Assert.Equal(32, OnDisk().coins);
+    }
 }

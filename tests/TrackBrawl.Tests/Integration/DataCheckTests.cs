@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using TrackBrawl.Camera;
 using TrackBrawl.Content;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Core;
 using TrackBrawl.Level;
 
@@ -31,6 +33,8 @@ public class DataCheckTests
 
             Assert.True(GameplayConfiguration.instance!.CharacterSpeed > 0f);
             Assert.Equal(12, LevelsConfiguration.instance!.AllLevels.Count);
+            // A level's player reports to the cameras, which the game scene would hold.
+            Scene.CreateObject("Cameras").AddComponent<CameraManager>();
             var level = LevelLibrary.Instantiate(LevelsConfiguration.instance.AllLevels[^1]);
             Assert.True(level.LevelLength > 0f);
         }
