@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
@@ -35,6 +36,22 @@ public sealed class AppPathsTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
             Environment.SetEnvironmentVariable("HOME", savedHome);
         }
+    }
+
+    [Theory]
+    [InlineData("Windows", "APPDATA=/users/ann/AppData/Roaming", "/users/ann/AppData/Roaming/TrackBrawl")]
+    [InlineData("OSX", "HOME=/Users/ann", "/Users/ann/Library/Application Support/TrackBrawl")]
+    [InlineData("Linux", "HOME=/home/ann XDG_DATA_HOME=/data", "/data/trackbrawl")]
+    [InlineData("Linux", "HOME=/home/ann XDG_DATA_HOME=relative", "/home/ann/.local/share/trackbrawl")]
+    [InlineData("FreeBSD", "HOME=/home/ann", "/home/ann/.local/share/trackbrawl")]
+    // macOS and Windows keep their own places whatever XDG says.
+    [InlineData("OSX", "HOME=/Users/ann XDG_DATA_HOME=/data", "/Users/ann/Library/Application Support/TrackBrawl")]
+    [InlineData("Windows", "APPDATA=/roaming HOME=/home/ann XDG_DATA_HOME=/data", "/roaming/TrackBrawl")]
+    public void Each_platform_keeps_the_data_in_its_own_place(string platform, string variables, string expected)
+    {
+        var environment = variables.Split(' ').Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        string dir = AppPaths.DefaultFor(OSPlatform.Create(platform.ToUpperInvariant()), name => environment.GetValueOrDefault(name));
+        Assert.Equal(expected, dir.Replace('\\', '/'));
     }
 
     [Fact]
