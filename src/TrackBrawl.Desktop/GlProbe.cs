@@ -40,13 +40,15 @@ internal static unsafe class GlProbe
     }
 
     /// <summary>Null when there is no display to open a window on.</summary>
-    public static Result? BeforeWindow()
+    public static Result? BeforeWindow(DesktopPlatform platform)
     {
-        if (!OperatingSystem.IsLinux()) return new(true, null);
-        // The window layer speaks X11 only (a Wayland desktop serves it through DISPLAY); without a display it crashes.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // Windows and macOS: the window layer asks the system itself.
+        if (!platform.IsLinux) return new(true, null);
+        // On Linux the window layer speaks X11 only (a Wayland desktop serves it through DISPLAY); without a display it crashes.
+        if (!platform.SpeaksX11) return null;
         // Without the X library the window layer decides.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new(true, null);
+        nint x11 = platform.LoadLibrary("libX11.so.6");
+        if (x11 == 0) return new(true, null);
         XConnection? connection;
         try
         {
@@ -59,7 +61,7 @@ internal static unsafe class GlProbe
         if (connection == null) return null;
         try
         {
-            return Ask(connection);
+            return Ask(connection, platform);
         }
         catch
         {
@@ -68,9 +70,10 @@ internal static unsafe class GlProbe
         }
     }
 
-    private static Result Ask(XConnection connection)
+    private static Result Ask(XConnection connection, DesktopPlatform platform)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return new(false, null, connection);
+        nint gl = platform.LoadLibrary("libGL.so.1");
+        if (gl == 0) return new(false, null, connection);
         try
         {
             var (openGl, renderer) = AskGl(connection, gl);

@@ -8,7 +8,7 @@ namespace TrackBrawl.Desktop;
 /// both land between two frames (a touchpad tap, a quick flick of the finger) would be lost; this tells it
 /// happened. Where there is no X server or no input extension it stays silent and counts nothing.
 /// </summary>
-internal sealed class QuickClicks : IDisposable
+internal sealed unsafe class QuickClicks : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -18,46 +18,66 @@ internal sealed class QuickClicks : IDisposable
     // XEvent is a union of 24 longs.
     private const int EventBytes = 24 * 8;
 
-    private readonly IntPtr _display;
+    private readonly XConnection _connection;
+    private readonly X _x;
     private readonly int _opcode;
     private readonly IntPtr _event = Marshal.AllocHGlobal(EventBytes);
 
-    private QuickClicks(IntPtr display, int opcode)
+    private QuickClicks(XConnection connection, X x, int opcode)
     {
-        _display = display;
+        _connection = connection;
+        _x = x;
         _opcode = opcode;
     }
 
-    /// <summary>A listener, or null where the X input extension cannot be reached.</summary>
-    public static QuickClicks? Open()
+    /// <summary>A listener, or null where there is no X display or no X input extension.</summary>
+    public static QuickClicks? Open(DesktopPlatform platform)
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is null or "") return null;
+        if (!platform.SpeaksX11) return null;
+        nint x11 = platform.LoadLibrary("libX11.so.6");
+        if (x11 == 0) return null;
+        XConnection? connection;
         try
         {
-            var display = X.XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            if (!X.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || !SelectRawButtons(display))
-            {
-                X.XCloseDisplay(display);
-                return null;
-            }
-            return new QuickClicks(display, opcode);
+            connection = XConnection.Open(x11, attempts: 1, TimeSpan.Zero);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (EntryPointNotFoundException)
         {
             return null;
         }
+        if (connection == null) return null;
+        nint xi = platform.LoadLibrary("libXi.so.6");
+        try
+        {
+            if (xi != 0)
+            {
+                var x = new X(x11, xi);
+                int opcode;
+                fixed (byte* name = "XInputExtension"u8)
+                {
+                    int firstEvent, firstError;
+                    if (x.QueryExtension(connection.Display, name, &opcode, &firstEvent, &firstError) != 0 && SelectRawButtons(x, connection.Display))
+                        return new QuickClicks(connection, x, opcode);
+                }
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+        connection.Dispose();
+        return null;
     }
 
     /// <summary>Presses and releases of the left button since the last call.</summary>
     public (int Presses, int Releases) Drain()
     {
         int presses = 0, releases = 0;
-        while (X.XPending(_display) > 0)
+        nint display = _connection.Display;
+        while (_x.Pending(display) > 0)
         {
-            X.XNextEvent(_display, _event);
+            _x.NextEvent(display, _event);
             if (Marshal.ReadInt32(_event, 0) != GenericEvent || Marshal.ReadInt32(_event, 32) != _opcode) continue;
-            if (!X.XGetEventData(_display, _event)) continue;
+            if (_x.GetEventData(display, _event) == 0) continue;
             int kind = Marshal.ReadInt32(_event, 36);
             var data = Marshal.ReadIntPtr(_event, 48);
             // XIRawEvent: detail (the button) after type, serial, send_event, display, extension, evtype, time, deviceid, sourceid.
@@ -66,55 +86,53 @@ internal sealed class QuickClicks : IDisposable
                 if (kind == RawButtonPress) presses++;
                 else if (kind == RawButtonRelease) releases++;
             }
-            X.XFreeEventData(_display, _event);
+            _x.FreeEventData(display, _event);
         }
         return (presses, releases);
     }
 
     public void Dispose()
     {
-        X.XCloseDisplay(_display);
+        _connection.Dispose();
         Marshal.FreeHGlobal(_event);
     }
 
-    private static unsafe bool SelectRawButtons(IntPtr display)
+    private static bool SelectRawButtons(X x, nint display)
     {
         // From 2.1 on, raw events reach the root window during the implicit grab of a press too, so releases arrive.
         int major = 2, minor = 2;
-        if (X.XIQueryVersion(display, ref major, ref minor) != 0) return false;
+        if (x.QueryVersion(display, &major, &minor) != 0) return false;
         byte* mask = stackalloc byte[3];
         mask[0] = 0;
         mask[1] = 1 << (RawButtonPress - 8);
         mask[2] = 1 << (RawButtonRelease - 16);
         var masks = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = mask };
-        if (X.XISelectEvents(display, X.XDefaultRootWindow(display), &masks, 1) != 0) return false;
-        X.XFlush(display);
+        if (x.SelectEvents(display, x.DefaultRootWindow(display), &masks, 1) != 0) return false;
+        x.Flush(display);
         return true;
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private unsafe struct EventMask
+    private struct EventMask
     {
         public int DeviceId;
         public int MaskLength;
         public byte* Mask;
     }
 
-    private static unsafe class X
+    /// <summary>The entry points of the X library and its input extension that the listener calls.</summary>
+    private sealed class X(nint x11, nint xi)
     {
-        private const string Lib = "libX11.so.6";
-        private const string Input = "libXi.so.6";
-
-        [DllImport(Lib)] public static extern IntPtr XOpenDisplay(IntPtr name);
-        [DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
-        [DllImport(Lib)] public static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-        [DllImport(Lib)] public static extern IntPtr XDefaultRootWindow(IntPtr display);
-        [DllImport(Lib)] public static extern int XPending(IntPtr display);
-        [DllImport(Lib)] public static extern int XNextEvent(IntPtr display, IntPtr xevent);
-        [DllImport(Lib)] public static extern int XFlush(IntPtr display);
-        [DllImport(Lib)] public static extern bool XGetEventData(IntPtr display, IntPtr cookie);
-        [DllImport(Lib)] public static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-        [DllImport(Input)] public static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-        [DllImport(Input)] public static extern int XISelectEvents(IntPtr display, IntPtr window, EventMask* masks, int count);
+        public readonly delegate* unmanaged<nint, byte*, int*, int*, int*, int> QueryExtension =
+            (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)GlProbe.Export(x11, "XQueryExtension");
+        public readonly delegate* unmanaged<nint, nint> DefaultRootWindow = (delegate* unmanaged<nint, nint>)GlProbe.Export(x11, "XDefaultRootWindow");
+        public readonly delegate* unmanaged<nint, int> Pending = (delegate* unmanaged<nint, int>)GlProbe.Export(x11, "XPending");
+        public readonly delegate* unmanaged<nint, nint, int> NextEvent = (delegate* unmanaged<nint, nint, int>)GlProbe.Export(x11, "XNextEvent");
+        public readonly delegate* unmanaged<nint, int> Flush = (delegate* unmanaged<nint, int>)GlProbe.Export(x11, "XFlush");
+        public readonly delegate* unmanaged<nint, nint, int> GetEventData = (delegate* unmanaged<nint, nint, int>)GlProbe.Export(x11, "XGetEventData");
+        public readonly delegate* unmanaged<nint, nint, void> FreeEventData = (delegate* unmanaged<nint, nint, void>)GlProbe.Export(x11, "XFreeEventData");
+        public readonly delegate* unmanaged<nint, int*, int*, int> QueryVersion = (delegate* unmanaged<nint, int*, int*, int>)GlProbe.Export(xi, "XIQueryVersion");
+        public readonly delegate* unmanaged<nint, nint, EventMask*, int, int> SelectEvents =
+            (delegate* unmanaged<nint, nint, EventMask*, int, int>)GlProbe.Export(xi, "XISelectEvents");
     }
 }

@@ -47,7 +47,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
-    private readonly QuickClicks? _quickClicks = QuickClicks.Open();
+    private readonly QuickClicks? _quickClicks = QuickClicks.Open(DesktopPlatform.Current);
 
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 

@@ -31,7 +31,7 @@ internal static class WindowHost
         GlDriverThread.Enable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!options.Bare) FontAtlas.PrepareAhead();
-        return Task.Run(GlProbe.BeforeWindow);
+        return Task.Run(() => GlProbe.BeforeWindow(DesktopPlatform.Current));
     }
 
     /// <summary>False when no window could be opened (no display).</summary>
