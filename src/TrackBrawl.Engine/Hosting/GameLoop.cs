@@ -136,7 +136,7 @@ public sealed class GameLoop
         }
     }
 
-    /// <summary>Delivers OnApplicationQuit to every active behaviour.</summary>
+    /// <summary>Delivers OnApplicationQuit to every active behaviour, then writes preferences a full disk kept from being stored.</summary>
     public void NotifyQuit()
     {
         World.MakeCurrent();
@@ -147,6 +147,7 @@ public sealed class GameLoop
             if (!b.IsActiveAndEnabled) continue;
             try { b.OnApplicationQuit(); } catch (Exception e) { Lifecycle.ReportException(b, "OnApplicationQuit", e); }
         }
+        Storage.Preferences.SaveIfUnsaved();
     }
 
     private enum Hook { FixedUpdate, Update, LateUpdate }

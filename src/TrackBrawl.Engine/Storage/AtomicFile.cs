@@ -10,7 +10,8 @@ namespace TrackBrawl.Engine.Storage;
 /// to the disk, the temporary file is moved over the target, and the folder is flushed so the new name
 /// survives a power cut. A failed write logs an error, removes the temporary file and leaves the previous
 /// file untouched. (Writing the target in place would lose it on a full disk: the runtime preallocates,
-/// fails, and unlinks.) A process killed mid-write leaves its temporary file behind;
+/// fails, and unlinks.) A target that is not a regular file is never replaced: a device (a terminal,
+/// <c>/dev/null</c>) is written in place, anything else is refused. A process killed mid-write leaves its temporary file behind;
 /// <see cref="RemoveStaleTemporaries"/> clears those at the next start.
 /// </summary>
 public static class AtomicFile
@@ -28,6 +29,21 @@ public static class AtomicFile
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
+        // Through a symbolic link the file it points at is written, and the link stays.
+        try
+        {
+            if (File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) full = target.FullName;
+        }
+        catch (IOException) { }
+        switch (RegularFile.KindOf(full))
+        {
+            case RegularFile.Kind.CharacterDevice:
+                return WriteToDevice(full, bytes);
+            case var kind and not (RegularFile.Kind.Missing or RegularFile.Kind.Regular):
+                // Moving a file over it would replace a folder's name, a pipe or a device node with a plain file.
+                Log.Error($"Could not write {full}: it is {RegularFile.Describe(kind)}, not a regular file, and was left as it is.");
+                return false;
+        }
         string folder = Path.GetDirectoryName(full) ?? ".";
         string temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..TagLength] + TempSuffix);
         try
@@ -52,6 +68,20 @@ public static class AtomicFile
         {
             TryDelete(temp);
             Log.Error($"Could not write {full}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool WriteToDevice(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            RegularFile.WriteToDevice(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write {path}: {e.Message}");
             return false;
         }
     }

@@ -6,8 +6,8 @@ namespace TrackBrawl.Engine.Storage;
 
 /// <summary>
 /// Reads a designer's or tester's data file whole, refusing what would hang or mislead the loaders: a
-/// folder, a named pipe, a device or any other non-regular file (those report no size, so they read as
-/// empty and are never opened), a file over the loader's size limit, and text that is not UTF-8. A leading
+/// folder, a named pipe, a device or any other non-regular file (checked without waiting on it, see
+/// <see cref="RegularFile"/>), a file over the loader's size limit, and text that is not UTF-8. A leading
 /// byte-order mark is dropped. Every refusal is a <see cref="DataFileException"/> naming the file.
 /// </summary>
 public static class DataFile
@@ -16,23 +16,32 @@ public static class DataFile
     /// <param name="maxBytes">The loader's size limit, named in the message when exceeded.</param>
     public static byte[] ReadUtf8(string path, int maxBytes)
     {
-        var info = new FileInfo(path);
-        if (Directory.Exists(path)) throw Refuse(path, 1, "is a folder, not a file");
-        if (!info.Exists) throw Refuse(path, 1, "the file does not exist");
-        if (info.Length == 0) throw Refuse(path, 1, "the file is empty (or not a regular file)");
-        if (info.Length > maxBytes) throw Refuse(path, 1, $"the file is {info.Length} bytes, over the limit of {maxBytes} bytes");
-
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            bytes = ReadAtMost(stream, maxBytes + 1);
+            bytes = RegularFile.Read(path, maxBytes);
+        }
+        catch (FileNotFoundException e)
+        {
+            throw Refuse(path, 1, "the file does not exist", e);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw Refuse(path, 1, "the file does not exist", e);
+        }
+        catch (NotARegularFileException e)
+        {
+            throw Refuse(path, 1, e.Kind == RegularFile.Kind.Directory ? "is a folder, not a file" : $"is {RegularFile.Describe(e.Kind)}, not a regular file", e);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw Refuse(path, 1, $"the file is {e.Length} bytes, over the limit of {maxBytes} bytes", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Refuse(path, 1, "the file cannot be read: " + e.Message, e);
         }
-        if (bytes.Length > maxBytes) throw Refuse(path, 1, $"the file is over the limit of {maxBytes} bytes");
+        if (bytes.Length == 0) throw Refuse(path, 1, "the file is empty");
         return CheckText(path, bytes);
     }
 
@@ -60,20 +69,6 @@ public static class DataFile
     {
         int end = (int)Math.Clamp(index, 0, utf8.Length);
         return utf8[..end].Count((byte)'\n') + 1;
-    }
-
-    private static byte[] ReadAtMost(Stream stream, int limit)
-    {
-        var buffer = new byte[Math.Min(limit, 64 * 1024)];
-        int length = 0;
-        while (length < limit)
-        {
-            if (length == buffer.Length) Array.Resize(ref buffer, (int)Math.Min(limit, buffer.Length * 2L));
-            int read = stream.Read(buffer, length, buffer.Length - length);
-            if (read == 0) break;
-            length += read;
-        }
-        return length == buffer.Length ? buffer : buffer[..length];
     }
 
     private static int FirstInvalidByte(ReadOnlySpan<byte> utf8)

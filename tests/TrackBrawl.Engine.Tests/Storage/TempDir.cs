@@ -16,6 +16,15 @@ public sealed class TempDir : IDisposable
         return path;
     }
 
+    /// <summary>Makes a named pipe called <paramref name="name"/>; Linux only.</summary>
+    public string Pipe(string name)
+    {
+        string path = File(name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        return path;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
