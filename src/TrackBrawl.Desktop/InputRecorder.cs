@@ -35,8 +35,8 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
             Ads = ads,
             Unattended = unattended,
             Window = [window.Width, window.Height],
-            StartSave = ReadIfThere(Path.Combine(dataDirectory, "zupp")),
-            StartPreferences = ReadIfThere(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName)),
+            StartSave = ReadIfThere(Path.Combine(dataDirectory, "zupp"), Core.PlayerProgressHelper.MaxSaveBytes),
+            StartPreferences = ReadIfThere(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName), Engine.Storage.Preferences.MaxFileBytes),
         };
     }
 
@@ -112,5 +112,19 @@ internal sealed class InputRecorder : IInputSource, IFrameTape
         return names.ToArray();
     }
 
-    private static string? ReadIfThere(string path) => File.Exists(path) ? File.ReadAllText(path) : null;
+    /// <summary>The text of the file the run starts from; null when there is none or it is no file the game reads (a pipe, a folder).</summary>
+    private static string? ReadIfThere(string path, int maxBytes)
+    {
+        try
+        {
+            // Read as the game reads it: a byte-order mark dropped, invalid bytes replaced.
+            var bytes = Engine.Storage.RegularFile.Read(path, maxBytes).AsSpan();
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            return System.Text.Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

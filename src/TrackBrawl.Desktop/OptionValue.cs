@@ -39,7 +39,7 @@ public readonly struct OptionValue(string option, string text, string workingDir
     {
         var parts = Text.Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
-            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && WindowLimits.Allows(w, h))
             return (w, h);
         throw new CommandLineException($"{Option} expects WIDTHxHEIGHT in pixels (at least 320x200), not '{Text}'.");
     }

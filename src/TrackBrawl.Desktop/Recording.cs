@@ -17,7 +17,7 @@ internal sealed class Recording
     public const int CurrentFormat = 1;
 
     /// <summary>Largest recording read (a long session is a few megabytes).</summary>
-    public const long MaxBytes = 256L << 20;
+    public const int MaxBytes = 256 << 20;
 
     private static readonly JsonSerializerOptions _json = new()
     {
@@ -65,13 +65,23 @@ internal sealed class Recording
     /// <summary>Reads <paramref name="path"/>; a file that is not a recording is a <see cref="FormatException"/> naming it.</summary>
     public static Recording Load(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FormatException($"The recording {path} does not exist.");
-        if (info.Length > MaxBytes) throw new FormatException($"{path}: {info.Length} bytes is too large for a recording.");
         Recording? recording;
         try
         {
-            recording = JsonSerializer.Deserialize<Recording>(File.ReadAllText(path), _json);
+            byte[] bytes = DataFile.CheckText(path, RegularFile.Read(path, MaxBytes));
+            recording = JsonSerializer.Deserialize<Recording>(bytes, _json);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new FormatException($"The recording {path} does not exist.");
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new FormatException($"{path}: {e.Length} bytes is too large for a recording.");
+        }
+        catch (NotARegularFileException e)
+        {
+            throw new FormatException($"The recording {e.Message}.");
         }
         catch (JsonException e)
         {
@@ -81,30 +91,47 @@ internal sealed class Recording
             throw new FormatException($"{path} is not a TrackBrawl recording.");
         if (recording.Format != CurrentFormat)
             throw new FormatException($"{path} is a recording of format {recording.Format}; this program reads format {CurrentFormat}.");
+        if (recording.Window is not [int width, int height] || !WindowLimits.Allows(width, height))
+            throw new FormatException($"{path}: \"window\" must be [width, height] in pixels, from {WindowLimits.MinWidth}x{WindowLimits.MinHeight} to {WindowLimits.MaxSide}x{WindowLimits.MaxSide}.");
         if (recording.Frames < 0 || recording.Input.Any(f => f == null || f.Frame < 1 || f.Frame > recording.Frames))
             throw new FormatException($"{path}: its input names frames outside the {recording.Frames} it lasted.");
-        if (recording.Window is not [> 0, > 0]) throw new FormatException($"{path}: \"window\" must be [width, height] in pixels.");
+        int previous = 0;
         foreach (var f in recording.Input)
         {
-            CheckNames<Engine.Input.Key>(path, f, f.Keys);
-            CheckNames<Engine.Input.Key>(path, f, f.HeldKeys);
-            CheckNames<Engine.Input.PadButton>(path, f, f.Pad);
-            CheckNames<Engine.Input.PadButton>(path, f, f.HeldPad);
-            if (f.Screen is { } screen && (screen.Length != 2 || screen[0] < 1 || screen[1] < 1))
-                throw new FormatException($"{path}: frame {f.Frame}: \"screen\" must be [width, height] in pixels.");
-            if (f.Stick is { Length: not 2 }) throw new FormatException($"{path}: frame {f.Frame}: \"stick\" must be [x, y].");
+            if (f.Frame <= previous)
+                throw new FormatException($"{path}: its input is out of frame order (frame {f.Frame} after frame {previous}); the file is broken.");
+            previous = f.Frame;
+            CheckNames(path, f, f.Keys, KeyNames);
+            CheckNames(path, f, f.HeldKeys, KeyNames);
+            CheckNames(path, f, f.Pad, PadNames);
+            CheckNames(path, f, f.HeldPad, PadNames);
+            if (f.Screen is { } screen)
+            {
+                if (screen is not [>= 1 and <= WindowLimits.MaxSide, >= 1 and <= WindowLimits.MaxSide])
+                    throw new FormatException($"{path}: frame {f.Frame}: \"screen\" must be [width, height] in pixels, up to {WindowLimits.MaxSide}.");
+                (width, height) = (screen[0], screen[1]);
+            }
+            if (f.Stick is { } stick && (stick.Length != 2 || !(Math.Abs(stick[0]) <= 1f && Math.Abs(stick[1]) <= 1f)))
+                throw new FormatException($"{path}: frame {f.Frame}: \"stick\" must be [x, y], each from -1 to 1.");
             if ((f.X == null) != (f.Y == null)) throw new FormatException($"{path}: frame {f.Frame}: \"x\" and \"y\" go together.");
+            // A pointer dragged out of the window reports a little beyond it; a screen's size past an edge is more than any drag.
+            if (f.X is float x && f.Y is float y && !(x >= -width && x <= 2f * width && y >= -height && y <= 2f * height))
+                throw new FormatException($"{path}: frame {f.Frame}: the pointer at ({x}, {y}) is beyond the {width}x{height} screen.");
             if (f.Delta is float dt && !(dt >= 0f && dt <= 1f)) throw new FormatException($"{path}: frame {f.Frame}: \"dt\" must be 0 to 1 seconds.");
         }
         return recording;
     }
 
-    private static void CheckNames<T>(string path, RecordedFrame frame, string[]? names) where T : struct, Enum
+    // Single names as the recorder writes them: no numbers, no comma lists, no other spelling.
+    private static readonly HashSet<string> KeyNames = new(Enum.GetNames<Engine.Input.Key>(), StringComparer.Ordinal);
+    private static readonly HashSet<string> PadNames = new(Enum.GetNames<Engine.Input.PadButton>(), StringComparer.Ordinal);
+
+    private static void CheckNames(string path, RecordedFrame frame, string[]? names, HashSet<string> known)
     {
         if (names == null) return;
         foreach (var name in names)
-            if (!Enum.TryParse<T>(name, out _) || int.TryParse(name, out _))
-                throw new FormatException($"{path}: frame {frame.Frame}: '{name}' is not one of {string.Join(", ", Enum.GetNames<T>())}.");
+            if (name == null || !known.Contains(name))
+                throw new FormatException($"{path}: frame {frame.Frame}: '{name}' is not one of {string.Join(", ", known)}.");
     }
 
     /// <summary>Refuses a recording made by another version of the game or with other data, with a message that says which.</summary>

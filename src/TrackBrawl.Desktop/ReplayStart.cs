@@ -1,5 +1,6 @@
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop;
 
@@ -11,7 +12,7 @@ internal static class ReplayStart
     {
         Directory.CreateDirectory(dataDirectory);
         Place(Path.Combine(dataDirectory, "zupp"), recording.StartSave);
-        Place(Path.Combine(dataDirectory, Engine.Storage.Preferences.FileName), recording.StartPreferences);
+        Place(Path.Combine(dataDirectory, Preferences.FileName), recording.StartPreferences);
     }
 
     /// <summary>
@@ -40,9 +41,14 @@ internal static class ReplayStart
         return false;
     }
 
+    // Written like the game writes them: never in place, never into a pipe or over a folder.
     private static void Place(string path, string? text)
     {
-        if (text != null) File.WriteAllText(path, text);
-        else if (File.Exists(path)) File.Delete(path);
+        if (text != null)
+        {
+            if (!AtomicFile.WriteAllText(path, text))
+                throw new DataDirectoryException(Path.GetDirectoryName(path)!, $"the recorded {Path.GetFileName(path)} could not be written there");
+        }
+        else if (RegularFile.KindOf(path) == RegularFile.Kind.Regular) File.Delete(path);
     }
 }

@@ -102,14 +102,33 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(message, error);
     }
 
+    private const string Head = "{\"kind\": \"trackbrawl-recording\", \"format\": 1, \"frames\": 5, \"input\": ";
+
     [Theory]
     [InlineData("{\"kind\": \"trackbrawl-recording\", \"format\": 1, \"frames\": 5, \"input\": [{\"frame\": 9}]}", "outside the 5 it lasted")]
     [InlineData("{\"kind\": \"trackbrawl-recording\", \"format\": 1, \"frames\": 5, \"input\": [{\"frame\": 2, \"keys\": [\"Jump\"]}]}", "'Jump' is not one of")]
     [InlineData("[1, 2", "is not a readable recording")]
+    [InlineData(Head + "[{\"frame\": 2, \"keys\": [\"P,Shift\"]}]}", "'P,Shift' is not one of")]
+    [InlineData(Head + "[{\"frame\": 2, \"heldPad\": [\"DPadDown,DPadLeft\"]}]}", "'DPadDown,DPadLeft' is not one of")]
+    [InlineData(Head + "[{\"frame\": 2, \"keys\": [\"0\"]}]}", "'0' is not one of")]
+    [InlineData(Head + "[{\"frame\": 2, \"x\": 1e30, \"y\": 5}]}", "beyond the 1280x720 screen")]
+    [InlineData(Head + "[{\"frame\": 1, \"screen\": [400, 300]}, {\"frame\": 2, \"x\": 900, \"y\": 5}]}", "beyond the 400x300 screen")]
+    [InlineData(Head + "[{\"frame\": 2, \"stick\": [3, 0]}]}", "\"stick\" must be")]
+    [InlineData(Head + "[{\"frame\": 3}, {\"frame\": 2}]}", "out of frame order")]
+    [InlineData(Head + "[{\"frame\": 2}, {\"frame\": 2}]}", "out of frame order")]
+    [InlineData(Head + "[], \"window\": [100000, 100000]}", "\"window\" must be")]
+    [InlineData(Head + "[], \"window\": [10, 10]}", "\"window\" must be")]
+    [InlineData("pipe", "is a named pipe, not a regular file")]
     public void A_broken_recording_is_refused_naming_the_file(string text, string message)
     {
         string path = Path.Combine(_dir, "broken.json");
-        File.WriteAllText(path, text);
+        if (text == "pipe")
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+            mkfifo.WaitForExit();
+        }
+        else File.WriteAllText(path, text);
         var (code, _, error) = Run("--headless", "--replay", path);
         Assert.Equal(Launcher.ExitBadInput, code);
         Assert.Contains("broken.json", error);
