@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop;
 
@@ -27,6 +28,13 @@ internal static class StartupProfile
     {
         string own = Path.Combine(dataDirectory, FileName);
         string shipped = Path.Combine(AppContext.BaseDirectory, FileName);
+        // The runtime opens the record itself, and would wait on a pipe forever (at exit, too).
+        var kind = RegularFile.KindOf(own);
+        if (kind is not (RegularFile.Kind.Missing or RegularFile.Kind.Regular))
+        {
+            Console.Error.WriteLine($"TrackBrawl: not keeping the start-up record: {own} is {RegularFile.Describe(kind)}, not a regular file.");
+            return;
+        }
         try
         {
             // A copy cut short is a damaged record: ignored, and rewritten at exit.

@@ -4,9 +4,23 @@ using System.Text;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The real program in a child process, ended by a signal as a terminal or a shutdown would.</summary>
-public sealed class QuitSignalTests : IDisposable
+public sealed class QuitSignalTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-signal-").FullName;
+
+    // A shell's background job ignores SIGINT, and a child inherits that; coreutils' env gives it the default back.
+    private static bool CanRestoreSignals()
+    {
+        using var probe = Process.Start(new ProcessStartInfo("env", ["--default-signal=INT", "true"]) { RedirectStandardError = true })!;
+        probe.WaitForExit();
+        return probe.ExitCode == 0;
+    }
+
+    private static bool IgnoresSigint()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
+    }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -19,18 +33,22 @@ public sealed class QuitSignalTests : IDisposable
         string program = Path.Combine(AppContext.BaseDirectory, "TrackBrawl.Desktop.dll");
         // Consent given before, so the game starts without the consent dialog.
         File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool restore = CanRestoreSignals();
+        if (signal == "INT" && !restore && IgnoresSigint())
         {
-            ArgumentList = { program, "--headless", "--data-dir", _dir },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+            output.WriteLine("Cannot run: this test runs with SIGINT ignored (a background job) and env cannot restore it for the game.");
+            return;
+        }
+        var start = new ProcessStartInfo(restore ? "env" : host) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (restore) { start.ArgumentList.Add("--default-signal=INT"); start.ArgumentList.Add(host); }
+        foreach (var arg in new[] { program, "--headless", "--data-dir", _dir }) start.ArgumentList.Add(arg);
         using var game = Process.Start(start)!;
-        var output = new StringBuilder();
+        var lines = new StringBuilder();
         var menu = new ManualResetEventSlim();
         game.OutputDataReceived += (_, e) =>
         {
-            lock (output) output.AppendLine(e.Data);
+            lock (lines) lines.AppendLine(e.Data);
             if (e.Data?.Contains("to Menu") == true) menu.Set();
         };
         game.BeginOutputReadLine();

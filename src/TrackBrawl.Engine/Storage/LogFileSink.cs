@@ -7,7 +7,8 @@ namespace TrackBrawl.Engine.Storage;
 /// <summary>
 /// Appends every log line to <c>log.txt</c> in a folder (the data directory by default), each line
 /// prefixed with the local time. Attach once at start-up; dispose to detach and close the file.
-/// Logging must never stop the game: a log file that cannot be opened is skipped with a warning, and on
+/// Logging must never stop the game: a log file that cannot be opened is skipped with a warning (something
+/// that is not a regular file, such as a pipe, with one line on standard error, never waited on), and on
 /// the first failed write (a full disk) the file is given up, with one line on standard error saying so.
 /// </summary>
 public sealed class LogFileSink : IDisposable
@@ -35,10 +36,16 @@ public sealed class LogFileSink : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // No buffer in the stream: after a failed write, closing it has nothing left to flush and fail on.
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            // Unbuffered: after a failed write, closing it has nothing left to flush and fail on.
+            var stream = RegularFile.OpenAppend(path);
             var writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
             return new LogFileSink(path, writer);
+        }
+        catch (NotARegularFileException e)
+        {
+            // Not a warning in the log: there is no log file to hold it.
+            Console.Error.WriteLine($"TrackBrawl: not writing the log file: {e.Message}.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

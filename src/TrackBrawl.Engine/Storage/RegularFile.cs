@@ -49,7 +49,10 @@ public static class RegularFile
         return total == buffer.Length ? buffer : buffer[..total];
     }
 
-    /// <summary>Opens (creating it when missing) the regular file at <paramref name="path"/> to append to; never waits on a pipe.</summary>
+    /// <summary>
+    /// Opens (creating it when missing) the regular file at <paramref name="path"/> to append to, or the device
+    /// it names (a link to <c>/dev/null</c>); never waits on a pipe.
+    /// </summary>
     public static FileStream OpenAppend(string path)
     {
         if (!OperatingSystem.IsLinux())
@@ -60,7 +63,7 @@ public static class RegularFile
         var handle = Open(path, OWriteOnly | OCreate | OAppend);
         try
         {
-            RequireKind(path, handle, Kind.Regular);
+            RequireKind(path, handle, Kind.Regular, Kind.CharacterDevice);
             return new FileStream(handle, FileAccess.Write, bufferSize: 0);
         }
         catch
@@ -110,13 +113,13 @@ public static class RegularFile
         }
     }
 
-    private static void RequireKind(string path, SafeFileHandle handle, Kind wanted)
+    private static void RequireKind(string path, SafeFileHandle handle, Kind wanted, Kind alsoAllowed = Kind.Missing)
     {
         if (!OperatingSystem.IsLinux()) return;
         if (Stat((int)handle.DangerousGetHandle(), "", AtEmptyPath, out int mode, out int errno) != 0)
             throw new IOException($"Could not tell what {path} is: {Marshal.GetPInvokeErrorMessage(errno)}");
         var kind = KindOfMode(mode);
-        if (kind != wanted) throw new NotARegularFileException(path, kind);
+        if (kind != wanted && kind != alsoAllowed) throw new NotARegularFileException(path, kind);
     }
 
     // Without blocking: opening a pipe for reading would otherwise wait for a writer, for writing for a reader.

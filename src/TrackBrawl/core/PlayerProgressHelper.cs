@@ -34,7 +34,9 @@ public static class PlayerProgressHelper
     {
         string path = SaveFilePath;
         AtomicFile.RemoveStaleTemporaries(Path.GetDirectoryName(path)!);
-        if (Directory.Exists(path)) MoveAside(path, "is a folder");
+        // Nothing can be saved into a folder or a pipe; a device (/dev/null) is the player's choice and stays.
+        if (RegularFile.KindOf(path) is var kind and not (RegularFile.Kind.Missing or RegularFile.Kind.Regular or RegularFile.Kind.CharacterDevice))
+            MoveAside(path, "is " + RegularFile.Describe(kind));
         var info = new FileInfo(path);
         if (info.Exists && info.Length > MaxSaveBytes) MoveAside(path, $"holds {info.Length} bytes, far more than a save");
 

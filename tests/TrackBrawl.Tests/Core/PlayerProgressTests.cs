@@ -143,7 +143,7 @@ public sealed class PlayerProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_or_a_huge_file_in_the_saves_place_is_moved_aside_and_a_new_save_written()
+    public void A_folder_a_huge_file_or_a_pipe_in_the_saves_place_is_moved_aside_and_a_new_save_written()
     {
         Directory.CreateDirectory(Path.Combine(SavePath, "inside"));
         Assert.Equal(0, PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().Level);
@@ -155,6 +155,15 @@ public sealed class PlayerProgressTests : IDisposable
         Assert.Equal(0, PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().Level);
         Assert.Equal(DefaultJson, Encryptor.DecryptBase64(File.ReadAllText(SavePath)));
         Assert.Equal(2, _log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Empty(_log.Errors);
+
+        if (!OperatingSystem.IsLinux()) return;
+        File.Delete(SavePath);
+        Directory.Delete(BadPath, recursive: true);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SavePath])!) mkfifo.WaitForExit();
+        Assert.Equal(0, PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().Level);
+        Assert.Equal(RegularFile.Kind.Pipe, RegularFile.KindOf(BadPath));
+        Assert.Equal(DefaultJson, Encryptor.DecryptBase64(File.ReadAllText(SavePath)));
         Assert.Empty(_log.Errors);
     }
 
