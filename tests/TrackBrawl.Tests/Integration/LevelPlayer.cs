@@ -48,10 +48,19 @@ public sealed class LevelPlayer : IDisposable
     private bool _fingerDown;
     private float _fingerX;
 
+    private readonly bool _ownsGame;
+
     private LevelPlayer(int level, PlayStyle style, int seed)
     {
         _style = style;
         _game = new TestGame(seed: seed, prepareDataDir: dir => WriteSave(dir, level));
+        _ownsGame = true;
+    }
+
+    private LevelPlayer(TestGame game, PlayStyle style)
+    {
+        _style = style;
+        _game = game;
     }
 
     /// <summary>Plays level <paramref name="level"/> (a save's <c>Level</c>) until it is won or lost, or twice its nominal time has passed.</summary>
@@ -61,12 +70,26 @@ public sealed class LevelPlayer : IDisposable
         return p.Run();
     }
 
+    /// <summary>Plays the level running in <paramref name="game"/> (in <c>Gameplay</c>) until it ends or its time runs out, and lets go of the pointer.</summary>
+    public static LevelOutcome PlayOn(TestGame game, PlayStyle style)
+    {
+        var p = new LevelPlayer(game, style);
+        var outcome = p.PlayRunning();
+        if (p._fingerDown) p.Finger(false, p._fingerX, game.Host.Frame + 1);
+        return outcome;
+    }
+
     private HeadlessGame Host => _game.Host;
     private GameManager Game => _game.Game;
 
     private LevelOutcome Run()
     {
         _game.TapToStart();
+        return PlayRunning();
+    }
+
+    private LevelOutcome PlayRunning()
+    {
         var levelManager = Game.currentLevel!;
         _player = levelManager.SceneObject.GetComponentInChildren<PlayerMovementController>()!;
         float speed = GameplayConfiguration.instance!.CharacterSpeed;
@@ -234,7 +257,10 @@ public sealed class LevelPlayer : IDisposable
         File.WriteAllText(Path.Combine(dir, "zupp"), Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(json)));
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        if (_ownsGame) _game.Dispose();
+    }
 
     private readonly record struct Thing(float Distance, float Offset, float HalfWidth, FightableController? Target, Collectible? Pickup, bool IsObstacle);
 }
