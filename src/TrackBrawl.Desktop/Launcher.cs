@@ -107,11 +107,13 @@ public static class Launcher
 
         try
         {
-            ScriptedInput? script = null;
+            IInputSource? script = null;
             if (options.ScriptPath != null)
             {
                 script = ScriptedInput.Load(options.ScriptPath);
             }
+            var autoplay = options.Autoplay is { } skill ? Autoplayer.Make(skill, seed ?? 0, options.Runs) : null;
+            script = autoplay ?? script;
             var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
             if (options.Profile) world.Profile = new FrameProfile(options.Frames ?? 1 << 12);
             GameContent.Install(world);
@@ -142,6 +144,8 @@ public static class Launcher
                 reading.GetAwaiter().GetResult();
                 check.Adopt();
                 if (options.Headless) physics.ReserveForPlay();
+                // Once the list is checked: the preview replaces it.
+                if (options.LevelPath != null) Autoplayer.PreviewLevel(options.LevelPath, options.Watch);
             }
             void Prepare()
             {
@@ -169,6 +173,7 @@ public static class Launcher
                 return ExitNoWindow;
             }
 
+            if (autoplay != null) Autoplayer.ReportOpenRun(autoplay, options.Runs);
             string stateHash = RunSummary.StateHash(world);
             recorder?.Save(options.RecordPath!, world, world.Clock.FrameCount);
             if (stats != null) Console.Out.WriteLine(stats.Line(stateHash));

@@ -33,7 +33,7 @@ public static class LevelFileReader
     // Kind fields that must be above zero: a zone's length, a moving block's period.
     private static readonly string[] PositiveFields = { "Length", "Period" };
 
-    private static readonly string[] TopFields = { "EnemiesInLevel", "SetAiStrategy", "AiStrategies", "Track", "SpawnPoints", "Objects" };
+    private static readonly string[] TopFields = { "Comment", "EnemiesInLevel", "SetAiStrategy", "AiStrategies", "Track", "SpawnPoints", "Objects" };
     private static readonly string[] TrackFields = { "Anchors", "ControlPoints", "IsReversed" };
     private static readonly string[] PlaceFields = { "Distance", "Offset" };
     private static readonly string[] CommonObjectFields = { "Kind", "Distance", "Offset", "Height", "Count", "Spacing" };

@@ -57,6 +57,29 @@ public static class LevelLibrary
         return obj.GetComponent<LevelManager>()!;
     }
 
+    /// <summary>
+    /// Reads and checks the level file at <paramref name="path"/> (anywhere, under any name) as the start-up check
+    /// would; throws a <see cref="LevelFileException"/> naming the file, the line and the entry at fault.
+    /// </summary>
+    public static LevelFile ReadPreview(string path)
+    {
+        var file = LevelFileReader.Load(path);
+        LevelBuilder.CheckFit(file, World.Current.GetSystem<LevelObjectCatalog>(), LevelBuilder.TrackOf(file).Length);
+        return file;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="file"/> the only level the current world plays (a designer's preview): its template
+    /// replaces one of the same name, and the level list becomes that one level.
+    /// </summary>
+    public static void Preview(LevelFile file)
+    {
+        Register(World.Current, file);
+        var levels = LevelsConfiguration.instance!;
+        levels.AllLevels = new List<string> { file.Name };
+        levels.LevelRepeatStartIndex = 0;
+    }
+
     /// <summary>Levels a list may name; a longer one is a mistake, and checking it would keep the start waiting.</summary>
     public const int MaxLevels = 1000;
 

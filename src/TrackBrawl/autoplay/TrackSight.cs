@@ -1,0 +1,109 @@
+using System.Numerics;
+using TrackBrawl.Camera;
+using TrackBrawl.Characters;
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Paths;
+using TrackBrawl.Engine.Physics;
+using TrackBrawl.Fight;
+using TrackBrawl.Level;
+
+namespace TrackBrawl.Autoplay;
+
+/// <summary>What a thing on the track is to a player deciding where to run.</summary>
+public enum SeenKind { Target, PowerUp, Gem, SpeedPad, SlowPatch, Obstacle }
+
+/// <summary>
+/// One thing a player can see on the track, placed in track terms: its distance along the path, its side
+/// offset and the half width a runner must keep from it (or inside which it counts).
+/// </summary>
+public sealed class SeenThing
+{
+    public SeenKind Kind;
+    public float Distance;
+    public float Offset;
+    public float HalfWidth;
+    /// <summary>Along-track length of a pad or patch; 0 for the rest.</summary>
+    public float Length;
+    public FightableController? Target;
+    public Collectible? Pickup;
+
+    /// <summary>Still on the track: a target not yet dead, a pick-up not yet taken.</summary>
+    public bool IsThere => Kind switch
+    {
+        SeenKind.Target => Target is { IsDead: false },
+        SeenKind.PowerUp or SeenKind.Gem => Pickup is { IsDestroyed: false, Collider.Enabled: true },
+        _ => true,
+    };
+}
+
+/// <summary>
+/// The things on one level's track, in track order, read once from the level's scene as the screen shows them
+/// (static things do not move along the track; targets and pick-ups are checked live).
+/// </summary>
+public sealed class TrackSight
+{
+    private const float SpinnerReach = 2.6f;
+    private const float BlockHalfWidth = 0.8f;
+    private const float PickupHalfWidth = 0.6f;
+
+    private readonly List<SeenThing> _things = new();
+
+    public TrackSight(LevelManager level)
+    {
+        var path = level.LevelPath;
+        var root = level.SceneObject;
+        foreach (var target in root.GetComponentsInChildren<FightableController>())
+        {
+            var box = target.GetComponent<BoxCollider>();
+            Add(path, target.Transform.Position, new SeenThing { Kind = SeenKind.Target, Target = target, HalfWidth = box == null ? 0.7f : box.Size.X / 2f });
+        }
+        foreach (var pickup in root.GetComponentsInChildren<Collectible>())
+            Add(path, pickup.Transform.Position, new SeenThing
+            {
+                Kind = pickup.Type == CollectibleType.PowerUp ? SeenKind.PowerUp : SeenKind.Gem, Pickup = pickup, HalfWidth = PickupHalfWidth,
+            });
+        // Obstacles by the width they sweep: a spinner's bar turning round its post, a block sliding to and fro.
+        foreach (var spinner in root.GetComponentsInChildren<RotateRb>())
+            Add(path, spinner.Transform.Position, new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = SpinnerReach });
+        foreach (var block in root.GetComponentsInChildren<MovingObstacle>())
+            Add(path, block.Transform.Parent?.Position ?? block.Transform.Position,
+                new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = block.Travel / 2f + BlockHalfWidth });
+        foreach (var box in root.GetComponentsInChildren<BoxCollider>())
+        {
+            bool speed = box.SceneObject.CompareTag(Tags.SPEED_UP), slow = box.SceneObject.CompareTag(Tags.SLOW_DOWN);
+            if (!speed && !slow) continue;
+            Add(path, box.Transform.Position, new SeenThing
+            {
+                Kind = speed ? SeenKind.SpeedPad : SeenKind.SlowPatch, HalfWidth = box.Size.X / 2f, Length = box.Size.Z,
+            }, startAtNearEnd: true);
+        }
+        _things.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    /// <summary>Everything, nearest the start first.</summary>
+    public IReadOnlyList<SeenThing> Things => _things;
+
+    /// <summary>Index of the first thing whose distance is beyond <paramref name="distance"/>.</summary>
+    public int FirstBeyond(float distance)
+    {
+        int lo = 0, hi = _things.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (_things[mid].Distance <= distance) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private void Add(VertexPath path, Vector3 position, SeenThing thing, bool startAtNearEnd = false)
+    {
+        float d = path.GetClosestDistanceAlongPath(position);
+        var point = path.GetPointAtDistance(d, EndOfPathInstruction.Stop);
+        var right = Vector3.Transform(MathX.Right, path.GetRotationAtDistance(d, EndOfPathInstruction.Stop));
+        thing.Distance = startAtNearEnd ? d - thing.Length / 2f : d;
+        thing.Offset = Vector3.Dot(position - point, right);
+        _things.Add(thing);
+    }
+}

@@ -1,0 +1,3 @@
+using TrackBrawl.Balance;
+
+return BalanceTool.Run(args);
