@@ -47,6 +47,14 @@ public static class CommandLine
             (o, m) => o with { Ads = m }, development: true),
         CommandLineOption.Switch("--ads-example", "the ad manager's usage example makes every request once and logs the answers",
             o => o with { AdsExample = true }, development: true),
+        CommandLineOption.Choice<TrackBrawl.Autoplay.AutoplaySkill>("--autoplay", "an autoplay player of that skill plays; prints a line per level it ends",
+            (o, s) => o with { Autoplay = s }, development: true),
+        CommandLineOption.Value("--runs", "N", "with --autoplay, quit after N levels have ended",
+            (o, v) => o with { Runs = v.Int() is > 0 and var n ? n : throw new CommandLineException("--runs expects a number of levels of 1 or more.") },
+            development: true),
+        CommandLineOption.Value("--level", "FILE", "play this level file instead of the level list",
+            (o, v) => o with { LevelPath = v.Path() }, OptionCompletion.File, development: true),
+        CommandLineOption.Switch("--watch", "with --level, rebuild the level whenever FILE is saved", o => o with { Watch = true }, development: true),
     ];
 
     private static readonly Lazy<string> HelpText = new(WriteHelp);
@@ -101,6 +109,12 @@ public static class CommandLine
             throw new CommandLineException("--ads-example is a demonstration; it cannot be recorded or replayed.");
         if (options.Headless && options.Bare)
             throw new CommandLineException("--bare needs a window; it cannot be combined with --headless.");
+        if (options.Autoplay != null && (options.ScriptPath != null || options.ReplayPath != null))
+            throw new CommandLineException("--autoplay makes the input; it cannot be combined with --script or --replay.");
+        if (options.Runs != null && options.Autoplay == null)
+            throw new CommandLineException("--runs counts the levels an autoplay player ends; give --autoplay too.");
+        if (options.Watch && options.LevelPath == null)
+            throw new CommandLineException("--watch rebuilds the level given with --level; give --level FILE too.");
     }
 
     /// <summary>The parser's view of <see cref="Options"/>: a switch takes no value, any other option exactly one.</summary>

@@ -52,4 +52,16 @@ public sealed record LaunchOptions
 
     /// <summary>Development: the ad manager's usage example makes every request once.</summary>
     public bool AdsExample { get; init; }
+
+    /// <summary>Design: an autoplay player of this skill plays instead of the devices; null for a person.</summary>
+    public TrackBrawl.Autoplay.AutoplaySkill? Autoplay { get; init; }
+
+    /// <summary>Design: with <see cref="Autoplay"/>, quit after this many levels have ended.</summary>
+    public int? Runs { get; init; }
+
+    /// <summary>Design: play this one level file instead of the level list.</summary>
+    public string? LevelPath { get; init; }
+
+    /// <summary>Design: rebuild <see cref="LevelPath"/> whenever it is saved, showing its mistakes on screen.</summary>
+    public bool Watch { get; init; }
 }
