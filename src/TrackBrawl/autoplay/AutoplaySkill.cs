@@ -32,7 +32,4 @@ public readonly record struct SkillTraits(
         _ => new(0.2f, 0.1f, 10f, 60f, Steers: true, Plans: true, MostBlows: 12, 14f),
     };
 
-    /// <summary>Parses a skill's name as the command line gives it (novice, casual, expert, idle).</summary>
-    public static bool TryParse(string text, out AutoplaySkill skill) =>
-        Enum.TryParse(text, ignoreCase: true, out skill) && Enum.IsDefined(skill) && !char.IsDigit(text[0]);
 }
