@@ -39,6 +39,11 @@ public static class CommandLine
             o => o with { FixedStep = true }, development: true),
         CommandLineOption.Value("--window", "WxH", "the window's size at start (and the screen size of a headless run), e.g. 3840x2160",
             (o, v) => o with { WindowSize = v.Size() }, development: true),
+        CommandLineOption.Value("--fps", "N|unlimited", "the window's frame cap (60 by default); unlimited draws frames back to back",
+            (o, v) => o with { FrameCap = v.Text == "unlimited" ? 0
+                : int.TryParse(v.Text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 1000 ? n
+                : throw new CommandLineException($"--fps expects a number of frames a second from 1 to 1000, or unlimited, not '{v.Text}'.") },
+            development: true),
         CommandLineOption.Switch("--profile", "at exit print, per frame stage and system, the mean µs and bytes of the second half",
             o => o with { Profile = true }, development: true),
         CommandLineOption.Value("--write-sounds", "DIR", "write every sound to WAV files in DIR, measure them and quit",

@@ -50,6 +50,9 @@ public sealed record LaunchOptions
     /// <summary>Development: the window's size at start in pixels (the screen size of a headless run); null for 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Development: the window's frame cap in frames a second; 0 lifts it; null keeps the game's own (60).</summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>Development: the ad manager's usage example makes every request once.</summary>
     public bool AdsExample { get; init; }
 

@@ -24,6 +24,10 @@ public class CommandLineTests
         Assert.Equal("/tmp/a/shot.png", window.ScreenshotPath);
         Assert.Equal(MsaaMode.Off, window.Msaa);
         Assert.Null(window.Frames);
+        Assert.Null(window.FrameCap);
+
+        Assert.Equal(0, CommandLine.Parse(["--fps", "unlimited"], Cwd).FrameCap);
+        Assert.Equal(144, CommandLine.Parse(["--fps", "144"], Cwd).FrameCap);
 
         var tapes = CommandLine.Parse(["--record", "runs/a.json", "--write-sounds", "wav"], Cwd);
         Assert.Equal("/home/player/games/runs/a.json", tapes.RecordPath);
@@ -58,6 +62,8 @@ public class CommandLineTests
     [InlineData("--replay b.json --script s.json", "cannot be combined with --script")]
     [InlineData("--replay b.json --seed 3", "uses the recording's seed")]
     [InlineData("--replay b.json --ads fail", "leave --ads out")]
+    [InlineData("--fps 0", "from 1 to 1000, or unlimited")]
+    [InlineData("--fps fast", "from 1 to 1000, or unlimited")]
     [InlineData("--ads sometimes", "--ads expects on, off or fail")]
     [InlineData("--stats true", "Unexpected argument 'true'")]
     [InlineData("--script", "--script needs a value")]
