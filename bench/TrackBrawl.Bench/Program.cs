@@ -11,7 +11,7 @@ namespace TrackBrawl.Bench;
 /// the built program, headless and in a window (run it under Xvfb; see bench/README.md), and prints one table.
 /// The list is run several times over (three by default), and each row shows its median run: on a shared machine
 /// one run in ten or so comes out far slower.
-/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] [--repeat N]
+/// Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--no-4k] [--only NAME] [--frames N] [--repeat N]
 ///        TrackBrawl.Bench --scene NAME [--frames N]   (one scene stepped in this process)
 ///        TrackBrawl.Bench --rivals LEVEL [--frames N] (the rivals' planning on the level of that index, see <see cref="RivalsBench"/>)
 /// </summary>
@@ -22,7 +22,7 @@ public static class Program
         int? frames = null;
         string? scene = null, program = null, plain = null, only = null;
         int rivalsLevel = -1, repeat = 3;
-        bool headlessOnly = false;
+        bool headlessOnly = false, smallOnly = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -30,6 +30,7 @@ public static class Program
             else if (args[i] == "--program" && i + 1 < args.Length) program = Path.GetFullPath(args[++i]);
             else if (args[i] == "--plain" && i + 1 < args.Length) plain = Path.GetFullPath(args[++i]);
             else if (args[i] == "--headless-only") headlessOnly = true;
+            else if (args[i] == "--no-4k") smallOnly = true;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--rivals" && i + 1 < args.Length) rivalsLevel = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--repeat" && i + 1 < args.Length) repeat = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
@@ -45,7 +46,7 @@ public static class Program
 
         var runner = new ScenarioRunner(program, plain);
         var scenarios = Scenarios.All(frames).Where(s =>
-            (!headlessOnly || s.Mode == RunMode.Headless) &&
+            (!headlessOnly || s.Mode == RunMode.Headless) && (!smallOnly || s.Width == 1280) &&
             // The floors stay in, so a chosen scenario's ratios are still measured in the same run.
             (only == null || s.Mode is RunMode.Plain or RunMode.Bare || s.Name.Contains(only, StringComparison.Ordinal))).ToList();
         var runs = scenarios.Select(_ => new List<RunResult>()).ToList();
@@ -57,7 +58,7 @@ public static class Program
                 {
                     var s = scenarios[i];
                     var result = runner.Run(s);
-                    Console.Error.WriteLine($"  {s.Name} ({s.Mode}, run {pass + 1}): p50 {result.P50:0.000} ms");
+                    Console.Error.WriteLine($"  {s.Name} ({s.Mode} {s.Size}, run {pass + 1}): p50 {result.P50:0.000} ms, CPU {result.CpuMsPerFrame:0.00} ms a frame, uncapped {result.UncappedMs:0.00} ms");
                     runs[i].Add(result);
                 }
         }
@@ -66,21 +67,23 @@ public static class Program
             runner.Cleanup();
         }
         var table = new ResultTable();
-        RunResult? bare = null, plainResult = null;
+        RunResult? bare = null;
+        var floors = new Dictionary<string, RunResult>();
         for (int i = 0; i < scenarios.Count; i++)
         {
-            var median = runs[i].OrderBy(r => r.P50).ElementAt(runs[i].Count / 2);
+            // A window's row is its median run by whole-process CPU (what the targets are about), a headless one's by p50.
+            var median = runs[i].OrderBy(r => scenarios[i].HasWindow ? r.CpuMsPerFrame : r.P50).ElementAt(runs[i].Count / 2);
             if (scenarios[i].Mode == RunMode.Bare) bare = median;
-            if (scenarios[i].Mode == RunMode.Plain) plainResult = median;
+            if (scenarios[i].Mode == RunMode.Plain) floors[scenarios[i].Size] = median;
             table.Add(scenarios[i], median);
         }
-        Console.Write(table.Render(bare, plainResult));
+        Console.Write(table.Render(bare, floors));
         return 0;
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--only NAME] [--frames N] [--repeat N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
+        Console.Error.WriteLine("Usage: TrackBrawl.Bench --program DIR --plain DLL [--headless-only] [--no-4k] [--only NAME] [--frames N] [--repeat N] | --scene NAME [--frames N] | --rivals LEVEL [--frames N]");
         return 2;
     }
 

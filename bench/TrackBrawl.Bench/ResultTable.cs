@@ -10,25 +10,31 @@ public sealed class ResultTable
 
     public void Add(Scenario scenario, RunResult result) => _rows.Add((scenario, result));
 
-    /// <param name="bare">The game's own clear-and-swap window, measured in the same run.</param>
-    /// <param name="plain">The plain Raylib clear-and-swap program, measured in the same run.</param>
-    public string Render(RunResult? bare, RunResult? plain)
+    /// <param name="bare">The game's own clear-and-swap window at 1280×720, measured in the same run.</param>
+    /// <param name="plain">The plain clear-and-swap program at each window size, measured in the same run.</param>
+    public string Render(RunResult? bare, IReadOnlyDictionary<string, RunResult> plain)
     {
         var text = new StringBuilder();
-        text.AppendLine("| scenario | mode | rivals | p50 ms | p95 ms | frames/s | bytes/frame | × bare | × plain | first frame ms |");
-        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        text.AppendLine("| scenario | mode | size | rivals | p50 ms | p95 ms | frames/s | bytes/frame | × bare | × plain " +
+                        "| CPU ms/frame | CPU × plain | uncapped ms | uncapped × plain | RSS MiB | RSS × plain | peak RSS MiB | first frame ms |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (s, r) in _rows)
         {
-            bool window = s.Mode is RunMode.Window or RunMode.Bare;
+            var floor = s.HasWindow && plain.TryGetValue(s.Size, out var p) ? p : null;
             text.AppendLine(string.Join(" | ",
-                "| " + s.Name, s.Mode.ToString().ToLowerInvariant(), s.Rivals?.ToString(CultureInfo.InvariantCulture) ?? "level's",
+                "| " + s.Name, s.Mode.ToString().ToLowerInvariant(), s.HasWindow ? s.Size : "", s.Rivals?.ToString(CultureInfo.InvariantCulture) ?? "level's",
                 N(r.P50, "0.000"), N(r.P95, "0.000"), N(r.Fps, "0"), N(r.BytesPerFrame, "0.#"),
-                window && bare != null ? N(r.P50 / bare.P50, "0.00") : "",
-                window && plain != null ? N(r.P50 / plain.P50, "0.00") : "",
+                s.HasWindow && bare != null && s.Size == "1280x720" ? N(r.P50 / bare.P50, "0.00") : "",
+                Ratio(r.P50, floor?.P50),
+                N(r.CpuMsPerFrame, "0.00"), Ratio(r.CpuMsPerFrame, floor?.CpuMsPerFrame),
+                N(r.UncappedMs, "0.00"), Ratio(r.UncappedMs, floor?.UncappedMs),
+                N(r.RssMib, "0"), Ratio(r.RssMib, floor?.RssMib), N(r.PeakRssMib, "0"),
                 N(r.FirstFrameMs, "0") + " |"));
         }
         return text.ToString();
     }
+
+    private static string Ratio(double value, double? floor) => floor is double f ? N(value / f, "0.00") : "";
 
     private static string N(double value, string format) => double.IsNaN(value) ? "" : value.ToString(format, CultureInfo.InvariantCulture);
 }

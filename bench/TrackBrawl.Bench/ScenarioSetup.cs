@@ -28,7 +28,7 @@ public static class ScenarioSetup
         // Consent given before: the run starts in the game, not in the consent dialog.
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{ \"ADSPersonalization\": { \"int\": 1 } }");
         string script = Path.Combine(root, "script.json");
-        File.WriteAllText(script, ScenarioScript.Json(scenario.Input, scenario.Frames));
+        File.WriteAllText(script, ScenarioScript.Json(scenario.Input, scenario.Frames, scenario.Width, scenario.Height));
 
         string program = programDirectory;
         if (scenario.Rivals is int rivals)

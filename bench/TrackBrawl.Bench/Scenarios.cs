@@ -1,6 +1,9 @@
 namespace TrackBrawl.Bench;
 
-/// <summary>The measured scenarios: the floors first (plain loop, bare window), then the game headless and in a window.</summary>
+/// <summary>
+/// The measured scenarios: the floors first (plain loop, bare window), then the game headless and in a window,
+/// then the plain loop and the main screens again in a 3840×2160 window.
+/// </summary>
 public static class Scenarios
 {
     /// <summary>Long enough to run level 2 to its finish and play the finale through.</summary>
@@ -24,5 +27,12 @@ public static class Scenarios
             // Alone on the track the player is first at the finish, so the run ends in the finale.
             yield return new Scenario("finale (level 2, alone)", mode, 1, 0, PlayerInput.Tap, Math.Max(n, FinaleFrames));
         }
+        const int W = 3840, H = 2160;
+        yield return new Scenario("plain clear-and-swap", RunMode.Plain, 0, null, PlayerInput.None, window, W, H);
+        yield return new Scenario("menu", RunMode.Window, 0, null, PlayerInput.None, window, W, H);
+        yield return new Scenario("level 1", RunMode.Window, 0, 5, PlayerInput.Weave, window, W, H);
+        yield return new Scenario("level 6", RunMode.Window, 5, 5, PlayerInput.Weave, window, W, H);
+        yield return new Scenario("level 12", RunMode.Window, 11, 5, PlayerInput.Weave, window, W, H);
+        yield return new Scenario("level 4", RunMode.Window, 3, 5, PlayerInput.Weave, window, W, H);
     }
 }

@@ -9,7 +9,7 @@ namespace TrackBrawl.Desktop;
 
 /// <summary>
 /// Runs the game in a resizable window: real input, the scene drawn every frame, frames paced to
-/// <see cref="Application.TargetFrameRate"/> by a sleep after the swap. Focus lost or minimised pauses the
+/// <see cref="Application.TargetFrameRate"/> (or <see cref="LaunchOptions.FrameCap"/>) by a sleep after the swap. Focus lost or minimised pauses the
 /// game (OnApplicationPause), the close button quits it (OnApplicationQuit). F11 and Alt+Enter toggle
 /// borderless full screen.
 /// </summary>
@@ -76,6 +76,7 @@ internal static class WindowHost
 
         int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
         var presenter = new FramePresenter();
+        var usage = stats != null ? new ProcessUsage(limit) : null;
         bool paused = false;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
         bool shown = false;
@@ -118,10 +119,12 @@ internal static class WindowHost
             }
             loop.EndFrame();
 
+            usage?.AtFrame(frame);
             stats?.EndFrame(start, renderer.WorkerAllocatedBytes);
-            FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
+            FramePacer.WaitForNextFrame(start, options.FrameCap ?? Application.TargetFrameRate);
         }
         presenter.PresentPending();
+        if (usage?.Line(frame) is { } usageLine) Console.Out.WriteLine(usageLine);
 
         if (options.ScreenshotPath != null)
         {
@@ -145,7 +148,9 @@ internal static class WindowHost
         int limit = options.Frames ?? int.MaxValue;
         var sky = new Color(205, 232, 255, 255);
         var presenter = new FramePresenter();
-        for (int frame = 0; frame < limit && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
+        var usage = stats != null ? new ProcessUsage(limit) : null;
+        int frame = 0;
+        for (; frame < limit && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             presenter.PollInput();
@@ -153,10 +158,12 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             ScreenClear.Clear(sky);
             presenter.Submit();
+            usage?.AtFrame(frame);
             stats?.EndFrame(start);
-            FramePacer.WaitForNextFrame(start, Application.TargetFrameRate);
+            FramePacer.WaitForNextFrame(start, options.FrameCap ?? Application.TargetFrameRate);
         }
         presenter.PresentPending();
+        if (usage?.Line(frame) is { } usageLine) Console.Out.WriteLine(usageLine);
         if (options.ScreenshotPath != null)
         {
             Raylib.BeginDrawing();
