@@ -1,20 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
+using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Desktop;
 
 /// <summary>
 /// Collects what <c>--stats</c> reports: the time of each whole frame (update, drawing and swap, without
 /// the pacing wait) and the bytes allocated by the main thread and its helpers at the end of each frame. Allocations are
-/// reported over the second half of the frames only, so start-up and loading do not count. Recording a
-/// frame allocates nothing, except when the buffers grow, and those bytes are left out.
+/// reported over the second half of the frames only, so start-up and loading do not count. The memory kept is
+/// the same for a run of any length: frame times go into a histogram of 0.1 % wide classes (a percentile is the
+/// longest frame of its class, exact while frames differ by more than that), the allocation totals into
+/// <see cref="FrameCheckpoints"/>. Recording a frame allocates nothing.
 /// </summary>
 public sealed class FrameStats
 {
-    private double[] _frameMs;
-    private long[] _allocatedAfter;
-    private long _ownBytes;
-    private long[] _ownBytesAfter;
+    // Classes from 1 µs to about 22 s, each 0.1 % wider than the one before; shorter and longer frames fall in the end classes.
+    private const double ShortestMs = 0.001;
+    private const double ClassRatio = 1.001;
+    private const int Classes = 16_800;
+    private static readonly double LogRatio = Math.Log(ClassRatio);
+
+    // Even and odd frames apart, since a window measuring its drawing in parts alternates them.
+    private readonly int[][] _counts = [new int[Classes], new int[Classes]];
+    private readonly double[][] _longest = [new double[Classes], new double[Classes]];
+    private readonly FrameCheckpoints _allocations = new(1, capacity: 4096);
+    private readonly long[] _allocatedNow = new long[1];
     private int _count;
     private long _firstStart = -1;
     private long _lastEnd;
@@ -22,15 +32,10 @@ public sealed class FrameStats
 
     private readonly Func<long> _clock;
 
-    /// <param name="expectedFrames">Capacity to reserve (the <c>--frames</c> count when known).</param>
     /// <param name="clock">Now, in <see cref="Stopwatch"/> ticks; the real clock unless a test drives it.</param>
-    public FrameStats(int expectedFrames = 1 << 16, Func<long>? clock = null)
+    public FrameStats(Func<long>? clock = null)
     {
         _clock = clock ?? Stopwatch.GetTimestamp;
-        int capacity = Math.Max(16, expectedFrames);
-        _frameMs = new double[capacity];
-        _allocatedAfter = new long[capacity];
-        _ownBytesAfter = new long[capacity];
     }
 
     public int Frames => _count;
@@ -46,11 +51,15 @@ public sealed class FrameStats
             _firstFrameMs = SinceProcessStartMs();
         }
         _lastEnd = end;
-        if (_count == _frameMs.Length) Grow();
-        _frameMs[_count] = (end - startTimestamp) * 1000.0 / Stopwatch.Frequency;
-        _allocatedAfter[_count] = GC.GetAllocatedBytesForCurrentThread() + helperBytes;
-        _ownBytesAfter[_count] = _ownBytes;
-        _count++;
+        double ms = (end - startTimestamp) * 1000.0 / Stopwatch.Frequency;
+        int parity = _count & 1;
+        int c = ClassOf(ms);
+        _counts[parity][c]++;
+        if (ms > _longest[parity][c]) _longest[parity][c] = ms;
+        _allocatedNow[0] = GC.GetAllocatedBytesForCurrentThread() + helperBytes;
+        _allocations.Offer(_count, _allocatedNow);
+        // The count stops at int.MaxValue; a run that long has long since shown its figures.
+        if (_count < int.MaxValue) _count++;
     }
 
     /// <summary>The second-half allocation figure: bytes allocated after frame n/2 − 1 ended, divided by the frames since.</summary>
@@ -59,12 +68,11 @@ public sealed class FrameStats
         get
         {
             if (_count < 2) return 0;
-            int from = _count / 2 - 1;
-            long bytes = (_allocatedAfter[_count - 1] - _allocatedAfter[from]) - (_ownBytesAfter[_count - 1] - _ownBytesAfter[from]);
+            int from = _allocations.AtOrBefore(_count / 2 - 1, out var before);
+            long bytes = _allocatedNow[0] - before[0];
             return Math.Max(0, bytes) / (double)(_count - 1 - from);
         }
     }
-
     /// <summary>Frames per second over the whole run, pacing included.</summary>
     public double FramesPerSecond
     {
@@ -88,15 +96,22 @@ public sealed class FrameStats
     /// <summary>The frame time in milliseconds below which the given fraction of frames fall (nearest rank).</summary>
     public double Percentile(double fraction) => Percentile(fraction, 0, 1);
 
-    /// <summary>As <see cref="Percentile(double)"/> over every <paramref name="step"/>-th frame from <paramref name="first"/> (0-based).</summary>
+    /// <summary>As <see cref="Percentile(double)"/> over every <paramref name="step"/>-th frame from <paramref name="first"/> (0-based): every frame, or every other.</summary>
     public double Percentile(double fraction, int first, int step)
     {
-        var sorted = new List<double>();
-        for (int i = first; i < _count; i += step) sorted.Add(_frameMs[i]);
-        if (sorted.Count == 0) return 0;
-        sorted.Sort();
-        int rank = (int)Math.Ceiling(fraction * sorted.Count) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
+        if (!(step == 1 && first == 0 || step == 2 && first is 0 or 1)) throw new ArgumentOutOfRangeException(nameof(step), "every frame or every other one");
+        bool both = step == 1;
+        long frames = 0;
+        for (int c = 0; c < Classes; c++) frames += both ? _counts[0][c] + _counts[1][c] : _counts[first][c];
+        if (frames == 0) return 0;
+        long rank = Math.Clamp((long)Math.Ceiling(fraction * frames), 1, frames);
+        long seen = 0;
+        for (int c = 0; c < Classes; c++)
+        {
+            seen += both ? _counts[0][c] + _counts[1][c] : _counts[first][c];
+            if (seen >= rank) return both ? Math.Max(_longest[0][c], _longest[1][c]) : _longest[first][c];
+        }
+        return 0;
     }
 
     /// <summary>The <c>stats {...}</c> line; <paramref name="stateHash"/> (the run's end state) is added when given.</summary>
@@ -105,13 +120,6 @@ public sealed class FrameStats
         _count, FramesPerSecond, Percentile(0.50), Percentile(0.95), AllocatedBytesPerFrame, double.IsNaN(_firstFrameMs) ? 0 : _firstFrameMs,
         stateHash == null ? "" : ",\"state_hash\":\"" + stateHash + "\"");
 
-    private void Grow()
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int capacity = _frameMs.Length * 2;
-        Array.Resize(ref _frameMs, capacity);
-        Array.Resize(ref _allocatedAfter, capacity);
-        Array.Resize(ref _ownBytesAfter, capacity);
-        _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static int ClassOf(double ms) =>
+        ms <= ShortestMs ? 0 : (int)Math.Min(Classes - 1, Math.Log(ms / ShortestMs) / LogRatio);
 }

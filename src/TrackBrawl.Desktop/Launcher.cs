@@ -114,8 +114,8 @@ public static class Launcher
             }
             var autoplay = options.Autoplay is { } skill ? Autoplayer.Make(skill, seed ?? 0, options.Runs) : null;
             script = autoplay ?? script;
-            var stats = options.Stats ? new FrameStats(options.Frames ?? 1 << 16) : null;
-            if (options.Profile) world.Profile = new FrameProfile(options.Frames ?? 1 << 12);
+            var stats = options.Stats ? new FrameStats() : null;
+            if (options.Profile) world.Profile = new FrameProfile();
             GameContent.Install(world);
             var physics = world.GetSystem<PhysicsWorld>();
             check.SeeContent(world);

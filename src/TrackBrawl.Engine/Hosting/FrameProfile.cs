@@ -9,8 +9,8 @@ namespace TrackBrawl.Engine.Hosting;
 /// <see cref="GameLoop"/>, each stepped system, and whatever else opens a section (the physics pass, the
 /// host's drawing). <see cref="Report"/> gives each section's mean microseconds and bytes per frame over the
 /// second half of the frames, so start-up and loading do not count. A section may hold others; its figures
-/// include theirs. Recording allocates nothing once every section has been seen, except when the run outgrows
-/// the frames reserved (the buffers double between frames, outside every section).
+/// include theirs. Recording allocates nothing once every section has been seen, and the memory kept is the
+/// same for a run of any length (see <see cref="FrameCheckpoints"/>).
 /// </summary>
 public sealed class FrameProfile
 {
@@ -18,23 +18,13 @@ public sealed class FrameProfile
 
     private readonly List<string> _names = new();
     private readonly List<int> _parents = new();
-    private readonly long[] _ticks = new long[MaxSections];
-    private readonly long[] _bytes = new long[MaxSections];
+    // Running totals of every section: its ticks at [id], its bytes at [MaxSections + id].
+    private readonly long[] _totals = new long[2 * MaxSections];
     private readonly long[] _startTicks = new long[MaxSections];
     private readonly long[] _startBytes = new long[MaxSections];
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
-    // Running totals of every section at the end of each frame, a row of MaxSections per frame.
-    private long[] _ticksAfter;
-    private long[] _bytesAfter;
+    private readonly FrameCheckpoints _checkpoints = new(2 * MaxSections, capacity: 512);
     private int _frames;
-
-    /// <param name="expectedFrames">Frames to reserve room for (the run's length when known).</param>
-    public FrameProfile(int expectedFrames = 4096)
-    {
-        int capacity = Math.Max(16, expectedFrames);
-        _ticksAfter = new long[capacity * MaxSections];
-        _bytesAfter = new long[capacity * MaxSections];
-    }
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frames;
@@ -67,27 +57,25 @@ public sealed class FrameProfile
     /// <summary>Adds the time and bytes since <see cref="Begin"/> to section <paramref name="id"/>.</summary>
     public void End(int id)
     {
-        _ticks[id] += Stopwatch.GetTimestamp() - _startTicks[id];
-        _bytes[id] += GC.GetAllocatedBytesForCurrentThread() - _startBytes[id];
+        _totals[id] += Stopwatch.GetTimestamp() - _startTicks[id];
+        _totals[MaxSections + id] += GC.GetAllocatedBytesForCurrentThread() - _startBytes[id];
     }
 
     /// <summary>Closes the frame: its figures are kept for <see cref="Report"/>.</summary>
     public void EndFrame()
     {
-        if ((_frames + 1) * MaxSections > _ticksAfter.Length) Grow();
-        Array.Copy(_ticks, 0, _ticksAfter, _frames * MaxSections, MaxSections);
-        Array.Copy(_bytes, 0, _bytesAfter, _frames * MaxSections, MaxSections);
+        _checkpoints.Offer(_frames, _totals);
         _frames++;
     }
 
     /// <summary>Mean microseconds and bytes per frame of section <paramref name="id"/> over the second half of the frames.</summary>
     public (double Microseconds, double Bytes) Mean(int id)
     {
-        if (_frames < 2) return (0, 0);
-        int from = _frames / 2 - 1, to = _frames - 1;
-        double n = to - from;
-        long ticks = _ticksAfter[to * MaxSections + id] - _ticksAfter[from * MaxSections + id];
-        long bytes = _bytesAfter[to * MaxSections + id] - _bytesAfter[from * MaxSections + id];
+        int from = SecondHalfFrom(out var before);
+        if (from < 0) return (0, 0);
+        double n = _frames - 1 - from;
+        long ticks = _totals[id] - before[id];
+        long bytes = _totals[MaxSections + id] - before[MaxSections + id];
         return (ticks * 1e6 / Stopwatch.Frequency / n, bytes / n);
     }
 
@@ -95,7 +83,8 @@ public sealed class FrameProfile
     public string Report()
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"profile: mean per frame over frames {_frames / 2 + 1}–{_frames} of {_frames}\n");
+        int from = SecondHalfFrom(out _);
+        text.Append(CultureInfo.InvariantCulture, $"profile: mean per frame over frames {from + 2}–{_frames} of {_frames}\n");
         text.Append(CultureInfo.InvariantCulture, $"profile: {"section",-44} {"µs",10} {"bytes",9}\n");
         Append(text, -1, 0);
         return text.ToString();
@@ -113,9 +102,10 @@ public sealed class FrameProfile
         }
     }
 
-    private void Grow()
+    // The frame whose end the second half is measured from (frame n/2 − 1, or the kept one just before it), with the totals then; −1 for under two frames.
+    private int SecondHalfFrom(out ReadOnlySpan<long> totals)
     {
-        Array.Resize(ref _ticksAfter, _ticksAfter.Length * 2);
-        Array.Resize(ref _bytesAfter, _bytesAfter.Length * 2);
+        totals = default;
+        return _frames < 2 ? -1 : _checkpoints.AtOrBefore(_frames / 2 - 1, out totals);
     }
 }

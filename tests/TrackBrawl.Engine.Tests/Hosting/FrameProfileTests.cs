@@ -9,7 +9,7 @@ public sealed class FrameProfileTests
     [Fact]
     public void Sections_report_their_bytes_over_the_second_half_nested_under_their_stage()
     {
-        var profile = new FrameProfile(expectedFrames: 4);
+        var profile = new FrameProfile();
         int stage = profile.Section("physics steps");
         int system = profile.Section("PhysicsWorld", stage);
         int other = profile.Section("Update");
@@ -43,7 +43,7 @@ public sealed class FrameProfileTests
     public void The_loop_breaks_each_hook_down_by_behaviour_type()
     {
         var game = new HeadlessGame();
-        game.World.Profile = new FrameProfile(expectedFrames: 4);
+        game.World.Profile = new FrameProfile();
         Scene.CreateObject("P").AddComponent(new Probe());
         game.Step(4);
 
