@@ -68,11 +68,54 @@ public sealed class AdsDisplaySettingsSO : Configuration
 
     public string[]? TestDeviceAdvertisingIdentifiers;
 
-    /// <summary>Refuses, with the file and line of the field, a refresh interval outside 10 to 120 seconds.</summary>
+    /// <summary>
+    /// Refuses, with the file and line of the field, a missing or null key, icon, unit id or test device id, a
+    /// banner colour component outside 0 to 1, a refresh interval outside 10 to 120 seconds, and negative delays,
+    /// reward or minimal levels.
+    /// </summary>
     public void Check(ConfigurationLoader loader)
     {
+        Given(loader, nameof(AppIcon), AppIcon);
+        Given(loader, nameof(SdkKey), SdkKey);
+        Given(loader, nameof(AndroidBannerUnitID), AndroidBannerUnitID);
+        Given(loader, nameof(AndroidInterstitialUnitID), AndroidInterstitialUnitID);
+        Given(loader, nameof(AndroidRewardedUnitID), AndroidRewardedUnitID);
+        Given(loader, nameof(IOSBannerUnitID), IOSBannerUnitID);
+        Given(loader, nameof(IOSInterstitialUnitID), IOSInterstitialUnitID);
+        Given(loader, nameof(IOSRewardedUnitID), IOSRewardedUnitID);
+        if (TestDeviceAdvertisingIdentifiers == null)
+            throw Refuse(loader, nameof(TestDeviceAdvertisingIdentifiers), "expected a list of texts, found null (give [] for none)");
+        for (int i = 0; i < TestDeviceAdvertisingIdentifiers.Length; i++)
+            Given(loader, $"{nameof(TestDeviceAdvertisingIdentifiers)}[{i}]", TestDeviceAdvertisingIdentifiers[i]);
+        Component(loader, "R", BannerBgColor.R);
+        Component(loader, "G", BannerBgColor.G);
+        Component(loader, "B", BannerBgColor.B);
+        Component(loader, "A", BannerBgColor.A);
         if (RefreshInterval is < MinRefreshInterval or > MaxRefreshInterval)
-            throw loader.Refuse(typeof(AdsDisplaySettingsSO), nameof(RefreshInterval),
-                $"must be {MinRefreshInterval} to {MaxRefreshInterval} seconds, found {RefreshInterval}");
+            throw Refuse(loader, nameof(RefreshInterval), $"must be {MinRefreshInterval} to {MaxRefreshInterval} seconds, found {RefreshInterval}");
+        NotNegative(loader, nameof(InterstitialAdsMinimalLevel), InterstitialAdsMinimalLevel);
+        NotNegative(loader, nameof(DelayInSecondsBeforeFirstInterstitialAd), DelayInSecondsBeforeFirstInterstitialAd);
+        NotNegative(loader, nameof(DelayInSecondsBetweenInterstitialAds), DelayInSecondsBetweenInterstitialAds);
+        NotNegative(loader, nameof(RewardedAdsMinimalLevel), RewardedAdsMinimalLevel);
+        NotNegative(loader, nameof(GameplayCoinsReward), GameplayCoinsReward);
+    }
+
+    private static ConfigurationException Refuse(ConfigurationLoader loader, string field, string problem) =>
+        loader.Refuse(typeof(AdsDisplaySettingsSO), field, problem);
+
+    private static void Given(ConfigurationLoader loader, string field, string? value)
+    {
+        if (value == null) throw Refuse(loader, field, "expected a text, found null or nothing");
+    }
+
+    private static void Component(ConfigurationLoader loader, string name, float value)
+    {
+        if (!(value >= 0f && value <= 1f))
+            throw Refuse(loader, nameof(BannerBgColor) + "." + name, $"a colour component must be 0 to 1, found {value}");
+    }
+
+    private static void NotNegative(ConfigurationLoader loader, string field, int value)
+    {
+        if (value < 0) throw Refuse(loader, field, $"must be 0 or more, found {value}");
     }
 }

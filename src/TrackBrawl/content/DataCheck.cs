@@ -48,10 +48,10 @@ public sealed class DataCheck
     {
         var records = _loader.LoadFirstOfEach(Records);
         StartupCheck.Gameplay(Require<GameplayConfiguration>(records), _loader);
-        Require<GUIConfiguration>(records);
+        StartupCheck.Gui(Require<GUIConfiguration>(records), _loader);
         Require<AssetsConfiguration>(records);
         Require<AdsDisplaySettingsSO>(records).Check(_loader);
-        (Find<MediationSdkSettings>(records) ?? new MediationSdkSettings()).Check(_loader);
+        AdNetworkSettings.Check(Find<MediationSdkSettings>(records) ?? new MediationSdkSettings(), _loader);
         Require<LevelsConfiguration>(records);
         _records = records;
     }

@@ -98,10 +98,10 @@ public static class LevelLibrary
     public static List<LevelFile> ReadAll(LevelsConfiguration levels, ConfigurationLoader configuration, string folder, LevelObjectCatalog catalog)
     {
         Exception Refuse(string field, string problem) => configuration.Refuse(typeof(LevelsConfiguration), field, problem);
-        int n = levels.AllLevels.Count;
+        int n = levels?.AllLevels?.Count ?? 0;
         if (n == 0) throw Refuse("AllLevels", "the level list is empty");
         if (n > MaxLevels) throw Refuse("AllLevels", $"the list names {n} levels, over the limit of {MaxLevels}");
-        if (levels.LevelRepeatStartIndex < 0 || levels.LevelRepeatStartIndex >= n)
+        if (levels!.LevelRepeatStartIndex < 0 || levels.LevelRepeatStartIndex >= n)
             throw Refuse("LevelRepeatStartIndex", $"{levels.LevelRepeatStartIndex} is outside the level list (0 … {n - 1})");
         var read = new List<LevelFile>();
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -38,6 +38,7 @@ public sealed class AdHelper : Behaviour
     {
         var curve = GameplayConfiguration.instance?.AdHighlightAnimCurve;
         var tween = Tween.Scale(target, ScaleTo, HighhlightTime);
-        if (curve != null && curve.KeyCount > 0) tween.SetEase(curve);
+        // A curve without keys is 0 everywhere: no swell, rather than the tween's own easing.
+        if (curve != null) tween.SetEase(curve);
     }
 }

@@ -126,6 +126,26 @@ public sealed class PlayScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_highlight_curve_without_keys_is_0_everywhere_so_nothing_swells()
+    {
+        var swell = Scene.CreateObject("Swell");
+        var label = Player.PowerLevelText!.Transform;
+        float labelScale = label.LocalScale.X;
+        GameplayConfiguration.instance!.AdHighlightAnimCurve = new Curve();
+        Scene.CreateObject("Helper").AddComponent(new AdHelper
+        {
+            HighlightSequence = [swell], ScaleTo = 2f, HighhlightTime = 0.5f, StartOffset = 0f,
+        });
+        for (int i = 0; i < 8; i++)
+        {
+            _t.Host.StepSeconds(0.2f);
+            Assert.Equal(1f, swell.Transform.LocalScale.X);
+            Assert.Equal(labelScale, label.LocalScale.X);
+        }
+        Configuration.ResetAll();
+    }
+
+    [Fact]
     public void With_the_interface_hidden_a_touch_in_the_menu_still_starts_a_level()
     {
         GUIConfiguration.instance!.GuiVisible = false;
