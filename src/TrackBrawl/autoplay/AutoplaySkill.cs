@@ -31,5 +31,4 @@ public readonly record struct SkillTraits(
         AutoplaySkill.Casual => new(0.3f, 0.3f, 7f, 32f, Steers: true, Plans: true, MostBlows: 3, 9f),
         _ => new(0.2f, 0.1f, 10f, 60f, Steers: true, Plans: true, MostBlows: 12, 14f),
     };
-
 }

@@ -174,10 +174,10 @@ public sealed class LanePlanner
             switch (t.Kind)
             {
                 case SeenKind.PowerUp:
-                    if (gap < 0f) power++;
+                    if (gap < 0f && !sight.RivalTakesFirst(t, player.CurrentDistance)) power++;
                     break;
                 case SeenKind.Gem:
-                    if (gap < 0f) cost -= GemSeconds;
+                    if (gap < 0f && !sight.RivalTakesFirst(t, player.CurrentDistance)) cost -= GemSeconds;
                     break;
                 case SeenKind.SpeedPad:
                     if (gap < 0f) cost -= PadSeconds;

@@ -79,6 +79,25 @@ public sealed class TrackSight
             }, startAtNearEnd: true);
         }
         _things.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        root.GetComponentsInChildren(_rivals);
+    }
+
+    private readonly List<EnemyMovementController> _rivals = new();
+
+    /// <summary>The rivals on screen, running or not.</summary>
+    public IReadOnlyList<EnemyMovementController> Rivals => _rivals;
+
+    /// <summary>
+    /// True when a running rival is between <paramref name="from"/> and the pick-up <paramref name="thing"/> and
+    /// nearly in its line: it will have it first.
+    /// </summary>
+    public bool RivalTakesFirst(SeenThing thing, float from)
+    {
+        foreach (var rival in _rivals)
+            if (!rival.IsStunned && !rival.IsFighting && !rival.RunEnd && rival.CurrentDistance > from && rival.CurrentDistance < thing.Distance &&
+                MathF.Abs(rival.SidePos - thing.Offset) < thing.HalfWidth + 0.6f)
+                return true;
+        return false;
     }
 
     /// <summary>Everything, nearest the start first.</summary>
