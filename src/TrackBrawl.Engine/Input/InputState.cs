@@ -45,6 +45,9 @@ public sealed class InputState
     /// <summary>Held keys stay held from frame to frame until set otherwise.</summary>
     public void SetKeyHeld(Key key, bool held) => _keysHeld[(int)key] = held;
 
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public bool AnyKeyOrButtonWentDown => Array.IndexOf(_keysDown, true) >= 0 || Array.IndexOf(_padDown, true) >= 0;
+
     /// <summary>The pad button went down this frame.</summary>
     public bool PadWentDown(PadButton button) => _padDown[(int)button];
 

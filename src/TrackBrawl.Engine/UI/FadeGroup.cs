@@ -57,14 +57,17 @@ public sealed class FadeGroup : Component
         return true;
     }
 
-    /// <summary>False when an enabled group on <paramref name="obj"/> or above it lets the pointer through.</summary>
-    public static bool BlocksInputAt(SceneObject obj)
+    /// <summary>
+    /// False when an enabled group on <paramref name="obj"/> or above it lets the pointer through, is faded to
+    /// nothing or is not interactable: a panel that is fading out, or not yet ready, never takes a press.
+    /// </summary>
+    public static bool CatchesPointerAt(SceneObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
             var group = Find(t.SceneObject);
             if (group == null) continue;
-            if (!group.BlocksInput) return false;
+            if (!group.BlocksInput || !group.Interactable || group._opacity <= 0f) return false;
             if (group.IgnoreParentGroups) break;
         }
         return true;

@@ -13,9 +13,11 @@ namespace TrackBrawl.Engine.UI;
 /// <list type="bullet">
 /// <item>Pointer: the enabled canvases are hit-tested front to back (later drawn is in front), each control and
 /// each graphic that <see cref="UiGraphic.CatchesPointer"/> in its rectangle, skipping what is inactive, faded to
-/// nothing or under a fading group that lets the pointer through. A press that lands on such an element belongs
-/// to the interface until it is released, so the game never sees it; the control under it (if interactable) gets
-/// enter / exit, down / up, and a click when released over it — also when press and release fall in one frame.</item>
+/// nothing or under a fading group that lets the pointer through or is not interactable (a panel fading out, or
+/// not ready yet, takes no press). A press that lands on such an element belongs to the interface until it is
+/// released, so the game never sees it; the control under it (if interactable) gets enter / exit, down / up, and
+/// a click when released over it — also when press and release fall in one frame. <see cref="PressPosition"/>
+/// is where that press went down.</item>
 /// <item>Focus: one focused control for keyboard and pad. <see cref="InputAction.FocusNext"/> and
 /// <see cref="InputAction.FocusPrevious"/> walk the focusable controls (front canvas first, then in tree order);
 /// <see cref="InputAction.Confirm"/> clicks the focused one and uses up Confirm and Tap. With nothing focused, a
@@ -41,6 +43,7 @@ public sealed class InputDispatcher
     private bool _focusShown;
     private Vector2 _lastPointer;
     private long _collectedVersion = -1;
+    private float _lastPressTime = float.NegativeInfinity;
 
     /// <summary>When off, the interface is deaf: nothing is hovered, pressed, clicked or focused by keys.</summary>
     public bool Enabled
@@ -78,6 +81,12 @@ public sealed class InputDispatcher
     /// <summary>The device pointer is over an element that catches it.</summary>
     public bool PointerOverInterface { get; private set; }
 
+    /// <summary>Where the device pointer last went down, in pixels: the point a click is about, wherever it is released.</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>Real seconds since the pointer, a key or a pad button last went down (a screen waits for the player to settle).</summary>
+    public float SecondsSincePress => World.Current.Clock.RealTime - _lastPressTime;
+
     /// <summary>Moves the focus (null clears it); it shows once keys or the pad are used.</summary>
     public void Focus(UiControl? control) => _focused = control;
 
@@ -95,6 +104,8 @@ public sealed class InputDispatcher
 
         if (s.PointerWentDown || s.PointerPosition != _lastPointer) _focusShown = false;
         _lastPointer = s.PointerPosition;
+        if (s.PointerWentDown) PressPosition = s.PointerPosition;
+        if (s.PointerWentDown || s.AnyKeyOrButtonWentDown) _lastPressTime = world.Clock.RealTime;
 
         if (_enabled) SetHovered(control);
         if (s.PointerWentDown)
@@ -263,7 +274,7 @@ public sealed class InputDispatcher
                 {
                     if (control.IsHittable && control.Rect.Contains(pointer)) return control;
                 }
-                else if (target is UiGraphic g && g.IsVisible && FadeGroup.BlocksInputAt(g.SceneObject) && g.Rect.Contains(pointer))
+                else if (target is UiGraphic g && g.IsVisible && FadeGroup.CatchesPointerAt(g.SceneObject) && g.Rect.Contains(pointer))
                     return g;
             }
         }

@@ -4,9 +4,10 @@ namespace TrackBrawl.Engine.UI;
 
 /// <summary>
 /// Something the <see cref="InputDispatcher"/> delivers the pointer and the keyboard focus to: it is hit-tested
-/// in its object's <see cref="UiRect"/> and always catches the pointer there, so a press on it never reaches the
-/// game. It gets pointer enter / exit / down / up and click only while interactable: its own switch on and no
-/// fading group above it switched off.
+/// in its object's <see cref="UiRect"/> and catches the pointer there, so a press on it never reaches the game —
+/// even with its own switch off (a greyed-out button still swallows the press). Under a fading group that is not
+/// interactable it catches nothing: the press goes to whatever lies behind. It gets pointer enter / exit / down /
+/// up and click only while interactable: its own switch on and no fading group above it switched off.
 /// </summary>
 public abstract class UiControl : Component
 {
@@ -43,9 +44,8 @@ public abstract class UiControl : Component
     /// <summary>Enabled, its switch on, and no fading group above it switched off.</summary>
     public bool IsInteractable => Interactable && Enabled && !IsDestroyed && FadeGroup.InteractableAt(SceneObject);
 
-    /// <summary>Active, not faded out to nothing and not letting the pointer through: the dispatcher can hit it.</summary>
-    public bool IsHittable =>
-        Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && FadeGroup.OpacityAt(SceneObject) > 0f && FadeGroup.BlocksInputAt(SceneObject);
+    /// <summary>Active, and no fading group above it faded to nothing, switched off or letting the pointer through: the dispatcher can hit it.</summary>
+    public bool IsHittable => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && FadeGroup.CatchesPointerAt(SceneObject);
 
     /// <summary>The focus can rest here now.</summary>
     public bool CanFocus => Focusable && IsHittable && IsInteractable;

@@ -228,6 +228,9 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     public void PlayCrushBlock(int index) =>
         _audio.Play(_bank.CrushBlock, 0.85f, Semitones(Math.Min(2 * Math.Max(0, index), 14)) * Pitch(PitchType.RandomNormal));
 
+    /// <summary>A step of the win screen's coin sum landed (0 first): each a chime higher.</summary>
+    public void PlayCoinStep(int step) => _audio.Play(_bank.Gem, 0.8f, Semitones(4 * Math.Clamp(step, 0, 3)));
+
     /// <summary>A button was pressed.</summary>
     public void PlayClick() => _audio.Play(_bank.Click, 0.6f, Pitch(PitchType.RandomNormal));
 

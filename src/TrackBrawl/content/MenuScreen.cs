@@ -15,6 +15,8 @@ public static class MenuScreen
         var root = new SceneObject("GuiMenuPanel");
         var view = MakePanel(root, PanelNameID.Menu, PanelType.Screen, sortOrder: 0);
         var menu = root.AddComponent<GuiMenuPanel>();
+        // The first screen is up from the first frame, so a tap at once starts the level.
+        root.GetComponent<GUIPanel>()!.isPanelVisible = true;
 
         Text(view, "Title", "TRACKBRAWL", new Vector2(0.5f, 0.84f), new Vector2(1400f, 190f), 170f, Gold, outline: 8f);
 

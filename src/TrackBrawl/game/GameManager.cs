@@ -62,6 +62,9 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Coins collected since the last level start.</summary>
     public int CoinsThisLevel => _coinsThisLvl;
 
+    /// <summary>The coin multiplier of the last win, known as it is broadcast (1 before any win).</summary>
+    public float WinMultiplier { get; private set; } = 1f;
+
     protected override void Awake()
     {
         if (instance != this)
@@ -199,6 +202,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Enters the win with coin multiplier <paramref name="m"/>: the level's coins become about m times what was collected.</summary>
     internal void WinWithMultiplier(float m)
     {
+        WinMultiplier = m;
         GameState = GameState.GameOverWin;
         Progress.AddCoins(MathF.Ceiling((m - 1f) * _coinsThisLvl));
         Progress.CountLevelWon();

@@ -1,4 +1,5 @@
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
@@ -11,7 +12,10 @@ namespace TrackBrawl.UI;
 /// One panel of the interface, shown and hidden with fades by the <see cref="GUISystem"/>. Its view is the first
 /// fading group among its children (inactive ones included) and that group's object; a panel without one warns
 /// and does nothing. Fades run on the real clock, so popups open and close while the game clock stands (pause,
-/// interstitials); a new fade replaces one still running on the same panel.
+/// interstitials); a new fade replaces one still running on the same panel. A shown panel takes input once its
+/// fade time is over and the player has pressed nothing for <see cref="SettleSeconds"/>, so presses mashed
+/// through the end of a level never land on the screen that opens; until then, and while it hides, presses go
+/// through it to what lies behind.
 /// </summary>
 public sealed class GUIPanel : Behaviour
 {
@@ -19,6 +23,9 @@ public sealed class GUIPanel : Behaviour
 
     /// <summary>Seconds a panel ignores input after <see cref="ChangeInteractableOffForTime"/>.</summary>
     public const float InteractableOffSeconds = 3f;
+
+    /// <summary>Real seconds without a press a shown panel waits for before it takes input.</summary>
+    public const float SettleSeconds = 0.4f;
 
     public PanelNameID nameID = PanelNameID.Menu;
     public PanelType panelType = PanelType.Screen;
@@ -72,6 +79,9 @@ public sealed class GUIPanel : Behaviour
     protected override void Start() => GUISystem.instance?.ReportNewPanel(this);
 
     private static GUIConfiguration Config => GUIConfiguration.instance ?? new GUIConfiguration();
+
+    /// <summary>The view is up and its interactable switch on: the panel's buttons take presses.</summary>
+    public bool TakesInput => viewCG != null && viewCG.Interactable && viewGO!.ActiveInHierarchy;
 
     /// <summary>True when the view object is active and fully opaque.</summary>
     public bool IsPanelActiveAndVIsible() => viewCG != null && viewGO!.ActiveSelf && viewCG.Opacity == 1f;
@@ -147,6 +157,13 @@ public sealed class GUIPanel : Behaviour
         {
             wait = Wait.RealSeconds(Args.Seconds);
             if (step == 0) return true;
+            // Presses still coming were meant for what came before: wait until the player settles.
+            float quiet = World.Current.GetSystem<InputDispatcher>().SecondsSincePress;
+            if (quiet + Clock.WaitTolerance < SettleSeconds)
+            {
+                wait = Wait.RealSeconds(SettleSeconds - quiet);
+                return true;
+            }
             var panel = Args.Panel;
             panel._interactableTimer = null;
             if (panel.switchInteractable) panel.ChangeInteractable(true);

@@ -9,7 +9,9 @@ namespace TrackBrawl.UI;
 /// <summary>
 /// The menu screen: shows the level number, the coin total and the tap-to-play prompt (again on every entry to
 /// the menu), and starts the loaded level when the player presses anywhere the interface does not take — a
-/// press on the settings button belongs to that button — or presses Enter, Space or the pad's A.
+/// press on the settings button belongs to that button — or presses Enter, Space or the pad's A. Only the menu
+/// that is up and ready takes it: not while it fades in, nor while another screen stands over it, so a quick
+/// second click on a button that led here never starts a level.
 /// Each entry to the menu also plays the highlight sequence afresh.
 /// </summary>
 public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
@@ -27,8 +29,11 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
 
     private readonly Action<GameState, GameState> _onStateChanged;
     private AdHelper? _highlight;
+    private GUIPanel? _panel;
 
     public GuiMenuPanel() => _onStateChanged = OnGameStateChange;
+
+    protected override void Awake() => _panel = GetComponent<GUIPanel>();
 
     protected override void OnEnable() =>
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
@@ -53,6 +58,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     protected override void Update()
     {
         if (GameManager.instance.GameState != GameState.Menu) return;
+        if (_panel != null && !_panel.TakesInput) return;
         // A click whose press and release fall in one frame was never "held": it counts all the same.
         if (!Input.PointerHeld && !Input.PointerWentDown && !Input.ActionWentDown(InputAction.Confirm)) return;
         TapToPlayPanel?.SetActive(false);

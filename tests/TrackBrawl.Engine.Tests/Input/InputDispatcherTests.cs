@@ -176,21 +176,77 @@ public sealed class InputDispatcherTests
         Click(500, 250, 1);
         Assert.Equal(new[] { "Popup" }, _clicks);
 
-        // Not interactable: still in front, so it swallows the press.
-        group.Interactable = false;
+        // A button switched off itself still swallows the press.
+        popup.Interactable = false;
         Click(500, 250, 1);
         Assert.Equal(new[] { "Popup" }, _clicks);
         Assert.Equal(ControlLook.Disabled, popup.Look);
+        popup.Interactable = true;
 
-        // Letting the pointer through, or faded to nothing: the button behind gets it.
+        // Under a group that is not interactable, lets the pointer through or is faded to nothing: the button behind gets it.
+        group.Interactable = false;
+        Click(500, 250, 1);
         group.Interactable = true;
         group.BlocksInput = false;
         Click(500, 250, 1);
         group.BlocksInput = true;
         group.Opacity = 0f;
         Click(500, 250, 1);
-        Assert.Equal(new[] { "Popup", "Behind", "Behind" }, _clicks);
+        Assert.Equal(new[] { "Popup", "Behind", "Behind", "Behind" }, _clicks);
         Assert.Empty(_gameSaw);
+    }
+
+    [Fact]
+    public void A_panel_that_is_not_interactable_lets_a_drag_reach_the_game_from_its_first_frame()
+    {
+        // A popup on its way out: a full-screen backdrop and a button, both under a group switched off.
+        var canvas = MakeCanvas("Popup", order: 1);
+        var group = canvas.SceneObject.AddComponent<FadeGroup>();
+        var backdrop = new SceneObject("Backdrop", canvas.Transform);
+        backdrop.AddComponent<UiRect>().Fill();
+        backdrop.AddComponent(new Image { CatchesPointer = true });
+        MakeButton(canvas, "Resume", new Vector2(500, 250));
+        group.Interactable = false;
+        group.Opacity = 0.5f;
+
+        int frame = _game.Frame + 1;
+        _game.PointerDown(500, 250, frame);
+        _game.PointerMove(600, 250, frame + 1);
+        Step();
+        Assert.Equal(new[] { "down", "held" }, _gameSaw);
+        Assert.False(Dispatcher.PointerOverInterface);
+
+        // Ready again in the middle of the hold: the press stays the game's, and its release clicks nothing.
+        group.Interactable = true;
+        _game.PointerUp(500, 250, frame + 2);
+        Step(2);
+        Assert.Empty(_clicks);
+        Assert.Equal(new[] { "down", "held", "held", "up" }, _gameSaw);
+    }
+
+    [Fact]
+    public void The_press_position_is_where_the_pointer_went_down_even_when_it_got_there_in_that_frame()
+    {
+        var canvas = MakeCanvas("Hud");
+        MakeButton(canvas, "Play", new Vector2(500, 250));
+        _game.PointerMove(100, 100, _game.Frame + 1);
+        Step(30);
+        Assert.InRange(Dispatcher.SecondsSincePress, 0.5f, float.PositiveInfinity);
+
+        int frame = _game.Frame + 1;
+        _game.PointerDown(510, 260, frame);
+        _game.PointerUp(510, 260, frame);
+        _game.PointerMove(900, 400, frame + 1);
+        Step(2);
+        Assert.Equal(new[] { "Play" }, _clicks);
+        Assert.Equal(new Vector2(510, 260), Dispatcher.PressPosition);
+        Assert.InRange(Dispatcher.SecondsSincePress, 0.01f, 0.05f);
+
+        // A key counts as a press too.
+        Step(30);
+        _game.PressKey(Key.P);
+        Step();
+        Assert.InRange(Dispatcher.SecondsSincePress, 0f, 0.001f);
     }
 
     [Fact]

@@ -52,9 +52,16 @@ public class FadeGroupTests
         Assert.False(FadeGroup.InteractableAt(_image.SceneObject));
         Assert.True(FadeGroup.InteractableAt(Scene.CreateObject("Elsewhere")));
 
+        // Not interactable, letting the pointer through or faded out: nothing inside catches the pointer.
+        Assert.False(FadeGroup.CatchesPointerAt(_image.SceneObject));
+        _outer.Interactable = true;
+        Assert.True(FadeGroup.CatchesPointerAt(_image.SceneObject));
         _inner.BlocksInput = false;
-        Assert.False(FadeGroup.BlocksInputAt(_image.SceneObject));
-        Assert.True(FadeGroup.BlocksInputAt(_outer.SceneObject));
+        Assert.False(FadeGroup.CatchesPointerAt(_image.SceneObject));
+        Assert.True(FadeGroup.CatchesPointerAt(_outer.SceneObject));
+        _inner.BlocksInput = true;
+        _inner.Opacity = 0f;
+        Assert.False(FadeGroup.CatchesPointerAt(_image.SceneObject));
     }
 
     [Fact]

@@ -100,6 +100,30 @@ public class ConsentDialogTests
     }
 
     [Fact]
+    public void A_link_clicked_in_the_frame_the_pointer_reaches_it_opens()
+    {
+        using var t = new TestGame(consent: null);
+        var opened = new List<string>();
+        var previous = Browser.Opener;
+        Browser.Opener = opened.Add;
+        try
+        {
+            t.Host.Step(2);
+            var link = PointOverLink(GDPRController.PrivacyLinkId);
+            for (int i = 0; i < 5; i++)
+            {
+                int frame = t.Host.Frame + 1;
+                t.Host.PointerMove(20, 20, frame);
+                t.Host.PointerDown(link.X, link.Y, frame + 1);
+                t.Host.PointerUp(link.X, link.Y, frame + 1);
+                t.Host.Step(3);
+            }
+        }
+        finally { Browser.Opener = previous; }
+        Assert.Equal(Enumerable.Repeat(GUIConfiguration.instance!.privacyPolicyURL, 5), opened);
+    }
+
+    [Fact]
     public void Opening_the_dialog_hides_the_banner_and_only_the_next_level_load_shows_it_again()
     {
         using var t = new TestGame(consent: null, ads: MediationSdkMode.On);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using TrackBrawl.Engine.Audio;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
@@ -88,6 +90,25 @@ public sealed class ScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_second_click_on_a_button_that_leaves_a_screen_never_starts_the_level()
+    {
+        WaitForScreen();
+        var settings = ButtonNamed("SettingsButton");
+        Click(settings);
+        _t.Host.StepSeconds(0.25f);
+        Click(settings); // the menu is hiding and the popup not ready yet: the press goes through both
+        _t.Host.StepSeconds(1f);
+        Assert.Equal(GameState.Menu, State);
+        Assert.True(IsShown(Settings));
+
+        Click(ButtonNamed("Close"));
+        _t.Host.StepSeconds(0.25f);
+        Click(settings);
+        _t.Host.StepSeconds(1f);
+        Assert.Equal(GameState.Menu, State);
+    }
+
+    [Fact]
     public void The_win_screen_opens_at_once_and_Next_plays_the_next_level()
     {
         Start();
@@ -104,26 +125,75 @@ public sealed class ScreensTests : IDisposable
         Assert.Equal(new[] { Menu, Gameplay, GameoverWin, Gameplay }, System.panelHistory);
     }
 
+    [Theory]
+    [InlineData(29, 1f, 29, 87)]
+    [InlineData(17, 5f, 85, 255)]
+    [InlineData(3, 2.5f, 8, 24)] // the finale rounds 7.5 up; the reward triples what was credited
+    public void The_win_screen_counts_the_sum_up_step_by_step_to_what_the_record_holds(int collected, float m, int afterFinale, int afterReward)
+    {
+        Start();
+        _t.Game.Progress.coins = 100;
+        _t.Game.AddCoins(collected);
+        var audio = _t.Host.World.GetSystem<AudioSystem>();
+        audio.ClearRecord();
+        _t.Game.WinWithMultiplier(m);
+        var win = Scene.FindObjectOfType<GUIGameOverWinPanel>()!;
+        Assert.Equal("×" + m.ToString(CultureInfo.InvariantCulture), win.MultiplierText!.Text);
+        Assert.False(win.FinaleRow!.ActiveSelf);
+
+        // Collected first, counting up, with the total counting along from what the player had.
+        _t.Host.StepSeconds(0.3f);
+        Assert.InRange(int.Parse(win.LevelCoinsText!.Text), 1, collected);
+        Assert.Equal(100 + int.Parse(win.LevelCoinsText.Text), int.Parse(win.TotalText!.Text));
+        _t.Host.StepSeconds(2f);
+        Assert.Equal(collected.ToString(), win.LevelCoinsText.Text);
+        Assert.Equal(afterFinale.ToString(), win.FinaleText!.Text);
+        Assert.Equal(_t.Game.Progress.coins.ToString(), win.TotalText.Text);
+        Assert.False(win.RewardRow!.ActiveSelf);
+
+        win.ShowRewarded = static rewarded => rewarded();
+        win.OfferRewarded();
+        win.OfferRewarded(); // once per win
+        Assert.Equal(100 + afterReward, _t.Game.Progress.coins);
+        _t.Host.StepSeconds(0.3f);
+        Assert.True(win.RewardRow.ActiveSelf);
+        Assert.InRange(int.Parse(win.RewardText!.Text), afterFinale, afterReward);
+        _t.Host.StepSeconds(1f);
+        Assert.Equal(afterReward.ToString(), win.RewardText.Text);
+
+        // What is shown is what is saved; each step landed with its own chime, a little higher each time.
+        _t.Game.UpdateProgress();
+        Assert.Equal(PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().coins.ToString(), win.TotalText.Text);
+        var chimes = audio.Record.Where(e => e.Name == "gem").Select(e => e.Pitch).ToList();
+        Assert.Equal(3, chimes.Count);
+        Assert.True(chimes[0] < chimes[1] && chimes[1] < chimes[2]);
+    }
+
     [Fact]
-    public void The_win_screen_counts_the_total_up_and_the_rewarded_offer_triples_the_levels_coins()
+    public void A_reward_after_the_steps_landed_counts_its_own_step_and_the_next_win_starts_afresh()
     {
         Start();
         _t.Game.AddCoins(4);
         _t.Game.OnLevelWin();
         var win = Scene.FindObjectOfType<GUIGameOverWinPanel>()!;
-        Assert.Equal("+4", win.LevelCoinsText!.Text);
-        Assert.Equal("×1", win.MultiplierText!.Text);
-        _t.Host.StepSeconds(1.3f);
-        Assert.Equal("4", win.TotalText!.Text);
-
+        _t.Host.StepSeconds(5f);
         win.ShowRewarded = static rewarded => rewarded();
         win.OfferRewarded();
-        win.OfferRewarded(); // once per win
-        Assert.Equal(12, _t.Game.Progress.coins);
-        _t.Host.StepSeconds(0.3f);
-        Assert.InRange(int.Parse(win.TotalText.Text), 5, 11);
+        _t.Host.Step();
+        Assert.Equal("4", win.RewardText!.Text); // counting from the finale's figure, not jumping to the end
         _t.Host.StepSeconds(1f);
+        Assert.Equal("12", win.RewardText.Text);
+        Assert.Equal("12", win.TotalText!.Text);
+
+        WaitForScreen();
+        Press(Key.Enter);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
+        _t.Game.AddCoins(2);
+        _t.Game.OnLevelWin();
+        Assert.Equal("0", win.LevelCoinsText!.Text);
         Assert.Equal("12", win.TotalText.Text);
+        Assert.False(win.FinaleRow!.ActiveSelf);
+        Assert.False(win.RewardRow!.ActiveSelf);
     }
 
     [Fact]
@@ -141,6 +211,88 @@ public sealed class ScreensTests : IDisposable
         Click(ButtonNamed("Retry"));
         Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
         Assert.Equal(0, _t.Game.Progress.Level);
+    }
+
+    private static TrackBrawl.Characters.PlayerMovementController Player =>
+        Scene.FindObjectOfType<TrackBrawl.Characters.PlayerMovementController>()!;
+
+    private void LoseAndWaitForScreen()
+    {
+        _t.Game.OnLevelLose();
+        _t.Host.StepSeconds(1.5f);
+        WaitForScreen();
+    }
+
+    [Theory]
+    [InlineData("Retry")]
+    [InlineData("Resume")]
+    public void A_drag_begun_right_after_Retry_or_Resume_steers_the_runner_at_once(string button)
+    {
+        Start();
+        if (button == "Retry") LoseAndWaitForScreen();
+        else
+        {
+            _t.Game.PauseGame();
+            WaitForScreen();
+        }
+        Click(ButtonNamed(button));
+
+        // Pressed while the screen fades out, dragged right across the window.
+        int frame = _t.Host.Frame + 3;
+        _t.Host.PointerDown(400, 300, frame);
+        for (int i = 1; i <= 30; i++) _t.Host.PointerMove(400 + 20 * i, 300, frame + i);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Gameplay, 10));
+        float side = Player.SidePos;
+        _t.Host.Step(20);
+        Assert.True(Player.SidePos > side + 0.1f, $"the runner stayed at {Player.SidePos}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Space_or_clicks_mashed_through_the_end_of_a_level_never_press_Retry(bool space)
+    {
+        Start();
+        var retry = ButtonNamed("Retry");
+        int restarts = 0;
+        retry.Clicked += () => restarts++;
+        _t.Game.OnLevelLose();
+        // Six presses a second for 3.5 s: through the screen's delay, its fade and well beyond.
+        for (int i = 0; i < 21; i++)
+        {
+            if (space) Press(Key.Space);
+            else Click(retry);
+            _t.Host.Step(space ? 9 : 8);
+        }
+        Assert.True(IsShown(GameoverLose));
+        Assert.Equal(0, restarts);
+
+        // Once the presses stop the screen is ready in a moment, and a new press counts.
+        _t.Host.StepSeconds(GUIPanel.SettleSeconds);
+        Press(Key.Enter);
+        Assert.Equal(1, restarts);
+    }
+
+    [Fact]
+    public void The_lose_screen_leads_back_to_the_menu_by_keys_and_by_pointer()
+    {
+        Start();
+        LoseAndWaitForScreen();
+        var dispatcher = _t.Host.World.GetSystem<InputDispatcher>();
+        Assert.Same(ButtonNamed("Retry"), dispatcher.Focused);
+        Press(Key.Left); // shows the focus
+        Press(Key.Left);
+        Assert.Same(ButtonNamed("LoseMenu"), dispatcher.Focused);
+        Press(Key.Enter);
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Menu, 10));
+        Assert.Equal(0, _t.Game.Progress.Level);
+
+        WaitForScreen();
+        Start();
+        LoseAndWaitForScreen();
+        Click(ButtonNamed("LoseMenu"));
+        Assert.True(_t.Host.RunUntil(() => State == GameState.Menu, 10));
+        Assert.True(IsShown(Menu));
     }
 
     [Fact]
