@@ -7,8 +7,9 @@ namespace TrackBrawl.Desktop;
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine's input: the left button is the finger, its
 /// position in pixels from the bottom-left; keys and pad buttons by the engine's names; the left stick with y up.
-/// Alt+Enter belongs to the window (full screen) and never reaches the game as Enter. A click pressed and
-/// released between two frames, which the window's library would lose, still counts (see <see cref="QuickClicks"/>).
+/// Alt+Enter belongs to the window (full screen) and never reaches the game as Enter. A key or a click pressed
+/// and released between two frames, which the library's once-a-frame key and button states would lose, still
+/// counts: keys from the library's queue of presses, clicks from <see cref="QuickClicks"/>.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -63,6 +64,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
             if (Raylib.IsKeyDown(device)) state.SetKeyHeld(game, true);
             else if (!IsHeldByOther(device, game)) state.SetKeyHeld(game, false);
         }
+        // The queue holds every press since the last frame, also those already released again.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) MarkPressed((KeyboardKey)code, alt, state);
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         for (int i = 0; i < _buttons.Length; i++)
@@ -89,6 +92,17 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => _quickClicks?.Dispose();
+
+    /// <summary>Marks the game key of a pressed device key as pressed this frame; keys the game does not use are ignored.</summary>
+    internal static void MarkPressed(KeyboardKey device, bool alt, InputState state)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            if (_keys[i].Device != device) continue;
+            if (!(alt && _keys[i].Game == Key.Enter)) state.SetKeyDown(_keys[i].Game);
+            return;
+        }
+    }
 
     private static bool IsHeldByOther(KeyboardKey device, Key game)
     {
