@@ -147,7 +147,8 @@ public class SessionTests(ITestOutputHelper output)
             Assert.True(_sdk.Showing?.IsRewarded, "the ×3 button showed no advertisement");
             Assert.True(t.Host.RunUntil(() => _sdk.Showing == null, 60 * 20), "the rewarded advertisement never closed");
             t.Host.Step(2);
-            _credited += (long)MathF.Ceiling(coins * (GUIGameOverWinPanel.RewardedFactor - 1f) * m);
+            // The reward doubles what the win credited (the coins and the finale's bonus), so the sum is × 3 to the coin.
+            _credited += (GUIGameOverWinPanel.RewardedFactor - 1) * (coins + (long)MathF.Ceiling((m - 1f) * coins));
             Journal.Add($"×3 on {coins} coins at ×{m}");
             SaveIsTheGame();
             RewardTaken = true;
