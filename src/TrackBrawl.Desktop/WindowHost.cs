@@ -17,7 +17,8 @@ internal static class WindowHost
 {
     public const int Width = 1280;
     public const int Height = 720;
-    private const string Title = "TrackBrawl";
+    /// <summary>Also the window's X11 class (the window layer takes the title), which the desktop file names.</summary>
+    internal const string Title = "TrackBrawl";
 
     /// <summary>
     /// Starts on workers, as soon as the program starts, what the window needs and can have before it opens:

@@ -65,6 +65,7 @@ public static class AppPaths
     /// <c>~/Library/Application Support/TrackBrawl</c> on macOS, <c>$XDG_DATA_HOME/trackbrawl</c> or
     /// <c>~/.local/share/trackbrawl</c> elsewhere.
     /// </summary>
+    /// <param name="platform">The operating system whose convention applies.</param>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     public static string DefaultFor(OSPlatform platform, Func<string, string?> environment)
     {
