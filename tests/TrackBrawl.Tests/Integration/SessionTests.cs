@@ -25,6 +25,8 @@ public class SessionTests(ITestOutputHelper output)
 {
     private const int Starts = 15;
     private const int MenuAndBackAt = 3;
+    // The steering player wins most levels; one start left to an idle player makes sure Retry comes up.
+    private const int IdleAt = 5;
     private const int FramesToGameplay = 60 * 15;
 
     // The ad manager's own refusals are part of play.
@@ -92,7 +94,7 @@ public class SessionTests(ITestOutputHelper output)
                     continue;
                 }
 
-                var outcome = LevelPlayer.PlayOn(t, PlayStyle.Steering);
+                var outcome = LevelPlayer.PlayOn(t, start == IdleAt ? PlayStyle.Idle : PlayStyle.Steering);
                 Journal.Add($"start {start,2}: {outcome}, Level now {Game.Progress.Level}");
                 Assert.True(outcome.Ended, $"level {outcome.Level} did not end: {outcome}");
                 _credited += Game.CoinsThisLevel - before;
