@@ -12,9 +12,9 @@ public static class TutorialHints
 {
     public static readonly string[] Hints =
     [
-        "Drag to steer to the gems",
-        "Run into dummies to fight them. Tap fast!",
-        "Grow strong for the finish",
+        "Drag to steer to power-ups and gems",
+        "Weaker dummies make you stronger. In a fight, tap fast!",
+        "Finish first to win: take the speed pads, miss the mud",
     ];
 
     /// <param name="panelRoot">The gameplay panel's object, which stays active, for the manager.</param>
