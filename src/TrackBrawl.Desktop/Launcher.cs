@@ -46,6 +46,10 @@ public static class Launcher
             return ExitOk;
         }
         if (options.SoundsDirectory != null) return SoundExport.Run(options.SoundsDirectory, Console.Out);
+        // Said before the run, not after it: the recording would never be written there.
+        if (options.RecordPath != null && RegularFile.KindOf(options.RecordPath) is var kind
+            and not (RegularFile.Kind.Missing or RegularFile.Kind.Regular or RegularFile.Kind.CharacterDevice))
+            return Fail($"--record {options.RecordPath} is {RegularFile.Describe(kind)}, not a regular file; give a file to write the recording to.");
 
         Recording? replay = null;
         string? scratch = null;

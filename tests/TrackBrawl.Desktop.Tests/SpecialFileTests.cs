@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The real program in a child process with pipes where its files go: it must neither wait on them nor replace them.</summary>
+[Collection("World")]
 public sealed class SpecialFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-special-").FullName;
@@ -49,5 +50,15 @@ public sealed class SpecialFileTests : IDisposable
         foreach (var name in new[] { "log.txt", "startup.jitprofile", "zupp" })
             Assert.Equal(RegularFile.Kind.Pipe, RegularFile.KindOf(Path.Combine(_dir, name)));
         Assert.True(File.Exists(recording));
+    }
+
+    [Fact]
+    public void Recording_to_a_pipe_or_a_folder_is_refused_before_the_run()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder"));
+        var (code, _, error) = ProgramRun.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--record", Path.Combine(_dir, "folder")]);
+        Assert.Equal(Launcher.ExitBadInput, code);
+        Assert.Contains("is a folder, not a regular file", error);
+        Assert.True(Directory.Exists(Path.Combine(_dir, "folder")));
     }
 }
