@@ -13,7 +13,9 @@ dist="$root/dist"
 project="$root/src/TrackBrawl.Desktop"
 
 case "${1:-}" in
-    install-desktop) exec "$dist/TrackBrawl-linux-x64/install-desktop.sh" ;;
+    install-desktop)
+        [ -x "$dist/TrackBrawl-linux-x64/install-desktop.sh" ] || { echo "publish.sh: no Linux build in dist/; run ./publish.sh linux-x64 first" >&2; exit 2; }
+        exec "$dist/TrackBrawl-linux-x64/install-desktop.sh" ;;
     uninstall-desktop) exec "$root/packaging/linux/install-desktop.sh" --uninstall ;;
 esac
 
