@@ -6,7 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 for p in src/TrackBrawl.Desktop bench/TrackBrawl.PlainLoop bench/TrackBrawl.Bench; do
-    dotnet build -c Release "$p" -v quiet -nologo | grep -E " error |rror\(s\)" || true
+    dotnet build -c Release "$p" -v quiet -nologo | grep -E " error |rror\(s\)" >&2 || true
 done
 # Release builds of the program land in a folder named after the platform (they are compiled ahead of time).
 program=$(dirname "$(ls -d src/TrackBrawl.Desktop/bin/Release/net10.0/*/TrackBrawl.Desktop.dll | head -1)")
