@@ -5,6 +5,7 @@ using TrackBrawl.Camera;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
+using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Desktop;
 

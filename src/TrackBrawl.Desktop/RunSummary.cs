@@ -1,5 +1,6 @@
 using System.Globalization;
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Game;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TrackBrawl.Camera;
 using TrackBrawl.Engine.Audio;
+using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Desktop;
 

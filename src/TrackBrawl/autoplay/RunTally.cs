@@ -1,4 +1,5 @@
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
 using TrackBrawl.Finish;
 using TrackBrawl.Game;
 using TrackBrawl.Level;

@@ -1,6 +1,7 @@
 using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Physics;
+using TrackBrawl.Feedback;
 using TrackBrawl.Fight;
 using TrackBrawl.Finish;
 using TrackBrawl.Level;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Feedback;
 using TrackBrawl.Fight;
 
 namespace TrackBrawl.Characters;

@@ -1,3 +1,4 @@
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 using TrackBrawl.Fight;
 using TrackBrawl.Game;
 using TrackBrawl.Level;

@@ -4,6 +4,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
+using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Content;
 

@@ -6,6 +6,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 using TrackBrawl.UI;
 

@@ -5,10 +5,11 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Particles;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;
+using TrackBrawl.Feedback;
 using TrackBrawl.Level;
-using TrackBrawl.Engine.Particles;
 using static TrackBrawl.Content.BodyParts;
 
 namespace TrackBrawl.Content;

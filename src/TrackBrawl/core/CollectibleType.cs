@@ -1,4 +1,4 @@
-namespace TrackBrawl.Characters;
+namespace TrackBrawl.Core;
 
 /// <summary>What a pick-up on the track gives the runner that touches it.</summary>
 public enum CollectibleType

@@ -1,4 +1,4 @@
-namespace TrackBrawl.Game;
+namespace TrackBrawl.Core;
 
 /// <summary>The game's states; the names are what the state-change log line prints.</summary>
 public enum GameState

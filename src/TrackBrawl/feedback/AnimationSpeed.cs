@@ -1,7 +1,7 @@
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>Sets the playback speed of a simple clip animation once, at creation.</summary>
 public sealed class AnimationSpeed : Behaviour

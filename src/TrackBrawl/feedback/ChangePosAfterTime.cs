@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>Moves and turns its object once, <see cref="Time"/> seconds of game time after creation.</summary>
 public sealed class ChangePosAfterTime : Behaviour

@@ -2,7 +2,7 @@ using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Particles;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// Removes a short-lived effect object <see cref="time"/> seconds after it is enabled. A particle effect first

@@ -4,7 +4,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Game;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// Makes blows felt: a light shake that may freeze the game for an instant, and a strong shake, both with a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>Holds its object's world rotation at what it was when enabled, however the parent turns; the position still follows the parent.</summary>
 public sealed class FreeRotateHandle : Behaviour

@@ -1,7 +1,7 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// Vibrations for impacts, knock-downs and the win. Impacts are rate limited on game time, so a freeze frame

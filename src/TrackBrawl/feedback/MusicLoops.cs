@@ -1,7 +1,7 @@
 using TrackBrawl.Engine.Audio;
-using static TrackBrawl.Camera.SoundBank;
+using static TrackBrawl.Feedback.SoundBank;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// The two looping tracks, written note by note: a calm one for the menu and a driving one for play.

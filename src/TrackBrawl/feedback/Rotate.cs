@@ -2,7 +2,7 @@ using System.Numerics;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>Spins its object about its own axes at <see cref="eulerAngles"/> × <see cref="speed"/> degrees per second.</summary>
 public sealed class Rotate : Behaviour

@@ -1,6 +1,6 @@
 using TrackBrawl.Engine.Audio;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// The game's sounds, all synthesised: each effect is a few layers (a body, a transient, some air) shaped

@@ -9,7 +9,7 @@ using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
 using TrackBrawl.Game;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Feedback;
 
 /// <summary>
 /// Chooses and starts the game's sounds: the menu and play music by game state, win and lose stingers with

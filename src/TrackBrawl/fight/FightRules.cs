@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Characters;
+using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Fight;
 

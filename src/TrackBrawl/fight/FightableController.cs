@@ -3,6 +3,7 @@ using TrackBrawl.Characters;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Fight;
 

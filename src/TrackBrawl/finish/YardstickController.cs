@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 
 namespace TrackBrawl.Finish;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
@@ -5,10 +6,10 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Platform;
-using TrackBrawl.Game;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Feedback;
 using TrackBrawl.Finish;
-using System.Numerics;
+using TrackBrawl.Game;
 
 namespace TrackBrawl.Level;
 

@@ -3,7 +3,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 
-namespace TrackBrawl.Characters;
+namespace TrackBrawl.Level;
 
 /// <summary>
 /// Slides a kinematic obstacle body from side to side across the track, through the physics so its speed

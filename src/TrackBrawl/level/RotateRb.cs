@@ -2,7 +2,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 
-namespace TrackBrawl.Camera;
+namespace TrackBrawl.Level;
 
 /// <summary>Turns a rigid body about the vertical axis every physics step, moving it through the physics so it pushes what it meets.</summary>
 public sealed class RotateRb : Behaviour

@@ -3,6 +3,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 
 namespace TrackBrawl.UI;

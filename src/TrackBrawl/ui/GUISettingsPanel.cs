@@ -2,6 +2,7 @@ using TrackBrawl.Camera;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 
 namespace TrackBrawl.UI;

@@ -3,8 +3,10 @@ using TrackBrawl.Characters;
 using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
+using TrackBrawl.Feedback;
+using TrackBrawl.Tests.Camera;
 
-namespace TrackBrawl.Tests.Camera;
+namespace TrackBrawl.Tests.Feedback;
 
 [Collection("World")]
 public class EffectsTests

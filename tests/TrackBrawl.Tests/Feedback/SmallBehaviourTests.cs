@@ -2,10 +2,12 @@ using System.Numerics;
 using TrackBrawl.Camera;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Particles;
+using TrackBrawl.Engine.Timing;
+using TrackBrawl.Feedback;
+using TrackBrawl.Tests.Camera;
 
-namespace TrackBrawl.Tests.Camera;
+namespace TrackBrawl.Tests.Feedback;
 
 [Collection("World")]
 public class SmallBehaviourTests

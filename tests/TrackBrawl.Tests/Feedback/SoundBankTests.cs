@@ -1,7 +1,8 @@
 using TrackBrawl.Camera;
 using TrackBrawl.Engine.Audio;
+using TrackBrawl.Feedback;
 
-namespace TrackBrawl.Tests.Camera;
+namespace TrackBrawl.Tests.Feedback;
 
 // Not beside the soak test, which weighs the heap: a bank being made holds megabytes for a moment.
 [Collection("World")]

@@ -3,12 +3,13 @@ using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Feedback;
 using TrackBrawl.Finish;
 using TrackBrawl.Game;
 using TrackBrawl.Tests.Characters;
 using TrackBrawl.UI;
 
-namespace TrackBrawl.Tests.Camera;
+namespace TrackBrawl.Tests.Feedback;
 
 [Collection("World")]
 public class SoundRecordTests

@@ -1,4 +1,5 @@
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Finish;
 using TrackBrawl.Game;

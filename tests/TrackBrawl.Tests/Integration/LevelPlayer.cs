@@ -9,6 +9,7 @@ using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Fight;
 using TrackBrawl.Game;
+using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Integration;
 

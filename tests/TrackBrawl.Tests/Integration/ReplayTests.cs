@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Game;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Characters;
 using TrackBrawl.Content;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Game;

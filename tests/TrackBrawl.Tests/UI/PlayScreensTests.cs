@@ -78,7 +78,7 @@ public sealed class PlayScreensTests : IDisposable
     public void Pausing_during_a_freeze_frame_keeps_the_clock_stopped_until_the_game_resumes()
     {
         _t.TapToStart();
-        TrackBrawl.Camera.EffectsManager.instance.CameraShake();
+        TrackBrawl.Feedback.EffectsManager.instance.CameraShake();
         Assert.Equal(0f, Time.TimeScale);
         _t.Game.PauseGame();
         _t.Host.StepSeconds(0.2f);
