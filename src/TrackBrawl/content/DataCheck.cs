@@ -19,7 +19,7 @@ public sealed class DataCheck
 {
     private static readonly Type[] Records =
     {
-        typeof(GameplayConfiguration), typeof(GUIConfiguration), typeof(AssetsConfiguration), typeof(AudioConfiguration),
+        typeof(GameplayConfiguration), typeof(GUIConfiguration), typeof(AssetsConfiguration),
         typeof(EditorConfiguration), typeof(AdsDisplaySettingsSO), typeof(MediationSdkSettings), typeof(LevelsConfiguration),
     };
 
@@ -80,7 +80,6 @@ public sealed class DataCheck
             GUIConfiguration.Offer(Find<GUIConfiguration>(_records)!);
             AssetsConfiguration.Offer(Find<AssetsConfiguration>(_records)!);
             LevelsConfiguration.Offer(Find<LevelsConfiguration>(_records)!);
-            if (Find<AudioConfiguration>(_records) is { } audio) AudioConfiguration.Offer(audio);
             if (Find<EditorConfiguration>(_records) is { } editor) EditorConfiguration.Offer(editor);
             _recordsAdopted = true;
         }

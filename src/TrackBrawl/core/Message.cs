@@ -8,7 +8,4 @@ public static class Message
 
     /// <summary>(new state, previous state), after the new state is stored.</summary>
     public const string PostGameStateChange = "PostGameStateChange";
-
-    public const string GUIPanelChange = "GUIPanelChange";
-    public const string OnLevelStateChange = "OnLevelStateChange";
 }

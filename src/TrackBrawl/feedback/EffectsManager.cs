@@ -52,10 +52,6 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
         HapticsManager.instance.PlayImpactVibrations(StrongShakeVibration);
     }
 
-    public void DEBUG_Shake() => Shake?.GenerateImpulse();
-
-    public void DEBUG_BigShake() => BigShake?.GenerateImpulse();
-
     /// <summary>
     /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
     /// game was paused meanwhile: the clock then stays stopped until the game resumes.

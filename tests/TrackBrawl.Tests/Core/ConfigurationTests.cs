@@ -30,13 +30,12 @@ public sealed class ConfigurationTests : IDisposable
     {
         Configuration.Directory = null;
         var files = new ConfigurationLoader().Files();
-        Assert.Equal(8, files.Count);
+        Assert.Equal(7, files.Count);
 
         var gameplay = GameplayConfiguration.instance;
         var gui = GUIConfiguration.instance;
         var levels = LevelsConfiguration.instance;
         var assets = AssetsConfiguration.instance;
-        Assert.NotNull(AudioConfiguration.instance);
         Assert.NotNull(EditorConfiguration.instance);
 
         Assert.NotNull(gameplay);
@@ -137,17 +136,6 @@ public sealed class ConfigurationTests : IDisposable
             (1.0f, 1.5f, 1.5f, true, false, true, 0.7f, 0.7f, 0.7f, 0.7f),
             (gui.CoinAnimTime, gui.winPanelDelay, gui.losePanelDelay, gui.GuiVisible, gui.DebugGuiVisible,
              gui.physicalBackButtonEnable, gui.showScreenTime, gui.hideScreenTime, gui.showPopupTime, gui.hidePopusTime));
-    }
-
-    [Fact]
-    public void Sound_arrays_exist_for_slots_0_to_19_only()
-    {
-        var audio = new AudioConfiguration { _clipsArray_19 = new[] { "last" } };
-
-        for (int i = 0; i < 20; i++) Assert.NotNull(audio.GetSoundArray(i));
-        Assert.Equal(new[] { "last" }, audio.GetSoundArray(19));
-        Assert.Null(audio.GetSoundArray(20));
-        Assert.Null(audio.GetSoundArray(-1));
     }
 
     [Theory]
