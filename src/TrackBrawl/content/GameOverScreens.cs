@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 using TrackBrawl.UI;
 using static TrackBrawl.Content.ScreenStyle;
