@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using TrackBrawl.Desktop;
+using TrackBrawl.Desktop.Hosts;
+using TrackBrawl.Desktop.Native;
 
 // The floor every window frame stands on: open a window, then clear and swap, nothing else, paced as the game
 // paces (asleep) unless "unlimited". The bench starts it with the game's driver settings (mesa_glthread).

@@ -1,3 +1,4 @@
+using TrackBrawl.Desktop.Launch;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Desktop;

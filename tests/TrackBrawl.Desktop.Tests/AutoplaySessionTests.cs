@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using TrackBrawl.Desktop.Launch;
+
 namespace TrackBrawl.Desktop.Tests;
 
 public class CommandLineTests

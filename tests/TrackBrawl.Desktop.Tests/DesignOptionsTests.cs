@@ -1,4 +1,5 @@
 using TrackBrawl.Autoplay;
+using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using TrackBrawl.Desktop.Hosts;
 
 namespace TrackBrawl.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Engine.Input;
 
 namespace TrackBrawl.Desktop.Tests;

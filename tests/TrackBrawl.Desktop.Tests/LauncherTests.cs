@@ -1,4 +1,5 @@
 using TrackBrawl.Core;
+using TrackBrawl.Desktop.Launch;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop.Tests;

@@ -1,3 +1,6 @@
+using TrackBrawl.Desktop.Hosts;
+using TrackBrawl.Desktop.Launch;
+
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The desktop integration names what the program really is.</summary>

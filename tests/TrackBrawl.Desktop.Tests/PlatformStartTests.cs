@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TrackBrawl.Desktop.Native;
 
 namespace TrackBrawl.Desktop.Tests;
 

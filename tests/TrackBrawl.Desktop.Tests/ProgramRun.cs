@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;
 

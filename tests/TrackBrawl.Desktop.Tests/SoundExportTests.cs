@@ -1,3 +1,5 @@
+using TrackBrawl.Desktop.Audio;
+
 namespace TrackBrawl.Desktop.Tests;
 
 public class SoundExportTests

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TrackBrawl.Desktop.Launch;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Desktop.Tests;

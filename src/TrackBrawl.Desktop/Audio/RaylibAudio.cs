@@ -2,12 +2,13 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using TrackBrawl.Camera;
+using TrackBrawl.Desktop.Native;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Feedback;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Audio;
 
 /// <summary>
 /// The window's speakers: one float stereo stream whose device thread pulls each block straight from the

@@ -3,7 +3,7 @@ using TrackBrawl.Camera;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Feedback;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Audio;
 
 /// <summary>
 /// Development: writes every effect, each music loop once round and a few seconds more, and a short mixed scene to WAV files in a

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// Waits out the rest of a frame after the swap so the loop runs at the target rate, asleep: on Linux the

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TrackBrawl.Engine.Hosting;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// Collects what <c>--stats</c> reports: the time of each whole frame (update, drawing and swap, without

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using TrackBrawl.Desktop.Launch;
+using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>Runs the game without a window: fixed 1/60 s frames as fast as they go, nothing drawn.</summary>
 internal static class HeadlessHost

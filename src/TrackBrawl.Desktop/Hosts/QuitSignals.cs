@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// Ctrl+C, SIGTERM (a logout, a shutdown) and SIGHUP (the terminal closing) ask the game to quit the normal

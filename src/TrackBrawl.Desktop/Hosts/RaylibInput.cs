@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using TrackBrawl.Desktop.Native;
 using TrackBrawl.Engine.Input;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine's input: the left button is the finger, its

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>Saves what has been drawn so far this frame as a PNG. Call before EndDrawing (the back buffer is read).</summary>
 internal static class Screenshot

@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TrackBrawl.Desktop.Audio;
+using TrackBrawl.Desktop.Launch;
+using TrackBrawl.Desktop.Native;
 using TrackBrawl.Desktop.Rendering;
+using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// Runs the game in a resizable window: real input, the scene drawn every frame, frames paced to

@@ -3,7 +3,7 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Level;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>The designers' options: an autoplay player in place of the devices, and one level file played directly.</summary>
 internal static class Autoplayer

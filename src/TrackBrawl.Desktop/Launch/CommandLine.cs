@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Text;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>
 /// Turns the program's arguments into <see cref="LaunchOptions"/>. <see cref="Options"/> declares every option

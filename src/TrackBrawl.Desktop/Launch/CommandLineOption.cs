@@ -1,4 +1,4 @@
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>What a shell may offer after an option.</summary>
 public enum OptionCompletion { None, File, Directory, Choices }

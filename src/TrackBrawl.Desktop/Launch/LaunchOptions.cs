@@ -1,6 +1,6 @@
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>How multisampling is chosen for the window.</summary>
 public enum MsaaMode { Auto, On, Off }

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using TrackBrawl.Content;
 using TrackBrawl.Core;
+using TrackBrawl.Desktop.Audio;
+using TrackBrawl.Desktop.Hosts;
+using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Physics;
@@ -8,7 +11,7 @@ using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.UI;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>
 /// The program from arguments to exit code: 0 after a normal quit; 2 for a command line it cannot

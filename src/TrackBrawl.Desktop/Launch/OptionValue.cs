@@ -1,6 +1,7 @@
 using System.Globalization;
+using TrackBrawl.Desktop.Hosts;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>The text given to one option, read as the option needs it; a bad value is an error naming the option.</summary>
 public readonly struct OptionValue(string option, string text, string workingDirectory)

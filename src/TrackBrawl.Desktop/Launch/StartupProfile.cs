@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime;
 using TrackBrawl.Engine.Storage;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>
 /// Lets the runtime compile, on spare cores and ahead of the main thread, the methods the last start had to

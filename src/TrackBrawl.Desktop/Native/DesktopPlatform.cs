@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// The system the program runs on, as far as the window and its input care: the operating system, the X

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// Asks the Mesa GL drivers to run GL calls on a thread of their own: the game's calls are queued and return at

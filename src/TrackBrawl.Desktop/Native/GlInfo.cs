@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>Asks the current OpenGL context which renderer it runs on (call after the window opens).</summary>
 internal static unsafe class GlInfo

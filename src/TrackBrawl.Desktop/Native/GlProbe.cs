@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// Asks, before the window exists, whether there is a display, whether OpenGL is there at all and which

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// What a window run costs the whole machine, for <c>--stats</c>: the CPU time of every thread of the process

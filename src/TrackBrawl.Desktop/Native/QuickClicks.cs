@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// Counts presses and releases of the left mouse button as the X server reports them, on a connection of its

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>
 /// Points the process's standard error at /dev/null while a native call runs. The sound libraries probed

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>An open connection to the default X display, and the X library it was opened with.</summary>
 internal sealed unsafe class XConnection : IDisposable

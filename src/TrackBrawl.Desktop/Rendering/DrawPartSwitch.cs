@@ -2,7 +2,7 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Development measurement: with <c>TRACKBRAWL_DRAW_OFF=PART</c> set, that part of the frame is skipped on even
-/// frames of the loop (counted from 0, as <see cref="FrameStats"/> counts them), so one run's even and odd frame
+/// frames of the loop (counted from 0, as <c>--stats</c> counts them), so one run's even and odd frame
 /// medians differ by what the part costs (far steadier than comparing separate runs on a busy machine).
 /// </summary>
 internal sealed class DrawPartSwitch

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TrackBrawl.Desktop.Native;
 
 namespace TrackBrawl.Desktop.Rendering;
 

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using TrackBrawl.Game;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// What a recording must match to be replayed: the game's version (with the commit it was built from) and

@@ -1,6 +1,6 @@
 using TrackBrawl.Engine.Input;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// What a host asks before each frame when a run is recorded or replayed: its input, its length and

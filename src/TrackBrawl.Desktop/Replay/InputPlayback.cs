@@ -3,7 +3,7 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// Plays a <see cref="Recording"/> back for <c>--replay</c>: each frame's device input, length, pause and

@@ -2,7 +2,7 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// Records a run for <c>--record</c>: passes the live input through and keeps, frame by frame, what the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Input;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>The held part of one frame's device input, as a recording compares it frame to frame. Keys and pad buttons are bit sets by enumeration order.</summary>
 internal readonly record struct InputSnapshot(float PointerX, float PointerY, bool PointerHeld, ulong HeldKeys, ulong HeldPad, Vector2 Stick, int ScreenWidth, int ScreenHeight)

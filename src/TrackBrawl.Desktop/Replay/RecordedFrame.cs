@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// One frame of a recording, written only for frames where something happened. Held state (pointer

@@ -1,10 +1,11 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// A recorded run (<c>--record</c>, <c>--replay</c>): the game version and data fingerprint it was made

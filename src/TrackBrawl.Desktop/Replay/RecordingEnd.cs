@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>How a recorded run ended: its <c>state_hash</c> and the game's summary behind it.</summary>
 internal sealed class RecordingEnd

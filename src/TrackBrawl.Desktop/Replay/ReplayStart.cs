@@ -2,7 +2,7 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>The two ends of a replay: the data directory set as the recording started, and its end compared with the recorded one.</summary>
 internal static class ReplayStart

@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Game;
 
-namespace TrackBrawl.Desktop;
+namespace TrackBrawl.Desktop.Replay;
 
 /// <summary>
 /// Where a run ended for the game: every runner's distance, side position, power and state, the coins,
