@@ -48,6 +48,34 @@ public class WorldLabelLayoutTests
         Assert.Equal("129", shown[0].Text);
     }
 
+    [Theory]
+    // Two runners side by side at the start: their numbers must not read as one ("10" beside "5" as "105").
+    [InlineData(0.55f)]
+    [InlineData(0.7f)]
+    [InlineData(0.9f)]
+    public void Labels_side_by_side_never_run_into_one_number(float apart)
+    {
+        var layout = new WorldLabelLayout();
+        var left = Label("10", new Vector3(-apart / 2f, 2f, 8f));
+        var right = Label("5", new Vector3(apart / 2f, 2f, 8.05f));
+        layout.Arrange([left, right], View, Vector3.Zero, Width, Height);
+        var shown = new List<WorldLabelLayout.Placed>();
+        for (int i = 0; i < layout.Count; i++)
+            if (!layout[i].Hidden) shown.Add(layout[i]);
+        if (shown.Count < 2) return;
+        var (a, b) = shown[0].TopLeft.X < shown[1].TopLeft.X ? (shown[0], shown[1]) : (shown[1], shown[0]);
+        Assert.True(b.TopLeft.X - (a.TopLeft.X + a.Width) >= WorldLabelLayout.SideGap * a.Size * 0.99f,
+            $"only {b.TopLeft.X - (a.TopLeft.X + a.Width)} px between labels {a.Size} px tall");
+    }
+
+    [Theory]
+    // A runner behind the camera, one passing just beside it (its label cut by the bottom edge), one at the side.
+    [InlineData(0f, 2f, -3f)]
+    [InlineData(0f, -0.5f, 0.9f)]
+    [InlineData(-1f, 0f, 1f)]
+    public void A_label_behind_the_camera_or_cut_by_the_screen_edge_is_hidden(float x, float y, float z) =>
+        Assert.Empty(Shown(Label("12", new Vector3(x, y, z))));
+
     public static TheoryData<float, float, float> Fades => new()
     {
         // camera distance → lowest and highest opacity

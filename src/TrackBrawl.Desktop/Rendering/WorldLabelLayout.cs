@@ -5,7 +5,9 @@ namespace TrackBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Decides where and how the world labels show this frame, so they read at a glance: far labels fade out with
-/// distance, near ones never grow past a cap, and where two would overlap only the nearer one shows. The
+/// distance, near ones never grow past a cap, and where two would overlap or sit so close side by side that
+/// they read as one number ("10" beside "5" as "105") only the nearer one shows. A label that would be cut by
+/// the screen's edge (a runner passing beside or behind the camera) is left out rather than shown in part. The
 /// result lists the labels to draw farthest first, so a nearer one is drawn over anything behind it.
 /// Buffers are reused: a steady frame allocates nothing.
 /// </summary>
@@ -17,8 +19,11 @@ internal sealed class WorldLabelLayout
     /// <summary>Tallest label, in pixels on a 1080-pixel-tall screen, before the object's scale.</summary>
     public const float MaxPixelHeight = 96f;
 
-    /// <summary>Pixels kept clear around a label (on a 1080-pixel-tall screen) before another counts as overlapping it.</summary>
+    /// <summary>Pixels kept clear above and below a label (on a 1080-pixel-tall screen) before another counts as overlapping it.</summary>
     private const float Margin = 3f;
+
+    /// <summary>Clear space beside a label, as a share of the larger label's height, under which two numbers merge into one.</summary>
+    public const float SideGap = 0.45f;
 
     private Placed[] _placed = new Placed[32];
     private int _count;
@@ -59,7 +64,7 @@ internal sealed class WorldLabelLayout
             if (size < 1f) continue;
             float w = measurer.MeasureWidth(label.Text, size) * label.WidthStretch;
             var topLeft = new Vector2(MathF.Round(pixel.X - w * 0.5f), MathF.Round(pixel.Y - size * 0.5f));
-            if (topLeft.X > width || topLeft.Y > height || topLeft.X + w < 0f || topLeft.Y + size < 0f) continue;
+            if (topLeft.X < 0f || topLeft.Y < 0f || topLeft.X + w > width || topLeft.Y + size > height) continue;
 
             if (_count == _placed.Length) Array.Resize(ref _placed, _count * 2);
             // Farthest first: insertion by depth into the reused array.
@@ -81,7 +86,8 @@ internal sealed class WorldLabelLayout
             {
                 ref readonly var q = ref _placed[j];
                 if (q.Hidden) continue;
-                if (p.TopLeft.X < q.TopLeft.X + q.Width + margin && q.TopLeft.X < p.TopLeft.X + p.Width + margin &&
+                float side = SideGap * MathF.Max(p.Size, q.Size);
+                if (p.TopLeft.X < q.TopLeft.X + q.Width + side && q.TopLeft.X < p.TopLeft.X + p.Width + side &&
                     p.TopLeft.Y < q.TopLeft.Y + q.Size + margin && q.TopLeft.Y < p.TopLeft.Y + p.Size + margin)
                 {
                     p.Hidden = true;

@@ -39,6 +39,7 @@ public static class GameplayScreen
         pause.Clicked += guiPanel.ButtonOnClick;
         pause.Clicked += () => GUIManager.instance?.PauseGame();
 
+        BuildPlaceBadge(view);
         TutorialHints.Build(root, view);
         BuildTapMeter(view, panel);
         Attach(root, gui);
@@ -66,6 +67,18 @@ public static class GameplayScreen
         panel.EnemiesProgress = markers;
         // The player's marker last, so it is drawn over the rivals'.
         panel.PlayerProgress = Marker(bar, "Player", RunnerTemplates.PlayerLook.Shirt, 44f);
+    }
+
+    // The live place, under the pause button; its pivot at the centre so the pop grows it evenly.
+    private static void BuildPlaceBadge(SceneObject view)
+    {
+        var badge = new SceneObject("Place", view.Transform);
+        badge.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(40f + 90f, -225f), new Vector2(180f, 104f));
+        badge.AddComponent(new Image { Color = Ink.WithAlpha(0.6f), CornerRadius = 52f });
+        var text = new SceneObject("Text", badge.Transform);
+        text.AddComponent<UiRect>().Fill(12f, 0f, 12f, 0f);
+        var label = text.AddComponent(new TextLabel { Text = "", FontSize = 68f, Color = Cream, Wrap = false, ShrinkToFit = true, OutlineWidth = 3f, OutlineColor = Ink });
+        badge.AddComponent(new GUIPlaceBadge { PlaceText = label });
     }
 
     private static TextLabel LevelBadge(SceneObject bar, string name, float end, Rgba colour)

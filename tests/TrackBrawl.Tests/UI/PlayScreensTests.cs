@@ -50,6 +50,33 @@ public sealed class PlayScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_place_badge_counts_the_rivals_ahead_and_pops_only_when_the_place_changes()
+    {
+        _t.TapToStart();
+        var badge = Scene.FindObjectOfType<GUIPlaceBadge>()!;
+        var rivals = Scene.FindObjectsOfType<EnemyMovementController>();
+        Assert.NotEmpty(rivals);
+        Time.TimeScale = 0.0001f;
+        Player._currentDistance = 50f;
+        foreach (var rival in rivals) rival._currentDistance = 10f;
+        _t.Host.Step();
+        Assert.Equal("1st", badge.PlaceText!.Text);
+        Assert.Equal(1f, badge.Transform.LocalScale.X);
+
+        // Level with the player is not ahead of it.
+        rivals[0]._currentDistance = 50f;
+        _t.Host.Step();
+        Assert.Equal("1st", badge.PlaceText.Text);
+        rivals[0]._currentDistance = 60f;
+        _t.Host.Step(6);
+        Assert.Equal("2nd", badge.PlaceText.Text);
+        Assert.True(badge.Transform.LocalScale.X > 1.1f);
+        _t.Host.StepSeconds(GUIPlaceBadge.PopSeconds);
+        Assert.Equal(1f, badge.Transform.LocalScale.X);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
     public void The_hints_change_past_18_and_33_units_strictly_and_only_in_play()
     {
         _t.TapToStart();
