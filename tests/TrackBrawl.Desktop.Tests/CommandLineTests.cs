@@ -1,3 +1,4 @@
+using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using TrackBrawl.Desktop.Launch;
 using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
@@ -11,7 +10,7 @@ namespace TrackBrawl.Desktop.Hosts;
 internal static class HeadlessHost
 {
     /// <param name="afterFirstFrame">Runs once the first frame is done, before the second begins.</param>
-    public static void Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null,
+    public static void Run(World world, string bootScene, HostOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null,
         Action? afterFirstFrame = null)
     {
         var game = new HeadlessGame(world);

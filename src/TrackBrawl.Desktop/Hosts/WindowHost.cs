@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using TrackBrawl.Desktop.Audio;
-using TrackBrawl.Desktop.Launch;
 using TrackBrawl.Desktop.Native;
 using TrackBrawl.Desktop.Rendering;
 using TrackBrawl.Desktop.Replay;
@@ -13,7 +12,7 @@ namespace TrackBrawl.Desktop.Hosts;
 
 /// <summary>
 /// Runs the game in a resizable window: real input, the scene drawn every frame, frames paced to
-/// <see cref="Application.TargetFrameRate"/> (or <see cref="LaunchOptions.FrameCap"/>) by a sleep after the swap. Focus lost or minimised pauses the
+/// <see cref="Application.TargetFrameRate"/> (or <see cref="HostOptions.FrameCap"/>) by a sleep after the swap. Focus lost or minimised pauses the
 /// game (OnApplicationPause), the close button quits it (OnApplicationQuit). F11 and Alt+Enter toggle
 /// borderless full screen.
 /// </summary>
@@ -30,7 +29,7 @@ internal static class WindowHost
     /// while the driver starts; nothing else talks to the display until <see cref="Run"/> has the answer), and
     /// the interface font's glyphs. Gives the display's answer.
     /// </summary>
-    public static Task<GlProbe.Result?> StartEarly(LaunchOptions options)
+    public static Task<GlProbe.Result?> StartEarly(HostOptions options)
     {
         NativeHeap.KeepHeapResident();
         GlDriverThread.Enable();
@@ -42,7 +41,7 @@ internal static class WindowHost
     /// <summary>False when no window could be opened (no display).</summary>
     /// <param name="display">The answer of <see cref="StartEarly"/>.</param>
     /// <param name="prepare">Runs once the window is open, before anything is drawn (the world is not touched before it).</param>
-    public static bool Run(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, Task<GlProbe.Result?> display,
+    public static bool Run(World world, string bootScene, HostOptions options, IInputSource? script, FrameStats? stats, Task<GlProbe.Result?> display,
         Action prepare, IFrameTape? tape = null)
     {
         string? opened;
@@ -65,7 +64,7 @@ internal static class WindowHost
     // Frames the window may wait for the first picture worth showing.
     private const int MaxBlankFrames = 30;
 
-    private static void RunGame(World world, string bootScene, LaunchOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape)
+    private static void RunGame(World world, string bootScene, HostOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape)
     {
         int drawSection = world.Profile?.Section("draw") ?? 0;
         int swapSection = world.Profile?.Section("swap") ?? 0;
@@ -148,7 +147,7 @@ internal static class WindowHost
     }
 
     /// <summary>Clear and swap only: the floor under every frame's cost, for comparing <c>--stats</c>.</summary>
-    private static void RunBare(LaunchOptions options, FrameStats? stats)
+    private static void RunBare(HostOptions options, FrameStats? stats)
     {
         int limit = options.Frames ?? int.MaxValue;
         var sky = new Color(205, 232, 255, 255);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text;
+using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop.Launch;

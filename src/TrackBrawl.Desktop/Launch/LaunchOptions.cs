@@ -1,9 +1,7 @@
+using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop.Launch;
-
-/// <summary>How multisampling is chosen for the window.</summary>
-public enum MsaaMode { Auto, On, Off }
 
 /// <summary>What the command line asked for. Paths are absolute, resolved against the working directory.</summary>
 public sealed record LaunchOptions
@@ -67,4 +65,10 @@ public sealed record LaunchOptions
 
     /// <summary>Design: rebuild <see cref="LevelPath"/> whenever it is saved, showing its mistakes on screen.</summary>
     public bool Watch { get; init; }
+
+    /// <summary>The part of the options the window or the headless host follows.</summary>
+    internal HostOptions Host => new()
+    {
+        Frames = Frames, WindowSize = WindowSize, ScreenshotPath = ScreenshotPath, Bare = Bare, FixedStep = FixedStep, Msaa = Msaa, FrameCap = FrameCap,
+    };
 }

@@ -85,7 +85,7 @@ public static class Launcher
 
     private static int Play(LaunchOptions options, Recording? replay)
     {
-        var display = options.Headless ? null : WindowHost.StartEarly(options);
+        var display = options.Headless ? null : WindowHost.StartEarly(options.Host);
         var world = new World();
         // Reading the records and readying the save's serializer touch nothing of the world: workers do both
         // while it is set up.
@@ -168,11 +168,11 @@ public static class Launcher
             if (options.Headless)
             {
                 Prepare();
-                HeadlessHost.Run(world, GameContent.BootScene, options, script, stats, tape, afterFirstFrame: Checked);
+                HeadlessHost.Run(world, GameContent.BootScene, options.Host, script, stats, tape, afterFirstFrame: Checked);
                 // A run of no frames still says what is wrong.
                 reading.GetAwaiter().GetResult();
             }
-            else if (!WindowHost.Run(world, GameContent.BootScene, options, script, stats, display!, Prepare, tape))
+            else if (!WindowHost.Run(world, GameContent.BootScene, options.Host, script, stats, display!, Prepare, tape))
             {
                 // Bad data still says what is wrong, display or not.
                 reading.GetAwaiter().GetResult();

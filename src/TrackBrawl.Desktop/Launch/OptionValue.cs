@@ -1,5 +1,5 @@
 using System.Globalization;
-using TrackBrawl.Desktop.Hosts;
+using TrackBrawl.Desktop.Native;
 
 namespace TrackBrawl.Desktop.Launch;
 

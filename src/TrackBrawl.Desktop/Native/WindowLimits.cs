@@ -1,4 +1,4 @@
-namespace TrackBrawl.Desktop.Hosts;
+namespace TrackBrawl.Desktop.Native;
 
 /// <summary>The window sizes the program opens: <c>--window</c> and a recording's <c>window</c> alike.</summary>
 internal static class WindowLimits

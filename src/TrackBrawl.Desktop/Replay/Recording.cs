@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using TrackBrawl.Desktop.Hosts;
+using TrackBrawl.Desktop.Native;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
