@@ -3,7 +3,6 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Timing;
-using TrackBrawl.Game;
 
 namespace TrackBrawl.Ads;
 
@@ -49,7 +48,6 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     public Action? RewardedAdClosed;
 
     private MediationSdk _sdk = null!;
-    private GameManager? _game;
     private bool _initialized;
     private bool _privacyDecided;
     private bool _adsStarted;
@@ -144,14 +142,7 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     }
 
     // The player's level, from the game manager's progress; 0 before the game scene has one.
-    private int PlayerLevel
-    {
-        get
-        {
-            if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
-            return _game?.Progress.Level ?? 0;
-        }
-    }
+    private static int PlayerLevel => RunState.Current.Progress?.Level ?? 0;
 
     private static float RealTimeSinceStart => Time.RealTime;
 }

@@ -1,7 +1,8 @@
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Cameras;
-using TrackBrawl.Game;
+using TrackBrawl.Engine.Objects;
+using TrackBrawl.Fight;
 
 namespace TrackBrawl.Camera;
 
@@ -22,11 +23,17 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     /// <summary>The player the run cameras follow, since its creation.</summary>
     public PlayerMovementController? Player { get; private set; }
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+    private readonly Subscriptions _subscriptions = new();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+    protected override void Awake() => _subscriptions
+        .OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange)
+        .On(e => e.PlayerSpawned += OnPlayerSpawned, e => e.PlayerSpawned -= OnPlayerSpawned)
+        .On(e => e.FightStarted += OnFightStarted, e => e.FightStarted -= OnFightStarted)
+        .On(e => e.FightEnded += OnFightEnded, e => e.FightEnded -= OnFightEnded);
+
+    protected override void OnEnable() => _subscriptions.Enable();
+
+    protected override void OnDisable() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
@@ -71,6 +78,15 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         SetPriority(GameplayCamera, LivePriority);
         SetPriority(MenuCamera, IdlePriority);
     }
+
+    private void OnPlayerSpawned(Behaviour player) => OnPlayerSpawned((PlayerMovementController)player);
+
+    private void OnFightStarted(Behaviour runner, Behaviour target)
+    {
+        if (target is DummyController) SetFight(true);
+    }
+
+    private void OnFightEnded(Behaviour runner) => SetFight(false);
 
     private static void SetPriority(VirtualCamera? camera, int priority)
     {

@@ -1,7 +1,5 @@
-using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Physics;
-using TrackBrawl.Feedback;
 using TrackBrawl.Fight;
 using TrackBrawl.Finish;
 using TrackBrawl.Level;
@@ -33,7 +31,7 @@ public abstract partial class CharacterMovementController
             if (collectible != null)
             {
                 OnPickupCollectible(collectible.Type);
-                SoundManager.instance.PlayPickup(this, collectible.Type);
+                RunEvents.Current.RaisePickedUp(this, collectible.Type);
                 collectible.OnCollect();
             }
         }

@@ -5,14 +5,13 @@ using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
-using TrackBrawl.Game;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Characters;
 
 public abstract partial class CharacterMovementController
 {
-    private bool _listening;
+    private readonly Subscriptions _subscriptions = new();
 
     /// <summary>Creation set-up; subclasses that extend it call this first.</summary>
     protected override void Awake()
@@ -25,19 +24,19 @@ public abstract partial class CharacterMovementController
         _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
         _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;
         if (PowerLevelText != null) PowerLevelText.Text = PowerLevel.ToString();
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
-        _listening = true;
+        _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
         _endPostFightPause = EndPostFightPause;
         if (HitParticle != null) _hitParticleDefualtPos = HitParticle.Transform.LocalPosition;
         GetUp.Reserve(1);
     }
 
+    // Subscribed at creation, which is when a runner is first enabled, and again after every disable.
+    protected override void OnEnable() => _subscriptions.Enable();
+
     protected override void OnDisable()
     {
         FightRules.ReleaseTarget(this);
-        if (!_listening) return;
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
-        _listening = false;
+        _subscriptions.Disable();
     }
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
@@ -47,7 +46,7 @@ public abstract partial class CharacterMovementController
 
     protected override void Update()
     {
-        if (GameManager.instance.GameState != GameState.Gameplay || _isPausePostFight || _runEnd) return;
+        if (RunState.Current.GameState != GameState.Gameplay || _isPausePostFight || _runEnd) return;
 
         if (_isStunned)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Feedback;
@@ -41,7 +40,7 @@ public abstract partial class CharacterMovementController
         StopRoutine(_getUpRoutine);
         _getUpRoutine = StartRoutine(WaitAndGetUpRoutine());
         OnStunnedEffects();
-        SoundManager.instance.PlayKnockDown(this);
+        RunEvents.Current.RaiseKnockedDown(this);
     }
 
     /// <summary>Lies for StunTime, gets up where the rag-doll came to rest, and runs on GetUpTime later.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
@@ -7,11 +6,8 @@ using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
-using TrackBrawl.Feedback;
 using TrackBrawl.Fight;
-using TrackBrawl.Game;
 using TrackBrawl.Level;
-using TrackBrawl.UI;
 using EngineInput = TrackBrawl.Engine.Input.Input;
 
 namespace TrackBrawl.Characters;
@@ -49,14 +45,13 @@ public sealed class PlayerMovementController : CharacterMovementController
         World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond =
             config.GameAreaWidth / (KeyCrossingTime * MathF.Max(1e-3f, config.InputSensivity));
         if (CameraFollow != null) CameraFollow.SetParent(LevelManager.instance.Transform, true);
-        CameraManager.instance.OnPlayerSpawned(this);
+        RunEvents.Current.RaisePlayerSpawned(this);
     }
 
     public override float GetTapSpeed()
     {
         float v = TapMeter.instance.GetValueNormalized();
-        var image = GUIGameplayPanel.instance.TapMeterProgressImage;
-        if (image != null) image.FillAmount = v;
+        RunEvents.Current.RaiseTapRateRead(v);
         return v;
     }
 
@@ -106,30 +101,27 @@ public sealed class PlayerMovementController : CharacterMovementController
         if (CameraFollow != null) CameraFollow.Position = c + Transform.Right * (_sidePos * CameraSideShare);
     }
 
-    protected override void OnGemCollected() => GameManager.instance.AddCoins(1);
+    protected override void OnGemCollected() => RunEvents.Current.RaiseCoinsEarned(1);
 
-    protected override void OnStunnedEffects() => HapticsManager.instance.PlayObstacleVibrations();
+    protected override void OnStunnedEffects() => RunEvents.Current.RaisePlayerKnockedDown();
 
     public override void OnFightStart(FightableController fightWith)
     {
         if (CameraFollow != null) CameraFollow.Position += CameraFollow.Forward;
-        if (fightWith is DummyController) CameraManager.instance.SetFight(true);
         TapMeter.instance.SetActive(true);
-        GUIGameplayPanel.instance.SetTapMeterActive(true);
+        RunEvents.Current.RaiseFightStarted(this, fightWith);
     }
 
     public override void OnFightEnd()
     {
-        CameraManager.instance.SetFight(false);
         TapMeter.instance.SetActive(false);
-        GUIGameplayPanel.instance.SetTapMeterActive(false);
+        RunEvents.Current.RaiseFightEnded(this);
     }
 
     public override void OnHitEffects(bool isKill)
     {
         base.OnHitEffects(isKill);
-        if (isKill) EffectsManager.instance.BigCameraShake();
-        else EffectsManager.instance.CameraShake();
+        RunEvents.Current.RaisePlayerBlowLanded(isKill);
     }
 
     private void PlaceCameraFollow(EndOfPathInstruction endOfPath)

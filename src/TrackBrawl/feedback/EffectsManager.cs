@@ -2,7 +2,6 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
-using TrackBrawl.Game;
 
 namespace TrackBrawl.Feedback;
 
@@ -25,7 +24,25 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     public ShakeImpulse? BigShake;
     private readonly OnceInSeconds _freezeFrameTime = new(FreezeGateSeconds, scaledTime: false);
 
-    protected override void Awake() => Freeze.Reserve(1);
+    private readonly Subscriptions _subscriptions = new();
+
+    protected override void Awake()
+    {
+        Freeze.Reserve(1);
+        _subscriptions
+            .On(e => e.PlayerBlowLanded += OnPlayerBlowLanded, e => e.PlayerBlowLanded -= OnPlayerBlowLanded)
+            .On(e => e.Uppercut += BigCameraShake, e => e.Uppercut -= BigCameraShake);
+    }
+
+    protected override void OnEnable() => _subscriptions.Enable();
+
+    protected override void OnDisable() => _subscriptions.Disable();
+
+    private void OnPlayerBlowLanded(bool isKill)
+    {
+        if (isKill) BigCameraShake();
+        else CameraShake();
+    }
 
     protected override void Start() => Time.TimeScale = 1f;
 
@@ -56,35 +73,25 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// Stops game time for <see cref="FreezeSeconds"/> of real time, then restores the scale it found, unless the
     /// game was paused meanwhile: the clock then stays stopped until the game resumes.
     /// </summary>
-    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take((this, 0f));
+    public IEnumerator<Wait> FreezeFrameRoutine() => Freeze.Take(0f);
 
-    // Looked up once rather than by a search of the scene at every freeze.
-    private GameManager? _game;
-
-    private bool GamePaused
-    {
-        get
-        {
-            if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
-            return _game is { GameState: GameState.Pause };
-        }
-    }
+    private static bool GamePaused => RunState.Current.GameState == GameState.Pause;
 
     // A freeze comes with the player's blows: its steps are reused rather than made anew. What it keeps is the
     // time scale it found, for the restore.
-    private sealed class Freeze : RoutineSteps<Freeze, (EffectsManager Effects, float Scale)>
+    private sealed class Freeze : RoutineSteps<Freeze, float>
     {
         protected override bool Step(int step, out Wait wait)
         {
             wait = default;
             if (step == 0)
             {
-                Args.Scale = Time.TimeScale;
+                Args = Time.TimeScale;
                 Time.TimeScale = 0f;
                 wait = Wait.RealSeconds(FreezeSeconds);
                 return true;
             }
-            if (!Args.Effects.GamePaused) Time.TimeScale = Args.Scale;
+            if (!GamePaused) Time.TimeScale = Args;
             return false;
         }
     }

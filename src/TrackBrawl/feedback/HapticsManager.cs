@@ -1,5 +1,6 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Platform;
+using TrackBrawl.Finish;
 
 namespace TrackBrawl.Feedback;
 
@@ -17,6 +18,18 @@ public sealed class HapticsManager : SingletonBehaviour<HapticsManager>
     public HapticClip WinClip = new("Win", 0.5f, 1f);
     public HapticClip ImpactClip = new("Impact", 0.06f, 0.8f);
     private readonly OnceInSeconds _hapticsTimer = new(ImpactGateSeconds);
+    private readonly Subscriptions _subscriptions = new();
+
+    protected override void Awake() => _subscriptions
+        .On(e => e.PlayerKnockedDown += PlayObstacleVibrations, e => e.PlayerKnockedDown -= PlayObstacleVibrations)
+        .On(e => e.PlayerFinishedFirst += PlayWinVibrations, e => e.PlayerFinishedFirst -= PlayWinVibrations)
+        .On(e => e.CrushBlockSmashed += OnCrushBlockSmashed, e => e.CrushBlockSmashed -= OnCrushBlockSmashed);
+
+    protected override void OnEnable() => _subscriptions.Enable();
+
+    protected override void OnDisable() => _subscriptions.Disable();
+
+    private void OnCrushBlockSmashed(int index, bool first) => PlayImpactVibrations(YardstickController.CrushVibration);
 
     /// <summary>Plays the impact clip at output level <paramref name="power"/> (0 to 1) when the gate opens; otherwise nothing.</summary>
     public void PlayImpactVibrations(float power)

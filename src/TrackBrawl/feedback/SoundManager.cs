@@ -7,7 +7,6 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
-using TrackBrawl.Game;
 
 namespace TrackBrawl.Feedback;
 
@@ -17,7 +16,7 @@ namespace TrackBrawl.Feedback;
 /// Repeated effects vary in pitch (quick runs of pick-ups climb a scale); a rival's sounds fade with its
 /// distance from the player and sit to its side. The music and effects switches live in the progress
 /// record; the volumes are stored preferences. Pitch variation draws from its own generator, never from
-/// the one the game's rules use.
+/// the one the game's rules use. The run's moments arrive as <see cref="RunEvents"/>.
 /// </summary>
 public sealed class SoundManager : SingletonBehaviour<SoundManager>
 {
@@ -49,7 +48,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     private AudioSystem _audio = null!;
     private SoundBank _bank = null!;
     private PlayerMovementController? _player;
-    private GameManager? _game;
+    private readonly Subscriptions _subscriptions = new();
     private float _lastDistance = -1f;
     private float _stepDistance;
     private int _stepIndex;
@@ -92,39 +91,46 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         _sfxVolume = Math.Clamp(Preferences.GetFloat(SfxVolumeKey, DefaultVolume), 0f, 1f);
         _audio.MusicVolume = _musicVolume * MusicMix;
         _audio.EffectsVolume = _sfxVolume;
+        _subscriptions
+            .OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange)
+            .On(e => e.PickedUp += PlayPickup, e => e.PickedUp -= PlayPickup)
+            .On(e => e.KnockedDown += PlayKnockDown, e => e.KnockedDown -= PlayKnockDown)
+            .On(e => e.BlowLanded += PlayBlow, e => e.BlowLanded -= PlayBlow)
+            .On(e => e.TargetBroken += PlayTargetDeath, e => e.TargetBroken -= PlayTargetDeath)
+            .On(e => e.PlayerFinishedFirst += PlayFinish, e => e.PlayerFinishedFirst -= PlayFinish)
+            .On(e => e.Uppercut += PlayUppercut, e => e.Uppercut -= PlayUppercut)
+            .On(e => e.CrushBlockSmashed += OnCrushBlockSmashed, e => e.CrushBlockSmashed -= OnCrushBlockSmashed);
     }
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, OnGameStateChange);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, OnGameStateChange);
+    protected override void OnDisable() => _subscriptions.Disable();
 
     protected override void Start() => ApplySwitches();
 
     /// <summary>Switches the music on or off at once and keeps the choice in the progress record.</summary>
     public void SetMusicOn(bool on)
     {
-        var game = Game();
-        if (game != null) game.Progress.musicOn = on;
+        var progress = RunState.Current.Progress;
+        if (progress != null) progress.musicOn = on;
         _audio.MusicOn = on;
     }
 
     /// <summary>Switches the effects on or off at once (what is playing stops) and keeps the choice in the progress record.</summary>
     public void SetSfxOn(bool on)
     {
-        var game = Game();
-        if (game != null) game.Progress.sfxOn = on;
+        var progress = RunState.Current.Progress;
+        if (progress != null) progress.sfxOn = on;
         _audio.EffectsOn = on;
     }
 
     /// <summary>Reads the switches from the progress record.</summary>
     public void ApplySwitches()
     {
-        var game = Game();
-        if (game == null) return;
-        _audio.MusicOn = game.Progress.musicOn;
-        _audio.EffectsOn = game.Progress.sfxOn;
+        var progress = RunState.Current.Progress;
+        if (progress == null) return;
+        _audio.MusicOn = progress.musicOn;
+        _audio.EffectsOn = progress.sfxOn;
     }
 
     private void OnGameStateChange(GameState state, GameState previous)
@@ -151,8 +157,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     protected override void Update()
     {
         // The state first: outside a run there may be no player, and looking for one would walk the scene every frame.
-        var game = Game();
-        var player = game != null && game.GameState == GameState.Gameplay ? Player() : null;
+        var player = RunState.Current.GameState == GameState.Gameplay ? Player() : null;
         if (player == null)
         {
             _lastDistance = -1f;
@@ -174,7 +179,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     }
 
     /// <summary>A runner picked up a gem or a power-up; the player's quick runs of them climb a scale.</summary>
-    public void PlayPickup(CharacterMovementController runner, CollectibleType type)
+    public void PlayPickup(Behaviour runner, CollectibleType type)
     {
         if (!Heard(runner, out float volume, out float pan)) return;
         float now = Time.GameTime;
@@ -192,7 +197,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     }
 
     /// <summary>A blow landed: the stronger the runner, the deeper and louder the punch.</summary>
-    public void PlayBlow(CharacterMovementController runner, int power, bool isKill)
+    public void PlayBlow(Behaviour runner, int power, bool isKill)
     {
         if (!Heard(runner, out float volume, out float pan)) return;
         float weight = Math.Clamp(MathF.Log10(MathF.Max(1, power)) / 3f, 0f, 1f);
@@ -202,7 +207,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     }
 
     /// <summary>A target died: a dummy is knocked out, a wall bursts into bricks; a "1K" kill adds its sweep.</summary>
-    public void PlayTargetDeath(FightableController target, bool over1K)
+    public void PlayTargetDeath(Behaviour target, bool over1K)
     {
         if (!Heard(target, out float volume, out float pan)) return;
         if (target is WallController) _audio.Play(_bank.Bricks, 0.9f * volume, Pitch(PitchType.RandomNormal), pan);
@@ -211,7 +216,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     }
 
     /// <summary>A runner was knocked down.</summary>
-    public void PlayKnockDown(CharacterMovementController runner)
+    public void PlayKnockDown(Behaviour runner)
     {
         if (!Heard(runner, out float volume, out float pan)) return;
         bool player = runner is PlayerMovementController;
@@ -230,6 +235,11 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     /// <summary>A step of the win screen's coin sum landed (0 first): each a chime higher.</summary>
     public void PlayCoinStep(int step) => _audio.Play(_bank.Gem, 0.8f, Semitones(4 * Math.Clamp(step, 0, 3)));
+
+    private void OnCrushBlockSmashed(int index, bool first)
+    {
+        if (first) PlayCrushBlock(index);
+    }
 
     /// <summary>A button was pressed.</summary>
     public void PlayClick() => _audio.Play(_bank.Click, 0.6f, Pitch(PitchType.RandomNormal));
@@ -277,11 +287,5 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     {
         if (_player == null || _player.IsDestroyed) _player = Scene.FindObjectOfType<PlayerMovementController>();
         return _player;
-    }
-
-    private GameManager? Game()
-    {
-        if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
-        return _game;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using TrackBrawl.Camera;
 using TrackBrawl.Characters;
-using TrackBrawl.Feedback;
+using TrackBrawl.Core;
 
 namespace TrackBrawl.Fight;
 
@@ -68,7 +67,7 @@ public static class FightRules
         int power = runner.PowerLevel;
         bool isKill = target.OnHit(power);
         runner.OnHitEffects(isKill);
-        SoundManager.instance.PlayBlow(runner, power, isKill);
+        RunEvents.Current.RaiseBlowLanded(runner, power, isKill);
     }
 
     /// <summary>
@@ -101,7 +100,7 @@ public static class FightRules
         if (target.GainPowerAfterKill) runner.AddPower(target.PowerLevel);
         target.SetInstantDeath(p);
         runner.OnHitEffects(true);
-        SoundManager.instance.PlayBlow(runner, p, true);
+        RunEvents.Current.RaiseBlowLanded(runner, p, true);
         runner.PlayInstantKill();
     }
 }

@@ -1,9 +1,8 @@
-using TrackBrawl.Camera;
 using TrackBrawl.Characters;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.UI;
-using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Fight;
 
@@ -99,7 +98,7 @@ public class FightableController : Behaviour
         if (AiTrigger != null) AiTrigger.Enabled = false;
         if (over1K && this is DummyController dummy) dummy.KickedBy1K = true;
         IsDead = true;
-        SoundManager.instance.PlayTargetDeath(this, over1K);
+        RunEvents.Current.RaiseTargetBroken(this, over1K);
     }
 
     private void ShowPower()

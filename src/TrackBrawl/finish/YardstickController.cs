@@ -1,13 +1,10 @@
 using System.Numerics;
-using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
-using TrackBrawl.Feedback;
-using TrackBrawl.Game;
 
 namespace TrackBrawl.Finish;
 
@@ -147,8 +144,7 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
         _animator?.SetTrigger(uppercut_t);
         yield return Wait.Seconds(UppercutDelay);
 
-        EffectsManager.instance.BigCameraShake();
-        SoundManager.instance.PlayUppercut();
+        RunEvents.Current.RaiseUppercut();
         _stage = 2;
         YardstickRagdoll?.EnableRagdoll();
         if (_yardstickAnimation != null) _yardstickAnimation.Enabled = false;
@@ -167,9 +163,10 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
                 if (CrushblockPositions[i] > height + CrushReach) continue;
                 var bricks = Crushblocks[i].Bodies;
                 for (int b = 0; b < bricks.Length; b++) bricks[b].IsKinematic = false;
-                HapticsManager.instance.PlayImpactVibrations(CrushVibration);
-                // Heard once per block, however often it is crushed again.
-                if (i > indexSounded) SoundManager.instance.PlayCrushBlock(indexSounded = i);
+                // Felt at every crush, heard once per block however often it is crushed again.
+                bool first = i > indexSounded;
+                if (first) indexSounded = i;
+                RunEvents.Current.RaiseCrushBlockSmashed(i, first);
                 indexDestroyed = i;
             }
             yield return Wait.PhysicsStep;
@@ -181,6 +178,6 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
         body.Velocity = Vector3.Zero;
         body.IsKinematic = false;
         yield return Wait.Seconds(ResultDelay);
-        GameManager.instance.OnLevelWin();
+        RunEvents.Current.RaiseLevelEnded(true);
     }
 }

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Finish;
 using TrackBrawl.Level;
-using TrackBrawl.UI;
 
 namespace TrackBrawl.Game;
 
@@ -14,7 +13,9 @@ namespace TrackBrawl.Game;
 /// restarts and ends levels; keeps this level's coins; saves progress at each level's end, after a reward,
 /// and when the app pauses or quits. A level loaded behind an interstitial is built only once the
 /// advertisement has closed or failed, and a start or restart waits for it before it enters <c>PreGameplay</c>.
-/// Every state change is broadcast as "PreGameStateChange" and then "PostGameStateChange".
+/// Every state change is broadcast as "PreGameStateChange" and then "PostGameStateChange", and the stored state is
+/// mirrored in <see cref="RunState"/> for the run to read. It hears the run's coins and the end of a level through
+/// <see cref="RunEvents"/>, and tells the screens of every change of the coins the same way.
 /// </summary>
 public sealed partial class GameManager : SingletonBehaviour<GameManager>
 {
@@ -36,13 +37,19 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         {
             _previousGameState = _gameState;
             Messenger<GameState, GameState>.Broadcast(Message.PreGameStateChange, value, _previousGameState);
-            _gameState = value;
+            SetStoredState(value);
             Messenger<GameState, GameState>.Broadcast(Message.PostGameStateChange, value, _previousGameState);
             Log.Info(StateChangeLine(_previousGameState, value));
         }
     }
 
     public GameState PreviousGameState => _previousGameState;
+
+    private void SetStoredState(GameState state)
+    {
+        _gameState = state;
+        RunState.Current.GameState = state;
+    }
 
     // The log line of each change, written once: the game changes state at the finish and in the finale too.
     private static readonly Dictionary<(GameState, GameState), string> _stateChangeLines = StateChangeLines();
@@ -74,13 +81,25 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         }
         Progress = PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>();
         Progress.FillData();
+        var run = RunState.Current;
+        run.Progress = Progress;
+        run.GameState = _gameState;
+        _subscriptions
+            .On(e => e.CoinsEarned += AddCoins, e => e.CoinsEarned -= AddCoins)
+            .On(e => e.LevelEnded += OnLevelEnded, e => e.LevelEnded -= OnLevelEnded);
         Application.TargetFrameRate = 60;
         Scene.SurviveSceneLoad(SceneObject);
     }
 
+    private readonly Subscriptions _subscriptions = new();
+
+    protected override void OnEnable() => _subscriptions.Enable();
+
+    protected override void OnDisable() => _subscriptions.Disable();
+
     protected override void Start()
     {
-        _gameState = GameState.Menu;
+        SetStoredState(GameState.Menu);
         GameState = GameState.Menu;
         LoadLevel();
     }
@@ -197,6 +216,12 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         if (_gameState == GameState.Pause) Time.TimeScale = 1f;
     }
 
+    private void OnLevelEnded(bool won)
+    {
+        if (won) OnLevelWin();
+        else OnLevelLose();
+    }
+
     internal void OnLevelWin() => WinWithMultiplier(LevelFinale.Multiplier);
 
     /// <summary>Enters the win with coin multiplier <paramref name="m"/>: the level's coins become about m times what was collected.</summary>
@@ -218,14 +243,14 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     public void AddCoins(int coins)
     {
         Progress.AddCoins(coins);
-        GUIGameplayPanel.instance.OnCoinsUpdated();
+        RunEvents.Current.RaiseCoinsChanged();
         _coinsThisLvl = (int)Math.Clamp((long)_coinsThisLvl + coins, int.MinValue, int.MaxValue);
     }
 
     public void AddBonusCoins(float multiplier)
     {
         Progress.AddCoins(MathF.Ceiling(_coinsThisLvl * multiplier));
-        GUIGameplayPanel.instance.OnCoinsUpdated();
+        RunEvents.Current.RaiseCoinsChanged();
         _coinsThisLvl = 0;
         UpdateProgress();
     }

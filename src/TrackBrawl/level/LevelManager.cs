@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
@@ -7,9 +6,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
-using TrackBrawl.Feedback;
 using TrackBrawl.Finish;
-using TrackBrawl.Game;
 
 namespace TrackBrawl.Level;
 
@@ -74,11 +71,10 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     {
         if (characterMovementController is PlayerMovementController)
         {
-            if (_charactersFinished > 0) GameManager.instance.OnLevelLose();
+            if (_charactersFinished > 0) RunEvents.Current.RaiseLevelEnded(false);
             else
             {
-                HapticsManager.instance.PlayWinVibrations();
-                SoundManager.instance.PlayFinish();
+                RunEvents.Current.RaisePlayerFinishedFirst();
                 if (!HasYardstick) StartRoutine(WinWithoutFinale());
             }
         }
@@ -90,7 +86,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
     private static IEnumerator<Wait> WinWithoutFinale()
     {
         yield return Wait.Seconds(WinWithoutFinaleDelay);
-        if (GameManager.instance.GameState == GameState.Gameplay) GameManager.instance.OnLevelWin();
+        if (RunState.Current.GameState == GameState.Gameplay) RunEvents.Current.RaiseLevelEnded(true);
     }
 
     /// <summary>The spline parameter nearest to <paramref name="position"/>.</summary>

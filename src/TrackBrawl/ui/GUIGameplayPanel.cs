@@ -38,16 +38,19 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     private float _progressImageWidth;
     private int _shownCoins = int.MinValue;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public GUIGameplayPanel() => _onStateChanged = OnGamesStateChanged;
+    protected override void Awake() => _subscriptions
+        .OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGamesStateChanged)
+        .On(e => e.CoinsChanged += OnCoinsUpdated, e => e.CoinsChanged -= OnCoinsUpdated)
+        .On(e => e.FightStarted += OnFightStarted, e => e.FightStarted -= OnFightStarted)
+        .On(e => e.FightEnded += OnFightEnded, e => e.FightEnded -= OnFightEnded)
+        .On(e => e.TapRateRead += SetTapMeter, e => e.TapRateRead -= SetTapMeter);
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    // Listens while hidden too, so it subscribes when first enabled and unsubscribes only when it goes away.
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    // Listens while hidden too, so it unsubscribes only when it goes away.
-    protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDestroy() => _subscriptions.Disable();
 
     public void OnGamesStateChanged(GameState gameState, GameState previousGameState)
     {
@@ -76,7 +79,7 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
 
     protected override void Update()
     {
-        if (GameManager.instance.GameState != GameState.Gameplay || _player == null || _currentLevelLength <= 0f) return;
+        if (RunState.Current.GameState != GameState.Gameplay || _player == null || _currentLevelLength <= 0f) return;
         _desiredLevelProgress = _player.CurrentDistance / _currentLevelLength;
         if (LevelProgressImage != null)
         {
@@ -104,6 +107,10 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     }
 
     /// <summary>Empties the gauge and shows or hides the tap meter.</summary>
+    private void OnFightStarted(Behaviour runner, Behaviour target) => SetTapMeterActive(true);
+
+    private void OnFightEnded(Behaviour runner) => SetTapMeterActive(false);
+
     public void SetTapMeterActive(bool active)
     {
         SetTapMeter(0f);
