@@ -1,4 +1,5 @@
 using TrackBrawl.Autoplay;
+using TrackBrawl.Content;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Level;

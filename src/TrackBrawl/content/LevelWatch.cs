@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
-using TrackBrawl.Content;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;
+using TrackBrawl.Level;
 
-namespace TrackBrawl.Level;
+namespace TrackBrawl.Content;
 
 /// <summary>
 /// The designer's preview of one level file: when the file is saved it is read again and, when it reads well,

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Finish;
 
 namespace TrackBrawl.Level;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using TrackBrawl.Level;
 
-namespace TrackBrawl.Finish;
+namespace TrackBrawl.Level;
 
 /// <summary>
 /// The tables of one yardstick finale, as a level's "Yardstick" entry gives them: per step a power threshold

@@ -1,8 +1,7 @@
 using System.Text;
-using TrackBrawl.Finish;
 using TrackBrawl.Level;
 
-namespace TrackBrawl.Tests.Finish;
+namespace TrackBrawl.Tests.Level;
 
 public class YardstickTablesTests
 {
