@@ -1,8 +1,6 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Fight;
-using TrackBrawl.Finish;
-using TrackBrawl.Level;
 
 namespace TrackBrawl.Characters;
 
@@ -77,11 +75,11 @@ public abstract partial class CharacterMovementController
     private void OnFinish()
     {
         FightRules.ReleaseTarget(this);
-        bool first = LevelManager.instance.OnCharacterFinish(this);
-        if (first && LevelManager.instance.HasYardstick && this is PlayerMovementController player)
+        bool first = Track.OnCharacterFinish(this);
+        if (first && Track.HasYardstick && this is PlayerMovementController player)
         {
             // The finale walks the player on from here; no finish pose.
-            LevelFinale.Start(player);
+            Track.StartFinale(player);
             _runEnd = true;
             return;
         }

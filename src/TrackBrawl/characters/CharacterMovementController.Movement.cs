@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
-using TrackBrawl.Level;
 
 namespace TrackBrawl.Characters;
 
@@ -13,13 +12,18 @@ public abstract partial class CharacterMovementController
 {
     private readonly Subscriptions _subscriptions = new();
 
+    /// <summary>The level this runner was spawned under.</summary>
+    protected IRunnerTrack Track { get; private set; } = null!;
+
     /// <summary>Creation set-up; subclasses that extend it call this first.</summary>
     protected override void Awake()
     {
         _rb = GetComponent<RigidBody>();
         _animator = GetComponentInChildren<Animator>();
         VisualsController = GetComponentInChildren<CharacterVisualsController>();
-        _levelPath = LevelManager.instance.LevelPath;
+        Track = GetComponentInParent<IRunnerTrack>()
+            ?? throw new InvalidOperationException($"Runner '{SceneObject.Name}' is not under a level.");
+        _levelPath = Track.LevelPath;
         Vector3 position = Transform.Position;
         _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
         _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;

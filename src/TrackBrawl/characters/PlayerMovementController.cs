@@ -7,7 +7,6 @@ using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Fight;
-using TrackBrawl.Level;
 using EngineInput = TrackBrawl.Engine.Input.Input;
 
 namespace TrackBrawl.Characters;
@@ -44,7 +43,7 @@ public sealed class PlayerMovementController : CharacterMovementController
         var config = GameplayConfiguration.instance!;
         World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond =
             config.GameAreaWidth / (KeyCrossingTime * MathF.Max(1e-3f, config.InputSensivity));
-        if (CameraFollow != null) CameraFollow.SetParent(LevelManager.instance.Transform, true);
+        if (CameraFollow != null) CameraFollow.SetParent(Track.Transform, true);
         RunEvents.Current.RaisePlayerSpawned(this);
     }
 

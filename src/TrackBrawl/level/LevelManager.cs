@@ -14,7 +14,7 @@ namespace TrackBrawl.Level;
 /// The current level: its track path, its spawn points and the finish order. Spawns the player and the
 /// rivals when enabled (inside the level's instantiation).
 /// </summary>
-public sealed class LevelManager : SingletonBehaviour<LevelManager>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrack
 {
     /// <summary>Seconds the player's "Won" pose shows before a level without a finale counts as won.</summary>
     public const float WinWithoutFinaleDelay = 1.5f;
@@ -88,6 +88,11 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         yield return Wait.Seconds(WinWithoutFinaleDelay);
         if (RunState.Current.GameState == GameState.Gameplay) RunEvents.Current.RaiseLevelEnded(true);
     }
+
+    bool IRunnerTrack.HasYardstick => HasYardstick;
+
+    /// <summary>Starts the yardstick finale with <paramref name="player"/>.</summary>
+    public void StartFinale(PlayerMovementController player) => LevelFinale.Start(player);
 
     /// <summary>The spline parameter nearest to <paramref name="position"/>.</summary>
     public float GetCurrentDistance(Vector3 position) => LevelSpline!.Spline.GetClosestParameter(position, 0.01f);
