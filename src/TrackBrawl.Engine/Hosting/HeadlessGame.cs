@@ -42,6 +42,8 @@ public sealed class HeadlessGame
     /// <summary>Steps whole frames; stops early when the game asks to quit.</summary>
     public void Step(int frames = 1)
     {
+        // The quit request read is this world's, not that of whichever world was current last.
+        World.MakeCurrent();
         for (int i = 0; i < frames && !Application.QuitRequested; i++) Loop.Frame(FrameSeconds, Script);
     }
 
