@@ -6,7 +6,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Tests;
 
-[Collection("World")]
 public class FirstPictureTests
 {
     [Fact]

@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The program end to end without a window: exit codes and what it prints.</summary>
-[Collection("World")]
+[Collection("Process")]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-launcher-").FullName;

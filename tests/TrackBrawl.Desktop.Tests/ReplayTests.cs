@@ -5,7 +5,7 @@ using TrackBrawl.Desktop.Launch;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>Recording a run and playing it back, end to end through the program.</summary>
-[Collection("World")]
+[Collection("Process")]
 public sealed class ReplayTests : IDisposable
 {
     private const string Steering = """

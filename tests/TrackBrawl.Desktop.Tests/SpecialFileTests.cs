@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The real program in a child process with pipes where its files go: it must neither wait on them nor replace them.</summary>
-[Collection("World")]
+[Collection("Process")]
 public sealed class SpecialFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-special-").FullName;

@@ -6,7 +6,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Tests;
 
-[Collection("World")]
 public class WorldLabelLayoutTests
 {
     private const int Width = 1280, Height = 720;

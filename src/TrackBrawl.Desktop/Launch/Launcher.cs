@@ -87,10 +87,10 @@ public static class Launcher
     {
         var display = options.Headless ? null : WindowHost.StartEarly(options.Host);
         var world = new World();
-        // Reading the records and readying the save's serializer touch nothing of the world: workers do both
-        // while it is set up.
+        // Reading the records and readying the save's serializer change nothing of the world: workers do both
+        // while it is set up, the checks with the world current there, as they read its paths and log to it.
         var check = new DataCheck();
-        var records = Task.Run(check.CheckRecords);
+        var records = Task.Run(() => world.RunCurrent(check.CheckRecords));
         Task.Run(PlayerProgressHelper.PrepareSerializer);
         Task.Run(NumberText.Prepare);
         Task.Run(() => CastCacheWarmup.Fill(typeof(GameContent).Assembly, typeof(World).Assembly, typeof(Jitter2.World).Assembly));
@@ -135,16 +135,16 @@ public static class Launcher
             {
                 records.GetAwaiter().GetResult();
                 check.Adopt();
-                reading = Task.Run(check.CheckLevels);
+                reading = Task.Run(() => world.RunCurrent(check.CheckLevels));
             }
             else
             {
-                reading = Task.Run(() =>
+                reading = Task.Run(() => world.RunCurrent(() =>
                 {
                     records.GetAwaiter().GetResult();
                     check.CheckLevels();
                     physics.ReserveForPlay();
-                });
+                }));
             }
             void Checked()
             {

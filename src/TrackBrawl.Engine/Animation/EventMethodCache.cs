@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace TrackBrawl.Engine.Animation;
@@ -7,7 +8,8 @@ internal static class EventMethodCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Dictionary<(Type, string), (MethodInfo? none, MethodInfo? one)> _cache = new();
+    // Shared by the worlds of every thread (tests run side by side).
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo? none, MethodInfo? one)> _cache = new();
 
     /// <summary>The parameterless and the one-argument receiver of <paramref name="name"/> on the type (or its bases).</summary>
     public static (MethodInfo? none, MethodInfo? one) Find(Type type, string name)

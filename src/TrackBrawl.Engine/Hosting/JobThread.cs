@@ -11,13 +11,15 @@ public interface IThreadJob
 /// <summary>
 /// A thread of its own that runs one job at a time while the caller does something else: <see cref="Start"/> hands
 /// the job over and returns at once, <see cref="Wait"/> returns when it is done and throws again what it threw.
-/// The caller must leave alone whatever the job touches until then. Nothing here allocates after start.
+/// The caller must leave alone whatever the job touches until then. The job runs with the starter's current
+/// world current on the thread, so it may read the static facades. Nothing here allocates after start.
 /// </summary>
 public sealed class JobThread : IDisposable
 {
     private readonly Thread _thread;
     private readonly SemaphoreSlim _go = new(0);
     private IThreadJob? _job;
+    private World? _world;
     private Exception? _failure;
     private volatile bool _done = true;
     private volatile bool _stopping;
@@ -43,6 +45,7 @@ public sealed class JobThread : IDisposable
         if (Busy) throw new InvalidOperationException("The job thread is still running its last job.");
         Busy = true;
         _job = job;
+        _world = World.CurrentOrNull;
         _done = false;
         _go.Release();
     }
@@ -88,6 +91,7 @@ public sealed class JobThread : IDisposable
             long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
+                if (_world != null) _world.MakeCurrent();
                 _job!.Run();
             }
             catch (Exception e)

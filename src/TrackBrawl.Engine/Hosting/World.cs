@@ -11,11 +11,13 @@ namespace TrackBrawl.Engine.Hosting;
 /// application requests, the preferences cache, the data-directory override, warn-once sets, and whatever
 /// the game keeps through <see cref="GetSystem{T}"/>). The program has one; each test makes its own, and two
 /// worlds never see each other's state. Static facades (<see cref="Scene"/>, <see cref="Time"/>,
-/// <see cref="Input.Input"/>, <see cref="Screen"/>, …) read <see cref="Current"/>.
+/// <see cref="Input.Input"/>, <see cref="Screen"/>, …) read <see cref="Current"/>, which is per thread: tests
+/// on different threads run their own worlds side by side, and a worker thread sees no world unless it is
+/// handed one (<see cref="RunCurrent"/>, or a <see cref="JobThread"/>, which carries its starter's).
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    [ThreadStatic] private static World? _current;
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<IWorldSystem> _stepped = new();
 
@@ -29,11 +31,15 @@ public sealed class World
         _current = this;
     }
 
-    /// <summary>The world the static facades read. Set by the newest world.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world has been created.");
+    /// <summary>The world the static facades read on this thread: the one made or made current last on it.</summary>
+    /// <exception cref="InvalidOperationException">No world was made or made current on this thread.</exception>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is current on this thread.");
 
-    /// <summary>Whether any world has been made in this process.</summary>
+    /// <summary>Whether a world is current on this thread.</summary>
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The world current on this thread, or null.</summary>
+    internal static World? CurrentOrNull => _current;
 
     /// <summary>Game and real time, frame count and the physics step (game code reads them through <see cref="Time"/>).</summary>
     public Clock Clock { get; }
@@ -72,8 +78,20 @@ public sealed class World
     /// <summary>The stepped systems made so far, in the order the loop runs them (see <see cref="GameLoop.SystemOrder"/>).</summary>
     public IReadOnlyList<IWorldSystem> SteppedSystems => _stepped;
 
-    /// <summary>Makes this world current again (tests that hold two worlds).</summary>
+    /// <summary>Makes this world current on the calling thread (tests that hold two worlds; a host's main thread each frame).</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> with this world current on the calling thread, then puts back the world that
+    /// was current there. For work handed to another thread that reads the world through the static facades.
+    /// </summary>
+    public void RunCurrent(Action work)
+    {
+        var previous = _current;
+        _current = this;
+        try { work(); }
+        finally { _current = previous; }
+    }
 
     /// <summary>
     /// The world's single instance of a system or of a per-run state holder, made on first use; stepped systems

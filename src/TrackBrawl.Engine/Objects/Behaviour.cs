@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Physics;
@@ -80,7 +81,8 @@ public abstract class Behaviour : Component
 /// <summary>Methods found by name, cached per type.</summary>
 internal static class MethodCache
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> _cache = new();
+    // Shared by the worlds of every thread (tests run side by side).
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _cache = new();
 
     public static MethodInfo? Find(Type type, string name)
     {

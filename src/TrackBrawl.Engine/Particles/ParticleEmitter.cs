@@ -22,8 +22,20 @@ public sealed class ParticleEmitter : AnimationMember
     private float _emitClock;
     private float _emitDebt;
 
-    /// <summary>World acceleration applied at <see cref="GravityFactor"/> 1 (world units per second²).</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    private sealed class Settings
+    {
+        public Vector3 Gravity = new(0f, -9.81f, 0f);
+    }
+
+    /// <summary>
+    /// The current world's acceleration of particles at <see cref="GravityFactor"/> 1, in world units per second²,
+    /// world frame; (0, −9.81, 0) in a new world.
+    /// </summary>
+    public static Vector3 Gravity
+    {
+        get => World.Current.GetSystem<Settings>().Gravity;
+        set => World.Current.GetSystem<Settings>().Gravity = value;
+    }
 
     /// <summary>Most particles alive at once. Setting it clears the live particles.</summary>
     public int Capacity

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Platform;
 
@@ -15,8 +16,17 @@ public static class Browser
 {
     private static readonly char[] _refused = { '"', '\'', '`', '<', '>', '\\', '^', '{', '}', '|' };
 
-    /// <summary>Where accepted addresses go; tests put a recorder here and put <see cref="SystemOpener"/> back after.</summary>
-    public static Action<string> Opener { get; set; } = SystemOpener;
+    private sealed class State
+    {
+        public Action<string> Opener = SystemOpener;
+    }
+
+    /// <summary>Where the current world's accepted addresses go: <see cref="SystemOpener"/> in a new world; tests put a recorder here.</summary>
+    public static Action<string> Opener
+    {
+        get => World.Current.GetSystem<State>().Opener;
+        set => World.Current.GetSystem<State>().Opener = value;
+    }
 
     /// <summary>Opens <paramref name="url"/> when it is a safe web address; true when it was handed to the opener.</summary>
     public static bool Open(string? url)

@@ -12,17 +12,13 @@ public static class CosmeticRng
     // Keeps the two streams apart when both start from one seed.
     private const int StreamSalt = 0x2545F491;
 
-    private static Random _random = new();
-
-    internal static void Seed(int seed) => _random = new Random(seed ^ StreamSalt);
-
-    internal static void Unseed() => _random = new Random();
+    internal static Random Seeded(int seed) => new(seed ^ StreamSalt);
 
     /// <summary>Float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Rng.Current.Cosmetic.NextDouble() * (max - min);
 
     /// <summary>Float in [0, 1].</summary>
-    public static float Value => (float)_random.NextDouble();
+    public static float Value => (float)Rng.Current.Cosmetic.NextDouble();
 
     /// <summary>A point inside the unit sphere (length ≤ 1), evenly spread.</summary>
     public static Vector3 InsideUnitSphere()

@@ -1,34 +1,46 @@
+using TrackBrawl.Engine.Hosting;
+
 namespace TrackBrawl.Engine.Platform;
 
 /// <summary>
 /// The one shared pseudo-random generator for what the game's rules draw (rivals' choices, strategies).
-/// Unseeded in play; <c>--seed</c> and tests seed it. Effects draw from <see cref="CosmeticRng"/> instead, so a
+/// Kept by the current world, so a seed set in one world never carries into the next. Unseeded in a new world;
+/// <c>--seed</c> and tests seed it. Effects draw from <see cref="CosmeticRng"/> instead, so a
 /// particle or a shake never changes a rule's outcome.
 /// </summary>
 public static class Rng
 {
-    private static Random _random = new();
+    /// <summary>One world's two streams.</summary>
+    internal sealed class Streams
+    {
+        public Random Rules = new();
+        public Random Cosmetic = new();
+    }
+
+    internal static Streams Current => World.Current.GetSystem<Streams>();
 
     /// <summary>Seeds this generator and, from the same seed, the cosmetic one.</summary>
     public static void Seed(int seed)
     {
-        _random = new Random(seed);
-        CosmeticRng.Seed(seed);
+        var streams = Current;
+        streams.Rules = new Random(seed);
+        streams.Cosmetic = CosmeticRng.Seeded(seed);
     }
 
     /// <summary>Back to unseeded draws, for both generators.</summary>
     public static void Unseed()
     {
-        _random = new Random();
-        CosmeticRng.Unseed();
+        var streams = Current;
+        streams.Rules = new Random();
+        streams.Cosmetic = new Random();
     }
 
     /// <summary>Integer in [min, max); returns min when max ≤ min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Current.Rules.Next(min, max);
 
     /// <summary>Float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + (float)Current.Rules.NextDouble() * (max - min);
 
     /// <summary>Float in [0, 1].</summary>
-    public static float Value => (float)_random.NextDouble();
+    public static float Value => (float)Current.Rules.NextDouble();
 }

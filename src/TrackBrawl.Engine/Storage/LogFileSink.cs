@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Storage;
 
 /// <summary>
 /// Appends every log line to <c>log.txt</c> in a folder (the data directory by default), each line
-/// prefixed with the local time. Attach once at start-up; dispose to detach and close the file.
+/// prefixed with the local time. Attach once at start-up, with the world current whose lines it keeps; dispose to detach and close the file.
 /// Logging must never stop the game: a log file that cannot be opened is skipped with a warning (something
 /// that is not a regular file, such as a pipe, with one line on standard error, never waited on), and on
 /// the first failed write (a full disk) the file is given up, with one line on standard error saying so.
@@ -16,6 +17,7 @@ public sealed class LogFileSink : IDisposable
     public const string FileName = "log.txt";
 
     private readonly Action<LogLevel, string> _sink;
+    private readonly World _world;
     private StreamWriter? _writer;
 
     private LogFileSink(string path, StreamWriter writer)
@@ -23,6 +25,7 @@ public sealed class LogFileSink : IDisposable
         FilePath = path;
         _writer = writer;
         _sink = Write;
+        _world = World.Current;
         Log.AddSink(_sink);
     }
 
@@ -54,9 +57,10 @@ public sealed class LogFileSink : IDisposable
         }
     }
 
+    /// <summary>Detaches from the log of the world it was attached in and closes the file.</summary>
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _world.RunCurrent(() => Log.RemoveSink(_sink));
         Close();
     }
 

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 
-[Collection("World")]
 public class AnimationAllocationTests
 {
     [Fact]

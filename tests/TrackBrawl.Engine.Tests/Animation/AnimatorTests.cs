@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 
-[Collection("World")]
 public class AnimatorTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

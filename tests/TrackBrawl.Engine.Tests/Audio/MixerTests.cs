@@ -3,7 +3,6 @@ using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Audio;
 
-[Collection("World")]
 public class MixerTests
 {
     private const int Rate = AudioClip.SampleRate;

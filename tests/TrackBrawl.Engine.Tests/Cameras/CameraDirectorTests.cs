@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
-[Collection("World")]
 public class CameraDirectorTests
 {
     private static readonly Vector3 A = new(0, 1, -10);

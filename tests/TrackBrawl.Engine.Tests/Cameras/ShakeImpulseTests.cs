@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
-[Collection("World")]
 public class ShakeImpulseTests
 {
     private static readonly Vector3 Rest = new(0, 3, -8);

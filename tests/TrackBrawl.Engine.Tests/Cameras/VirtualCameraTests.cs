@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
-[Collection("World")]
 public class VirtualCameraTests
 {
     [Fact]

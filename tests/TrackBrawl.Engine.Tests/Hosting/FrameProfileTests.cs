@@ -3,7 +3,6 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
-[Collection("World")]
 public sealed class FrameProfileTests
 {
     [Fact]

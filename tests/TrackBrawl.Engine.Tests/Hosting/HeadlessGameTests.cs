@@ -3,7 +3,6 @@ using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
-[Collection("World")]
 public sealed class HeadlessGameTests
 {
     [Fact]

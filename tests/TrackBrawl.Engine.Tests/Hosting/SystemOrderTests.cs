@@ -3,7 +3,6 @@ using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
-[Collection("World")]
 public sealed class SystemOrderTests
 {
     private static readonly List<string> Ran = new();

@@ -8,7 +8,6 @@ using EngineInput = TrackBrawl.Engine.Input.Input;
 
 namespace TrackBrawl.Engine.Tests.Input;
 
-[Collection("World")]
 public sealed class InputDispatcherTests
 {
     private readonly HeadlessGame _game = new();

@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Engine.Tests.Meshes;
 
-[Collection("World")]
 public class SkinnedMeshTests
 {
     private readonly HeadlessGame _game = new();

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Objects;
 
-[Collection("World")]
 public class LifecycleTests
 {
     private readonly HeadlessGame _game = new();

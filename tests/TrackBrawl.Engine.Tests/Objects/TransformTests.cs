@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Objects;
 
-[Collection("World")]
 public class TransformTests
 {
     public TransformTests() => _ = new World();

@@ -8,7 +8,6 @@ using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Tests.Particles;
 
-[Collection("World")]
 public class ParticleEmitterTests
 {
     private readonly HeadlessGame _game = new();

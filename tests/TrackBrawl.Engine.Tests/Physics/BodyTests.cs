@@ -8,7 +8,6 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
-[Collection("World")]
 public class BodyTests
 {
     private readonly HeadlessGame _game = new();

@@ -9,7 +9,6 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
-[Collection("World")]
 public class ContactReportTests
 {
     private readonly HeadlessGame _game = new();

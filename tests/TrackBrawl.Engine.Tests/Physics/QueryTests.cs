@@ -7,7 +7,6 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
-[Collection("World")]
 public class QueryTests
 {
     private const int Default = 0, Character = 8, AiTrigger = 10;

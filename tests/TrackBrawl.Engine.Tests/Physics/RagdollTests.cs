@@ -7,7 +7,6 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
-[Collection("World")]
 public class RagdollTests
 {
     private const int Character = 8, Ragdoll = 9;

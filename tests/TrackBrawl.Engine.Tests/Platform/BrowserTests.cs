@@ -1,10 +1,13 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
-[Collection("World")]
 public class BrowserTests
 {
+    // Log lines, the opener and the random streams belong to a world.
+    public BrowserTests() => new World();
+
     [Theory]
     [InlineData("https://example.com/privacy", "https://example.com/privacy")]
     [InlineData("http://partner.example.org", "http://partner.example.org/")]

@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
-[Collection("World")]
 public class HapticsTests
 {
     private static readonly HapticClip Impact = new("Impact", duration: 0.1f, intensity: 1f);

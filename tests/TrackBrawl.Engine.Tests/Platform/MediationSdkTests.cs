@@ -8,7 +8,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
-[Collection("World")]
 public class MediationSdkTests
 {
     private const string Unit = "unit-1";

@@ -1,10 +1,13 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
-[Collection("World")]
 public sealed class RngTests
 {
+    // Log lines, the opener and the random streams belong to a world.
+    public RngTests() => new World();
+
     private static (int[] Rules, float[] Effects) Draw(int seed, int effectsBetweenRules)
     {
         Rng.Seed(seed);

@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Engine.Tests.Rendering;
 
-[Collection("World")]
 public class RenderRegistryTests
 {
     private readonly HeadlessGame _game = new();

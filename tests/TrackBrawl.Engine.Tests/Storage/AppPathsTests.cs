@@ -5,7 +5,7 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
-[Collection("World")]
+[Collection("Process")]
 public sealed class AppPathsTests
 {
     [Fact]

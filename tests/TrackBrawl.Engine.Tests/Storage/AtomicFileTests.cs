@@ -1,11 +1,14 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
-[Collection("World")]
 public sealed class AtomicFileTests
 {
+    // Log lines, the opener and the random streams belong to a world.
+    public AtomicFileTests() => new World();
+
     [Fact]
     public void Write_replaces_the_whole_content_without_a_byte_order_mark_and_leaves_no_temporary_file()
     {
@@ -66,9 +69,11 @@ public sealed class AtomicFileTests
     }
 }
 
-[Collection("World")]
 public sealed class AtomicFileTargetTests
 {
+    // Log lines, the opener and the random streams belong to a world.
+    public AtomicFileTargetTests() => new World();
+
     [Fact]
     public void What_is_not_a_regular_file_is_never_replaced_a_device_is_written_in_place()
     {

@@ -1,11 +1,15 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
-[Collection("World")]
+[Collection("Process")]
 public sealed class LogFileSinkTests
 {
+    // The log's sinks and switches belong to a world.
+    public LogFileSinkTests() => new World();
+
     [Fact]
     public void On_a_full_disk_the_log_file_is_given_up_with_one_line_on_standard_error_and_logging_goes_on()
     {

@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
-[Collection("World")]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly TempDir _dir = new();

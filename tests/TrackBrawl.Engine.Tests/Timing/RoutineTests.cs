@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Timing;
 
-[Collection("World")]
 public class RoutineTests
 {
     private readonly HeadlessGame _game = new();

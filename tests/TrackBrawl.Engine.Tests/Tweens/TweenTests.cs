@@ -8,7 +8,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.Tweens;
 
-[Collection("World")]
 public class TweenTests
 {
     private readonly HeadlessGame _game = new();

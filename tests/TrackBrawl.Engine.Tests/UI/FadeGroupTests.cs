@@ -6,7 +6,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
-[Collection("World")]
 public class FadeGroupTests
 {
     private readonly HeadlessGame _game = new();

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class TextLabelTests
 {
     // The fixed-advance measurer at size 20: 11 px per character, 25 px per line.

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
-[Collection("World")]
 public sealed class UiRectTests
 {
     private readonly Canvas _canvas;

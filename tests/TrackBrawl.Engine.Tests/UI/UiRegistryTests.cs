@@ -5,7 +5,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
-[Collection("World")]
 public class UiRegistryTests
 {
     private readonly UiRegistry _registry;

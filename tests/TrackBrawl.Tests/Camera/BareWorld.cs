@@ -11,11 +11,10 @@ internal sealed class BareWorld : IDisposable
 
     public BareWorld()
     {
+        Host = new HeadlessGame();
         Log.WriteToConsole = false;
         Rng.Seed(7);
         _logs = new LogRecorder();
-        Host = new HeadlessGame();
-        Host.World.MakeCurrent();
     }
 
     public HeadlessGame Host { get; }

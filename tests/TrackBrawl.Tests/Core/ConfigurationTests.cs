@@ -10,15 +10,18 @@ public sealed class ConfigurationTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "trackbrawl-config-" + Guid.NewGuid().ToString("N"));
 
+    private readonly HeadlessGame _game = new();
+
     public ConfigurationTests()
     {
         Directory.CreateDirectory(_dir);
         Log.WriteToConsole = false;
-        new HeadlessGame();
     }
 
     public void Dispose()
     {
+        // An awaiting test may end on another thread than its world's.
+        _game.World.MakeCurrent();
         Configuration.Directory = null;
         AppPaths.DataDirectory = null;
         Preferences.Reload();
