@@ -130,7 +130,17 @@ public static class GameOverScreens
         var result = new SceneObject("ResultPill", view.Transform);
         result.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(1120f, 120f));
         result.AddComponent(new Image { Color = Ink.WithAlpha(0.6f), CornerRadius = 60f });
-        lose.ResultText = Text(result, "Result", "", new Vector2(0.5f, 0.5f), new Vector2(1040f, 100f), 64f, Cream);
+        // The winner's colours on a dot at the pill's left, then who won by how much and the player's place.
+        var dot = new SceneObject("WinnerDot", result.Transform);
+        dot.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(76f, 76f));
+        dot.AddComponent(new Image { Color = Rgba.White, CornerRadius = 38f });
+        var fill = new SceneObject("Colour", dot.Transform);
+        fill.AddComponent<UiRect>().Fill(7f, 7f, 7f, 7f);
+        lose.WinnerDot = fill.AddComponent(new Image { Color = Coral, CornerRadius = 31f });
+        lose.ResultText = Text(result, "Result", "", new Vector2(0.5f, 0.5f), new Vector2(920f, 100f), 64f, Cream);
+        lose.ResultText.Rect.Offset = new Vector2(50f, 0f);
+        lose.CauseText = Text(view, "Cause", "", new Vector2(0.5f, 0.445f), new Vector2(1500f, 80f), 50f, Gold, outline: 4f);
+        lose.Statistics = root.AddComponent<RaceStatistics>();
 
         // The way back beside the way on; Retry is the default, and Left / Right walk between them.
         var menu = PillButton(view, "LoseMenu", "MENU", new Vector2(0.5f, 0.28f), new Vector2(-300f, 0f), new Vector2(380f, ButtonHeight + 10f), Quiet, 64f);

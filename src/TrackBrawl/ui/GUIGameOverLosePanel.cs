@@ -2,16 +2,22 @@ using System.Globalization;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
-using TrackBrawl.Game;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.UI;
 
-/// <summary>The lose screen's live part: the player's place at the finish and the distance run.</summary>
+/// <summary>
+/// The lose screen's live part: who won and by how much (a dot in the winner's colours), where the player
+/// finished, and the main reason the race was lost with what to do about it.
+/// </summary>
 public sealed class GUIGameOverLosePanel : Behaviour
 {
     public TextLabel? ResultText;
+    public TextLabel? CauseText;
+    public Image? WinnerDot;
+    public RaceStatistics? Statistics;
 
     private readonly Action<GameState, GameState> _onStateChanged;
 
@@ -23,20 +29,43 @@ public sealed class GUIGameOverLosePanel : Behaviour
     protected override void OnDestroy() =>
         Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
 
+    // Written once, when the race is lost: the end of a level is the only moment these texts are made.
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
-        if (gameState != GameState.GameOverLose || ResultText == null) return;
-        var player = Scene.FindObjectOfType<PlayerMovementController>();
-        float distance = player?.CurrentDistance ?? 0f;
+        if (gameState != GameState.GameOverLose) return;
         // The level counts the player's arrival after telling the game it lost.
         var level = Scene.FindObjectOfType<LevelManager>();
         int place = (level?.CharactersFinished ?? 0) + 1;
-        float run = MathF.Round(distance);
-        // Written in one piece: the panel's text is the only text the end of a level makes.
-        ResultText.Text = place > 1
-            ? string.Create(CultureInfo.InvariantCulture, $"You finished {place}{OrdinalSuffix(place)}  ·  {run} m")
-            : string.Create(CultureInfo.InvariantCulture, $"You ran {run} m");
+        var stats = Statistics;
+        stats?.Finish();
+        if (stats == null || !stats.HasWinner || stats.WinnerRunner is PlayerMovementController)
+        {
+            if (ResultText != null) ResultText.Text = "You finished " + Ordinal(place);
+            if (CauseText != null) CauseText.Text = LossCause.Line(LossCause.Kind.None, default, default);
+            return;
+        }
+        ref readonly var you = ref stats.Player;
+        ref readonly var winner = ref stats.Winner;
+        float behind = MathF.Max(0f, you.FinishTime - winner.FinishTime);
+        if (ResultText != null)
+            ResultText.Text = string.Create(CultureInfo.InvariantCulture, $"Won by {behind:0.0} s  ·  you finished {Ordinal(place)}");
+        if (WinnerDot != null && stats.WinnerRunner!.GetComponent<RunnerColours>() is { ShirtParts.Length: > 0 } colours)
+            WinnerDot.Color = colours.ShirtParts[0].Color;
+        if (CauseText != null)
+        {
+            var config = GameplayConfiguration.instance!;
+            var (cause, _) = LossCause.Main(you, winner, PadSeconds(config), SlowShare(config));
+            CauseText.Text = LossCause.Line(cause, you, winner);
+        }
     }
+
+    /// <summary>Share of each second in a slow patch that is lost: the speed given up there.</summary>
+    public static float SlowShare(GameplayConfiguration config) =>
+        config.CharacterSpeed <= 0f ? 0f : Math.Clamp(1f - config.SlowDownSpeed / config.CharacterSpeed, 0f, 1f);
+
+    /// <summary>Seconds a speed pad saves: the extra ground covered while it lasts, at the running speed.</summary>
+    public static float PadSeconds(GameplayConfiguration config) =>
+        config.CharacterSpeed <= 0f ? 0f : MathF.Max(0f, config.SpeedupSpeed - config.CharacterSpeed) * config.SpeedUpTime / config.CharacterSpeed;
 
     /// <summary>1st, 2nd, 3rd, 4th … 11th, 12th, 13th, 21st …</summary>
     public static string Ordinal(int n) => n.ToString(CultureInfo.InvariantCulture) + OrdinalSuffix(n);

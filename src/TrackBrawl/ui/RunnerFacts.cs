@@ -1,0 +1,23 @@
+namespace TrackBrawl.UI;
+
+/// <summary>What one runner went through in a race, in seconds of race time and counts.</summary>
+public struct RunnerFacts
+{
+    /// <summary>Seconds stopped at targets (the blows and the pause after a fight); <see cref="WallSeconds"/> of them at walls.</summary>
+    public float FightSeconds, WallSeconds;
+    /// <summary>Times knocked down, and the seconds spent down and getting up.</summary>
+    public int KnockDowns;
+    public float DownSeconds;
+    /// <summary>Speed pads run over.</summary>
+    public int Pads;
+    /// <summary>Seconds spent in slow patches.</summary>
+    public float SlowSeconds;
+    /// <summary>Race time at the finish line; negative while still running.</summary>
+    public float FinishTime;
+
+    internal bool WasDown, WasSpedUp;
+
+    public readonly bool Finished => FinishTime >= 0f;
+
+    public static RunnerFacts Start => new() { FinishTime = -1f };
+}
