@@ -1,12 +1,13 @@
 using TrackBrawl.Engine.Input;
 
-namespace TrackBrawl.Desktop.Replay;
+namespace TrackBrawl.Engine.Hosting;
 
 /// <summary>
 /// What a host asks before each frame when a run is recorded or replayed: its input, its length and
 /// whether the game is paused. A recorder keeps what was measured; a playback hands back what was kept.
+/// <see cref="FrameDriver"/> asks it.
 /// </summary>
-internal interface IFrameTape
+public interface IFrameTape
 {
     /// <summary>The input the loop polls, given the one it would poll otherwise.</summary>
     IInputSource Input(IInputSource? live);
