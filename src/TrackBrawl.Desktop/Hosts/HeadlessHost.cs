@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
@@ -13,30 +12,22 @@ internal static class HeadlessHost
     public static void Run(World world, string bootScene, HostOptions options, IInputSource? script, FrameStats? stats, IFrameTape? tape = null,
         Action? afterFirstFrame = null)
     {
-        var game = new HeadlessGame(world);
+        var driver = new FrameDriver(world, options.Frames, tape);
+        world.MakeCurrent();
         if (options.WindowSize is var (width, height))
         {
-            world.MakeCurrent();
             Screen.Width = width;
             Screen.Height = height;
         }
-        var input = tape?.Input(script) ?? script;
-        game.LoadScene(bootScene);
-        int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
-        bool paused = false;
-        for (int frame = 0; frame < limit && !Application.QuitRequested && !QuitSignals.Requested; frame++)
+        var input = driver.Input(script);
+        world.LoadSceneNow(bootScene);
+        while (driver.Running && !QuitSignals.Requested)
         {
             long start = Stopwatch.GetTimestamp();
-            int next = world.Clock.FrameCount + 1;
-            if (tape != null && tape.Paused(next, false) != paused)
-            {
-                paused = !paused;
-                game.Pause(paused);
-            }
-            game.Loop.Frame(tape?.Delta(next, HeadlessGame.FrameSeconds) ?? HeadlessGame.FrameSeconds, input);
+            driver.Frame(HeadlessGame.FrameSeconds, measuredPaused: false, input);
             stats?.EndFrame(start);
-            if (frame == 0) afterFirstFrame?.Invoke();
+            if (driver.FramesRun == 1) afterFirstFrame?.Invoke();
         }
-        game.Quit();
+        driver.Quit();
     }
 }

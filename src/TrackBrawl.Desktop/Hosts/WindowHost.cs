@@ -3,7 +3,6 @@ using Raylib_cs;
 using TrackBrawl.Desktop.Audio;
 using TrackBrawl.Desktop.Native;
 using TrackBrawl.Desktop.Rendering;
-using TrackBrawl.Desktop.Replay;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
@@ -70,41 +69,28 @@ internal static class WindowHost
         int swapSection = world.Profile?.Section("swap") ?? 0;
         using var renderer = new SceneRenderer(new DrawProfile(world.Profile, drawSection));
         using var audio = RaylibAudio.Open(world);
-        var loop = new GameLoop(world);
+        var driver = new FrameDriver(world, options.Frames, tape);
         using var devices = new RaylibInput();
-        var live = script ?? devices;
-        var input = tape?.Input(live) ?? live;
+        var input = driver.Input(script ?? devices);
         UpdateScreenSize();
         world.MakeCurrent();
         world.LoadSceneNow(bootScene);
 
-        int limit = options.Frames ?? tape?.Frames ?? int.MaxValue;
         var presenter = new FramePresenter();
-        var usage = stats != null ? new ProcessUsage(limit) : null;
-        bool paused = false;
+        var usage = stats != null ? new ProcessUsage(options.Frames ?? tape?.Frames ?? int.MaxValue) : null;
         long previous = Stopwatch.GetTimestamp() - Stopwatch.Frequency / 60;
         bool shown = false;
         int frame = 0;
-        for (; frame < limit && !Application.QuitRequested && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
+        for (; driver.Running && !QuitSignals.Requested && !Raylib.WindowShouldClose(); frame++)
         {
             long start = Stopwatch.GetTimestamp();
             presenter.PollInput();
             float delta = options.FixedStep ? HeadlessGame.FrameSeconds : (float)((start - previous) / (double)Stopwatch.Frequency);
             previous = start;
-            int next = world.Clock.FrameCount + 1;
-            if (tape != null) delta = tape.Delta(next, delta);
 
             HandleFullScreenKeys();
-            bool nowPaused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-            if (tape != null) nowPaused = tape.Paused(next, nowPaused);
-            if (nowPaused != paused)
-            {
-                paused = nowPaused;
-                loop.NotifyPause(paused);
-            }
             UpdateScreenSize();
-
-            loop.BeginFrame(delta, input);
+            driver.BeginFrame(delta, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized(), input);
             // Nothing is presented until there is something to see (a few frames at most), so the first picture
             // already shows the level.
             shown = shown || frame >= MaxBlankFrames || SceneRenderer.HasSomethingToShow(world);
@@ -121,7 +107,7 @@ internal static class WindowHost
                 presenter.Submit();
                 world.Profile?.End(drawSection);
             }
-            loop.EndFrame();
+            driver.EndFrame();
 
             usage?.AtFrame(frame);
             stats?.EndFrame(start, renderer.WorkerAllocatedBytes);
@@ -139,7 +125,7 @@ internal static class WindowHost
             Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
         }
-        loop.NotifyQuit();
+        driver.Quit();
         if (renderer.MeasuringParts && stats != null)
             Console.Out.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "stats_parts {{\"{0}\":\"{1}\",\"with_p50\":{2:0.000},\"without_p50\":{3:0.000}}}", "off", Environment.GetEnvironmentVariable(DrawPartSwitch.Variable),

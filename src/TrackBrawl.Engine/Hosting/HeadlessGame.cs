@@ -16,15 +16,17 @@ public sealed class HeadlessGame
     public HeadlessGame(World? world = null)
     {
         World = world ?? new World();
-        Loop = new GameLoop(World);
+        _driver = new FrameDriver(World);
         Script = new ScriptedInput(Array.Empty<ScriptedInput.Event>());
     }
 
     /// <summary>The world being run.</summary>
     public World World { get; }
 
+    private readonly FrameDriver _driver;
+
     /// <summary>The loop that steps it.</summary>
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _driver.Loop;
 
     /// <summary>Scripted input; add events for frames not yet reached.</summary>
     public ScriptedInput Script { get; set; }
@@ -42,9 +44,7 @@ public sealed class HeadlessGame
     /// <summary>Steps whole frames; stops early when the game asks to quit.</summary>
     public void Step(int frames = 1)
     {
-        // The quit request read is this world's, not that of whichever world was current last.
-        World.MakeCurrent();
-        for (int i = 0; i < frames && !Application.QuitRequested; i++) Loop.Frame(FrameSeconds, Script);
+        for (int i = 0; i < frames && _driver.Running; i++) _driver.Frame(FrameSeconds, measuredPaused: false, Script);
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
@@ -54,7 +54,7 @@ public sealed class HeadlessGame
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Loop.Frame(FrameSeconds, Script);
+            _driver.Frame(FrameSeconds, measuredPaused: false, Script);
         }
         return condition();
     }
