@@ -5,6 +5,7 @@ using TrackBrawl.Desktop.Launch;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>Autoplay sessions and level previews, each in a process of its own as the balance tool runs them.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class AutoplaySessionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-autoplay-").FullName;

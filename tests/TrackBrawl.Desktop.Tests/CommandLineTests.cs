@@ -3,6 +3,7 @@ using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Api")]
 public class CommandLineTests
 {
     private const string Cwd = "/home/player/games";
@@ -79,6 +80,7 @@ public class CommandLineTests
 }
 
 /// <summary>The README and the shipped completion script say what the declaration says.</summary>
+[Trait("Intent", "Api")]
 public class CommandLineDocumentsTests
 {
     [Fact]

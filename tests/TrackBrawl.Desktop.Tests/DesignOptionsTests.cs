@@ -3,6 +3,7 @@ using TrackBrawl.Desktop.Launch;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class DesignOptionsTests
 {
     private const string Cwd = "/home/designer/track";

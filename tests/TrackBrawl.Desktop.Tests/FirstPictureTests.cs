@@ -6,6 +6,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class FirstPictureTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TrackBrawl.Desktop.Hosts;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class FrameStatsTests
 {
     private static readonly long Millisecond = Stopwatch.Frequency / 1000;
@@ -70,6 +71,7 @@ public class FrameStatsTests
     }
 }
 
+[Trait("Intent", "Behaviour")]
 public class FrameStatsHistogramTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using TrackBrawl.Desktop.Rendering;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class GlyphDistanceFieldTests
 {
     private const float Spread = 8f;

@@ -8,6 +8,7 @@ using static TrackBrawl.Engine.Input.ScriptedInput;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>What the recorder keeps, written to a file and read back, gives the loop the very input it saw.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class InputTapeTests
 {
     private static string Describe(InputState s)

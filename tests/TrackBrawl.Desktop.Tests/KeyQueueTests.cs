@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Input;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>Presses read from the window's queue: a key already released again by the frame still counts.</summary>
+[Trait("Intent", "Behaviour")]
 public class KeyQueueTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The program end to end without a window: exit codes and what it prints.</summary>
 [Collection("Process")]
+[Trait("Intent", "Api")]
 public sealed class LauncherTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-launcher-").FullName;

@@ -4,6 +4,7 @@ using TrackBrawl.Desktop.Launch;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The desktop integration names what the program really is.</summary>
+[Trait("Intent", "Api")]
 public class PackagingTests
 {
     private static Dictionary<string, string> DesktopEntry() =>

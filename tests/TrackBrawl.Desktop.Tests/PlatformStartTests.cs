@@ -4,6 +4,7 @@ using TrackBrawl.Desktop.Native;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The X11 code runs only on Linux with an X display; nothing else ever asks for an X library.</summary>
+[Trait("Intent", "Robustness")]
 public class PlatformStartTests
 {
     [Theory]

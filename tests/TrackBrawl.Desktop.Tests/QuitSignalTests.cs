@@ -4,6 +4,7 @@ using System.Text;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The real program in a child process, ended by a signal as a terminal or a shutdown would.</summary>
+[Trait("Intent", "Robustness")]
 public sealed class QuitSignalTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-signal-").FullName;

@@ -6,6 +6,7 @@ using TrackBrawl.Desktop.Launch;
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The same level, seed and input played by two separate processes ends in exactly the same state.</summary>
+[Trait("Intent", "Regression")]
 public sealed class RepeatableRunTests : IDisposable
 {
     // Level 8 knocks runners down as rag-dolls within the first 15 s, where contact order shows first.

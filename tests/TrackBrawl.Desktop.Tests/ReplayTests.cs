@@ -6,6 +6,7 @@ namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>Recording a run and playing it back, end to end through the program.</summary>
 [Collection("Process")]
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayTests : IDisposable
 {
     private const string Steering = """

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class ScreenMappingTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using TrackBrawl.Desktop.Rendering;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class ShapeBufferTests
 {
     // A tetrahedron wound outward: three faces on the axis planes and a slanted one facing (1, 1, 1).

@@ -2,6 +2,7 @@ using TrackBrawl.Desktop.Audio;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class SoundExportTests
 {
     [Fact]

@@ -6,6 +6,7 @@ namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The real program in a child process with pipes where its files go: it must neither wait on them nor replace them.</summary>
 [Collection("Process")]
+[Trait("Intent", "Robustness")]
 public sealed class SpecialFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("trackbrawl-special-").FullName;

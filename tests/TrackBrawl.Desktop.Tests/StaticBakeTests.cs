@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class StaticBakeTests
 {
     // A single triangle standing for a shape: enough to follow vertices, normals, colours and winding.

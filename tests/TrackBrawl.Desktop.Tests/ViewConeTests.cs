@@ -3,6 +3,7 @@ using TrackBrawl.Desktop.Rendering;
 
 namespace TrackBrawl.Desktop.Tests;
 
+[Trait("Intent", "Behaviour")]
 public class ViewConeTests
 {
     // Eye at the origin looking down +z, 60° vertical, 16:9, nothing past 200.
