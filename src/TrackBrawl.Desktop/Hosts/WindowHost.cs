@@ -197,7 +197,21 @@ internal static class WindowHost
         Raylib.InitWindow(size.Width, size.Height, Title);
         // Escape is the game's back key, not Raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady()) return false;
+        SetIcon();
+        return true;
+    }
+
+    /// <summary>The taskbar's and title bar's picture: the shipped app icon, when it is there.</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "data", "ui", "app-icon.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        // The window system takes 8-bit RGBA only.
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static bool IsSoftware(string? renderer) =>
