@@ -21,7 +21,8 @@ internal sealed record HostOptions
     /// <summary>Each window frame advances the game by 1/60 s whatever the real frame took.</summary>
     public bool FixedStep { get; init; }
 
-    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+    /// <summary>4× multisampling; automatic turns it off on software OpenGL; null takes the player's setting.</summary>
+    public MsaaMode? Msaa { get; init; }
 
     /// <summary>The window's frame cap in frames a second; 0 lifts it; null keeps the game's own.</summary>
     public int? FrameCap { get; init; }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using TrackBrawl.Desktop.Audio;
 using TrackBrawl.Desktop.Native;
+using TrackBrawl.Core;
 using TrackBrawl.Desktop.Rendering;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
@@ -44,7 +45,7 @@ internal static class WindowHost
         Action prepare, IFrameTape? tape = null)
     {
         string? opened;
-        using (var probe = display.GetAwaiter().GetResult()) opened = Open(options.Msaa, options.WindowSize ?? (Width, Height), probe);
+        using (var probe = display.GetAwaiter().GetResult()) opened = Open(options.Msaa ?? PlayersMsaa(), options.WindowSize ?? (Width, Height), probe);
         if (opened == null) return false;
         try
         {
@@ -89,6 +90,8 @@ internal static class WindowHost
             previous = start;
 
             HandleFullScreenKeys();
+            // The command line's size holds for its run: a screenshot at 3840×2160 stays that size.
+            if (options.WindowSize == null) DisplayRequests.Apply();
             UpdateScreenSize();
             driver.BeginFrame(delta, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized(), input);
             // Nothing is presented until there is something to see (a few frames at most), so the first picture
@@ -224,8 +227,19 @@ internal static class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
             (RaylibInput.AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
             Raylib.ToggleBorderlessWindowed();
+            Display.ReportFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
     }
+
+    // The window opens before the game scene: the player's anti-aliasing choice is read from the preferences first.
+    private static MsaaMode PlayersMsaa() => GameSettings.Antialiasing switch
+    {
+        Antialiasing.On => MsaaMode.On,
+        Antialiasing.Off => MsaaMode.Off,
+        _ => MsaaMode.Auto,
+    };
 
     private static void UpdateScreenSize()
     {

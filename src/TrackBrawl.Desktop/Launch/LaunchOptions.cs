@@ -36,8 +36,8 @@ public sealed record LaunchOptions
     /// <summary>Development: print where the frames' time and allocations went at exit (<see cref="Engine.Hosting.FrameProfile"/>).</summary>
     public bool Profile { get; init; }
 
-    /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL.</summary>
-    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+    /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL; null takes the player's setting.</summary>
+    public MsaaMode? Msaa { get; init; }
 
     /// <summary>Development: write every sound to WAV files in this folder, measure them and quit.</summary>
     public string? SoundsDirectory { get; init; }

@@ -36,4 +36,7 @@ public static class Input
 
     /// <summary>The key is held this frame.</summary>
     public static bool KeyHeld(Key key) => S.KeyHeld(key);
+
+    /// <summary>Whether a gamepad is connected now.</summary>
+    public static bool PadConnected => S.PadConnected;
 }

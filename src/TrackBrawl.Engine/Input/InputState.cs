@@ -63,6 +63,9 @@ public sealed class InputState
     /// <summary>The pad's left stick, each axis −1 … 1, x right and y up; it stays until set otherwise.</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>Whether a gamepad is connected (kept from frame to frame; the input source updates it).</summary>
+    public bool PadConnected { get; set; }
+
     /// <summary>The left stick as the previous frame left it (for flicks through the menus).</summary>
     public Vector2 PreviousLeftStick { get; private set; }
 

@@ -53,7 +53,22 @@ public sealed class Canvas : Component
         float logWidth = MathF.Log2(screen.X / reference.X);
         float logHeight = MathF.Log2(screen.Y / reference.Y);
         float match = Math.Clamp(MatchHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * InterfaceScale;
+    }
+
+    private sealed class Scale
+    {
+        public float Value = 1f;
+    }
+
+    /// <summary>
+    /// The player's interface size for every canvas that scales with the screen, 1 as designed: larger makes a
+    /// canvas unit more pixels, so the canvases hold fewer units. Kept by the current world.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => World.Current.GetSystem<Scale>().Value;
+        set => World.Current.GetSystem<Scale>().Value = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "must be above 0");
     }
 
     /// <summary>The canvas's extent in canvas units: the screen less its covered edges, divided by the scale factor.</summary>

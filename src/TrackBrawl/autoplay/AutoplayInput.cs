@@ -212,7 +212,7 @@ public sealed class AutoplayInput : IInputSource
             Down(state, new Vector2(width / 2f, Screen.Height * 0.3f));
             return;
         }
-        float x = _finger.X + step / config.InputSensivity * width;
+        float x = _finger.X + step / PlayerMovementController.DragReach * width;
         if (x < width * EdgeShare || x > width * (1f - EdgeShare))
         {
             Lift(state);

@@ -1,3 +1,4 @@
+using TrackBrawl.Core;
 using System.Numerics;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
@@ -69,6 +70,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>Starts a strong shake, or stretches the running one to a full <see cref="Duration"/> from now.</summary>
     public void Shake()
     {
+        if (GameSettings.ReducedMotion) return;
         if (_remainingShakeDuration == 0f)
         {
             StartShake();
@@ -83,6 +85,7 @@ public sealed class CameraShake : Behaviour
     /// </summary>
     public void SmallShake()
     {
+        if (GameSettings.ReducedMotion) return;
         if (_remainingSmallShakeDuration == 0f && _remainingShakeDuration == 0f)
         {
             StartSmallShake();

@@ -39,12 +39,20 @@ public sealed class PlayerMovementController : CharacterMovementController
     {
         base.Awake();
         _targetSidePos = _sidePos;
-        // Keys steer as a finger dragged at a steady speed; set it so that they cross the track in KeyCrossingTime.
-        var config = GameplayConfiguration.instance!;
-        World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond =
-            config.GameAreaWidth / (KeyCrossingTime * MathF.Max(1e-3f, config.InputSensivity));
+        SetKeySteering();
         if (CameraFollow != null) CameraFollow.SetParent(Track.Transform, true);
         RunEvents.Current.RaisePlayerSpawned(this);
+    }
+
+    /// <summary>Side offset, world units, of a drag across the whole window: the designed reach times the player's sensitivity.</summary>
+    public static float DragReach => GameplayConfiguration.instance!.InputSensivity * GameSettings.DragSensitivity;
+
+    // Keys steer as a finger dragged at a steady speed: across the track in KeyCrossingTime, over the player's sensitivity.
+    private static void SetKeySteering()
+    {
+        var config = GameplayConfiguration.instance!;
+        World.Current.GetSystem<InputDispatcher>().SteeringWidthsPerSecond =
+            config.GameAreaWidth * GameSettings.KeySensitivity / (KeyCrossingTime * MathF.Max(1e-3f, DragReach));
     }
 
     public override float GetTapSpeed()
@@ -76,9 +84,10 @@ public sealed class PlayerMovementController : CharacterMovementController
         {
             if ((_prevPointerPos - Vector2.Zero).LengthSquared() < 1e-10f) _prevPointerPos = m;
             float drag = (m.X - _prevPointerPos.X) / Math.Max(1, Screen.Width);
-            _targetSidePos = Math.Clamp(_targetSidePos + drag * config.InputSensivity, -half, half);
+            _targetSidePos = Math.Clamp(_targetSidePos + drag * DragReach, -half, half);
             _prevPointerPos = m;
         }
+        SetKeySteering();
         _sidePos = Math.Clamp(MathX.SmoothDamp(_sidePos, _targetSidePos, ref _currentVel, config.InputSmoothing, Time.DeltaTime), -half, half);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Characters;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
@@ -59,10 +60,20 @@ public static class GameplayScreen
         panel.NextLevelText = LevelBadge(bar, "NextLevel", 1f, Quiet);
 
         var markers = new UiRect[RivalMarkers];
+        panel.EnemyMarkerDots = new Image[RivalMarkers];
+        panel.EnemyMarkerLetters = new TextLabel[RivalMarkers];
         for (int i = 0; i < markers.Length; i++)
         {
-            var look = RunnerTemplates.RivalLooks[i % RunnerTemplates.RivalLooks.Length];
-            markers[i] = Marker(bar, "Rival" + i, look.Shirt, 30f);
+            markers[i] = Marker(bar, "Rival" + i, RivalPalette.At(i).Shirt, 30f);
+            panel.EnemyMarkerDots[i] = markers[i].SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+            // The letter sits above the dot, where the player's larger marker never covers it.
+            var letter = new SceneObject("Letter", markers[i].Transform);
+            letter.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(48f, 44f), new Vector2(0.5f, 0f));
+            panel.EnemyMarkerLetters[i] = letter.AddComponent(new TextLabel
+            {
+                Text = RivalPalette.LetterAt(i), FontSize = 40f, Color = Rgba.White, OutlineWidth = 4f, OutlineColor = Ink, Wrap = false,
+            });
+            letter.SetActive(false);
         }
         panel.EnemiesProgress = markers;
         // The player's marker last, so it is drawn over the rivals'.

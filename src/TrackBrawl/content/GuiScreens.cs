@@ -15,6 +15,7 @@ public static class GuiScreens
         gui.AddComponent<GUISystem>();
         gui.AddComponent<GUIManager>();
         gui.AddComponent<GUIInputLock>();
+        gui.AddComponent<SettingsApplier>();
         MenuScreen.Build(gui);
         GameplayScreen.Build(gui);
         SettingsScreen.Build(gui);

@@ -20,13 +20,7 @@ public static class RunnerTemplates
     public static readonly HumanoidLook PlayerLook = HumanoidLook.Of(Rgba.FromHex(0x2F80ED), Rgba.FromHex(0x1B3A6B));
 
     /// <summary>A level's rivals wear these by their place in it, so each one has its own colour.</summary>
-    public static readonly HumanoidLook[] RivalLooks =
-    {
-        HumanoidLook.Of(Rgba.FromHex(0xEB5757), Rgba.FromHex(0x6B1B1B)),
-        HumanoidLook.Of(Rgba.FromHex(0x9B51E0), Rgba.FromHex(0x3D1F5C)),
-        HumanoidLook.Of(Rgba.FromHex(0xF2994A), Rgba.FromHex(0x6B3D12)),
-        HumanoidLook.Of(Rgba.FromHex(0x27AE60), Rgba.FromHex(0x10472A)),
-    };
+    public static readonly HumanoidLook[] RivalLooks = Array.ConvertAll(RivalPalette.Standard, c => HumanoidLook.Of(c.Shirt, c.Shorts));
 
     public static void Register(World world)
     {
@@ -49,13 +43,6 @@ public static class RunnerTemplates
         var root = Build<EnemyMovementController>("Enemy", RivalLooks[0], out var humanoid, out var runner);
         root.Tag = Tags.ENEMY;
         var colours = root.AddComponent<RunnerColours>();
-        colours.Shirts = new Rgba[RivalLooks.Length];
-        colours.Shorts = new Rgba[RivalLooks.Length];
-        for (int i = 0; i < RivalLooks.Length; i++)
-        {
-            colours.Shirts[i] = RivalLooks[i].Shirt;
-            colours.Shorts[i] = RivalLooks[i].Shorts;
-        }
         colours.ShirtParts = humanoid.ShirtParts;
         colours.ShortsParts = humanoid.ShortsParts;
         colours.Body = humanoid.Body;

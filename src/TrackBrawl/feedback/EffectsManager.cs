@@ -49,7 +49,7 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// <summary>A freeze with a light shake, when the freeze gate opens; no vibration. For scene bindings.</summary>
     public void FreezeFrame()
     {
-        if (!_freezeFrameTime.Check()) return;
+        if (GameSettings.ReducedMotion || !_freezeFrameTime.Check()) return;
         Shake?.GenerateImpulse();
         StartRoutine(FreezeFrameRoutine());
     }
@@ -57,15 +57,19 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
     /// <summary>A normal blow of the player: a freeze when the gate opens, then always a light shake and a soft vibration.</summary>
     public void CameraShake()
     {
-        if (_freezeFrameTime.Check()) StartRoutine(FreezeFrameRoutine());
-        Shake?.GenerateImpulse();
+        // Reduced motion keeps the blow's vibration but neither stops the picture nor moves it.
+        if (!GameSettings.ReducedMotion)
+        {
+            if (_freezeFrameTime.Check()) StartRoutine(FreezeFrameRoutine());
+            Shake?.GenerateImpulse();
+        }
         HapticsManager.instance.PlayImpactVibrations(LightShakeVibration);
     }
 
     /// <summary>A killing blow or the finale's launch: a strong shake and a harder vibration, no freeze.</summary>
     public void BigCameraShake()
     {
-        BigShake?.GenerateImpulse();
+        if (!GameSettings.ReducedMotion) BigShake?.GenerateImpulse();
         HapticsManager.instance.PlayImpactVibrations(StrongShakeVibration);
     }
 

@@ -4,7 +4,6 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
 
@@ -15,14 +14,11 @@ namespace TrackBrawl.Feedback;
 /// the music ducked under them, footsteps at the player's pace, and the effects the game's moments ask for.
 /// Repeated effects vary in pitch (quick runs of pick-ups climb a scale); a rival's sounds fade with its
 /// distance from the player and sit to its side. The music and effects switches live in the progress
-/// record; the volumes are stored preferences. Pitch variation draws from its own generator, never from
-/// the one the game's rules use. The run's moments arrive as <see cref="RunEvents"/>.
+/// record; the volumes, and a master volume over both, are the player's settings. Pitch variation draws from
+/// its own generator, never from the one the game's rules use. The run's moments arrive as <see cref="RunEvents"/>.
 /// </summary>
 public sealed class SoundManager : SingletonBehaviour<SoundManager>
 {
-    public const string MusicVolumeKey = "MusicVolume";
-    public const string SfxVolumeKey = "SfxVolume";
-    public const float DefaultVolume = 1f;
 
     /// <summary>Music sits this far under the effects at equal volume settings (linear).</summary>
     public const float MusicMix = 0.45f;
@@ -52,46 +48,35 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     private float _lastDistance = -1f;
     private float _stepDistance;
     private int _stepIndex;
-    private float _musicVolume = DefaultVolume;
-    private float _sfxVolume = DefaultVolume;
+    private readonly Action _applyVolumes;
     private int _gemCombo;
     private float _lastGemTime = float.NegativeInfinity;
     private int _powerCombo;
     private float _lastPowerTime = float.NegativeInfinity;
 
+    public SoundManager() => _applyVolumes = ApplyVolumes;
+
     /// <summary>The player's music volume, 0 to 1; stored at once.</summary>
     public float MusicVolume
     {
-        get => _musicVolume;
-        set
-        {
-            _musicVolume = Math.Clamp(value, 0f, 1f);
-            _audio.MusicVolume = _musicVolume * MusicMix;
-            Preferences.SetFloat(MusicVolumeKey, _musicVolume);
-        }
+        get => GameSettings.MusicVolume;
+        set => GameSettings.MusicVolume = value;
     }
 
     /// <summary>The player's effects volume, 0 to 1; stored at once.</summary>
     public float SfxVolume
     {
-        get => _sfxVolume;
-        set
-        {
-            _sfxVolume = Math.Clamp(value, 0f, 1f);
-            _audio.EffectsVolume = _sfxVolume;
-            Preferences.SetFloat(SfxVolumeKey, _sfxVolume);
-        }
+        get => GameSettings.SfxVolume;
+        set => GameSettings.SfxVolume = value;
     }
 
     protected override void Awake()
     {
         _audio = World.Current.GetSystem<AudioSystem>();
         _bank = SoundBank.Shared;
-        _musicVolume = Math.Clamp(Preferences.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
-        _sfxVolume = Math.Clamp(Preferences.GetFloat(SfxVolumeKey, DefaultVolume), 0f, 1f);
-        _audio.MusicVolume = _musicVolume * MusicMix;
-        _audio.EffectsVolume = _sfxVolume;
+        ApplyVolumes();
         _subscriptions
+            .On(_ => GameSettings.Changed += _applyVolumes, _ => GameSettings.Changed -= _applyVolumes)
             .OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange)
             .On(e => e.PickedUp += PlayPickup, e => e.PickedUp -= PlayPickup)
             .On(e => e.KnockedDown += PlayKnockDown, e => e.KnockedDown -= PlayKnockDown)
@@ -100,6 +85,13 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
             .On(e => e.PlayerFinishedFirst += PlayFinish, e => e.PlayerFinishedFirst -= PlayFinish)
             .On(e => e.Uppercut += PlayUppercut, e => e.Uppercut -= PlayUppercut)
             .On(e => e.CrushBlockSmashed += OnCrushBlockSmashed, e => e.CrushBlockSmashed -= OnCrushBlockSmashed);
+    }
+
+    // The master volume scales both; the music sits under the effects.
+    private void ApplyVolumes()
+    {
+        _audio.MusicVolume = GameSettings.MasterVolume * GameSettings.MusicVolume * MusicMix;
+        _audio.EffectsVolume = GameSettings.MasterVolume * GameSettings.SfxVolume;
     }
 
     protected override void OnEnable() => _subscriptions.Enable();

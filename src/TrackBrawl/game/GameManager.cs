@@ -194,6 +194,14 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         StartRoutine(GoToMenuRoutine());
     }
 
+    /// <summary>Starts again from a new record (once the save is deleted) and goes back to the menu, on the first level.</summary>
+    public void ResetProgress()
+    {
+        Progress = new PlayerProgress();
+        UpdateProgress();
+        GoToMenu();
+    }
+
     /// <summary>Pauses a running level: the state becomes <c>Pause</c> and the game clock stops. Only from <c>Gameplay</c>.</summary>
     public void PauseGame()
     {

@@ -28,6 +28,10 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     public TextLabel? CurrentLevelText;
     public TextLabel? NextLevelText;
 
+    /// <summary>The coloured dots and the letters of the rivals' markers, parallel to <see cref="EnemiesProgress"/>.</summary>
+    public Image[] EnemyMarkerDots = Array.Empty<Image>();
+    public TextLabel[] EnemyMarkerLetters = Array.Empty<TextLabel>();
+
     /// <summary>The marker riding on the bar's fill for the player (the fill's end).</summary>
     public UiRect? PlayerProgress;
 
@@ -51,6 +55,16 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     protected override void OnEnable() => _subscriptions.Enable();
 
     protected override void OnDestroy() => _subscriptions.Disable();
+
+    protected override void Start() => ApplyPalette();
+
+    /// <summary>Colours the rivals' markers as the rivals wear the chosen palette; the colour-blind-safe one adds their letters.</summary>
+    public void ApplyPalette()
+    {
+        bool letters = GameSettings.ColourBlindPalette;
+        for (int i = 0; i < EnemyMarkerDots.Length; i++) EnemyMarkerDots[i].Color = RivalPalette.At(i).Shirt;
+        for (int i = 0; i < EnemyMarkerLetters.Length; i++) EnemyMarkerLetters[i].SceneObject.SetActive(letters);
+    }
 
     public void OnGamesStateChanged(GameState gameState, GameState previousGameState)
     {

@@ -66,12 +66,28 @@ public sealed class GUIManager : Behaviour
     }
 
     public void OpenMenuPanel() => System?.OpenPanel(PanelNameID.Menu, true, true);
-    public void OpenSettingsPanel() => System?.OpenPanel(PanelNameID.Settings, false, true);
 
+    /// <summary>The settings screen, which the keys must leave alone while it waits for a key to bind.</summary>
+    public GUISettingsPanel? Settings;
+
+    // Where the settings screen was opened from, and so where closing it goes back to.
+    private PanelNameID _settingsOpener = PanelNameID.Menu;
+
+    /// <summary>Opens the settings screen over the menu, or over the pause popup while a level is paused.</summary>
+    public void OpenSettingsPanel()
+    {
+        _settingsOpener = GameManager.instance.GameState == GameState.Pause ? PanelNameID.Pause : PanelNameID.Menu;
+        Settings?.Open();
+        System?.OpenPanel(PanelNameID.Settings, false, true);
+    }
+
+    /// <summary>Closes the settings screen and goes back to where it was opened from: the menu, or the pause popup.</summary>
     public void CloseSettingsPanel()
     {
         System?.ClosePanelSafe(PanelNameID.Settings, false);
-        System?.OpenPanel(PanelNameID.Menu, true, true);
+        if (_settingsOpener == PanelNameID.Pause && GameManager.instance.GameState == GameState.Pause)
+            System?.OpenPanel(PanelNameID.Pause, false, true);
+        else System?.OpenPanel(PanelNameID.Menu, true, true);
     }
 
     public void OpenPausePanel() => System?.OpenPanel(PanelNameID.Pause, false, true);
@@ -119,18 +135,30 @@ public sealed class GUIManager : Behaviour
 
     protected override void Update()
     {
+        if (Settings is { Listening: true }) return;
         var state = GameManager.instance.GameState;
         bool pauseKey = Input.ActionWentDown(InputAction.Pause);
         // With the phone's back step switched on, Escape belongs to the panel system; the pad's B still goes back here.
         bool backKey = Input.ActionWentDown(InputAction.Back) && !(System is { physicalBackButtonEnable: true } && Input.KeyWentDown(Key.Escape));
-        if (state == GameState.Gameplay && (pauseKey || backKey)) PauseGame();
-        else if (state == GameState.Pause && (pauseKey || backKey)) ResumeGame();
-        else if (backKey && IsShown(PanelNameID.Settings)) CloseSettingsPanel();
+        // Settings opened from the pause popup close back to it before the level can resume.
+        if (backKey && IsShown(PanelNameID.Settings)) CloseSettingsPanel();
+        else if (state == GameState.Gameplay && (pauseKey || backKey)) PauseGame();
+        else if (state == GameState.Pause && (pauseKey || backKey) && !IsUp(PanelNameID.Settings)) ResumeGame();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && GameManager.instance.GameState == GameState.Gameplay) PauseGame();
+    }
+
+    // On screen, ready for input or still fading in.
+    private static bool IsUp(PanelNameID id)
+    {
+        var system = System;
+        if (system == null) return false;
+        for (int i = 0; i < system.allGuiPanels.Count; i++)
+            if (system.allGuiPanels[i].nameID == id && system.allGuiPanels[i].viewGO is { ActiveSelf: true }) return true;
+        return false;
     }
 
     private static bool IsShown(PanelNameID id)

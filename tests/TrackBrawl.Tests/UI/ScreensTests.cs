@@ -314,9 +314,10 @@ public sealed class ScreensTests : IDisposable
         Assert.Equal(new[] { Menu, Gameplay, Gameplay }, System.panelHistory);
         Assert.Contains("Close Pause", _t.InfoLines);
 
-        // P pauses too, and the pause popup's buttons work by keys: Down twice, then Enter, goes to the menu.
+        // P pauses too, and the pause popup's buttons work by keys: Down past Restart and Settings, then Enter, goes to the menu.
         Press(Key.P);
         WaitForScreen();
+        Press(Key.Down);
         Press(Key.Down);
         Press(Key.Down);
         Press(Key.Down);
@@ -396,6 +397,7 @@ public sealed class ScreensTests : IDisposable
         WaitForScreen();
         GUIManager.instance!.OpenSettingsPanel();
         WaitForScreen();
+        Click(ButtonNamed("TabCOMFORT"));
         Click(ButtonNamed("VibrationSwitch"));
         Assert.False(_t.Game.Progress.hapticOn);
         Assert.False(PlayerProgressHelper.ReadPlayerProgress<PlayerProgress>().hapticOn);
@@ -405,6 +407,7 @@ public sealed class ScreensTests : IDisposable
         Assert.Empty(Haptics.Calls);
 
         _t.Host.StepSeconds(0.3f);
+        Click(ButtonNamed("TabSOUND"));
         Click(ButtonNamed("MusicSwitch"));
         Assert.False(_t.Game.Progress.musicOn);
         Assert.True(_t.Game.Progress.sfxOn);
