@@ -71,6 +71,7 @@ public static class CameraRig
 
         var cameras = holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
         holder.AddComponent(new PassedTargetLabels { Cameras = cameras });
+        holder.AddComponent(new OccluderFade { Cameras = cameras });
     }
 
     private static VirtualCamera AddCamera(SceneObject holder, string name, int priority)
