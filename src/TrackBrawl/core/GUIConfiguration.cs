@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Core;
@@ -38,13 +39,25 @@ public sealed class GUIConfiguration : Configuration<GUIConfiguration>
     /// <summary>Seconds of a pop-up's fade-out, also of a panel's visibility fade.</summary>
     public float hidePopusTime = 0.7f;
 
-    /// <summary>Raised by <see cref="OnGuiVisibleValueChanged"/>; the GUI manager applies <see cref="GuiVisible"/> again.</summary>
-    public static event Action? GuiVisibilityChanged;
+    /// <summary>
+    /// Raised by <see cref="OnGuiVisibleValueChanged"/>; the GUI manager applies <see cref="GuiVisible"/> again. Its
+    /// listeners belong to the current world, so a GUI manager of an earlier run never hears a later one.
+    /// </summary>
+    public static event Action? GuiVisibilityChanged
+    {
+        add => World.Current.GetSystem<VisibilityListeners>().Changed += value;
+        remove => World.Current.GetSystem<VisibilityListeners>().Changed -= value;
+    }
+
+    private sealed class VisibilityListeners
+    {
+        public Action? Changed;
+    }
 
     /// <summary>Hook for editing tools after <see cref="GuiVisible"/> was changed.</summary>
     public void OnGuiVisibleValueChanged()
     {
         Log.Info("OnGuiVisibleValueChanged");
-        GuiVisibilityChanged?.Invoke();
+        World.Current.GetSystem<VisibilityListeners>().Changed?.Invoke();
     }
 }

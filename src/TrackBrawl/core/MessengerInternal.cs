@@ -15,6 +15,7 @@ public static class MessengerInternal
     private sealed class Table
     {
         public readonly Dictionary<string, Delegate?> Listeners = new(StringComparer.Ordinal);
+        public MessengerMode DefaultMode = MessengerMode.DONT_REQUIRE_LISTENER;
     }
 
     /// <summary>
@@ -23,8 +24,12 @@ public static class MessengerInternal
     /// </summary>
     public static Dictionary<string, Delegate?> eventTable => World.Current.GetSystem<Table>().Listeners;
 
-    /// <summary>Mode of every broadcast that names none.</summary>
-    public static MessengerMode DEFAULT_MODE = MessengerMode.DONT_REQUIRE_LISTENER;
+    /// <summary>Mode of every broadcast that names none; <c>DONT_REQUIRE_LISTENER</c> in every new world.</summary>
+    public static MessengerMode DEFAULT_MODE
+    {
+        get => World.Current.GetSystem<Table>().DefaultMode;
+        set => World.Current.GetSystem<Table>().DefaultMode = value;
+    }
 
     public static void AddListener(string eventType, Delegate callback)
     {

@@ -1,0 +1,42 @@
+using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
+
+namespace TrackBrawl.Tests.Core;
+
+[Collection("World")]
+[Trait("Intent", "Behaviour")]
+public sealed class WorldStateTests
+{
+    [Fact]
+    public void Two_worlds_keep_the_games_own_per_run_state()
+    {
+        var first = new World();
+        int visibility = 0, ended = 0;
+        Action onVisibility = () => visibility++;
+        Action<bool> onEnded = _ => ended++;
+        MessengerInternal.DEFAULT_MODE = MessengerMode.REQUIRE_LISTENER;
+        Messenger<int>.AddListener("Ping", _ => { });
+        GUIConfiguration.GuiVisibilityChanged += onVisibility;
+        RunEvents.Current.LevelEnded += onEnded;
+        RunState.Current.GameState = GameState.Gameplay;
+        RunState.Current.Progress = new PlayerProgress();
+
+        var second = new World();
+        Assert.Equal(MessengerMode.DONT_REQUIRE_LISTENER, MessengerInternal.DEFAULT_MODE);
+        Assert.Empty(MessengerInternal.eventTable);
+        new GUIConfiguration().OnGuiVisibleValueChanged();
+        RunEvents.Current.RaiseLevelEnded(true);
+        Assert.Equal((0, 0), (visibility, ended));
+        Assert.Equal(GameState.SplashScreen, RunState.Current.GameState);
+        Assert.Null(RunState.Current.Progress);
+
+        first.MakeCurrent();
+        Assert.Equal(MessengerMode.REQUIRE_LISTENER, MessengerInternal.DEFAULT_MODE);
+        Assert.True(MessengerInternal.eventTable.ContainsKey("Ping"));
+        new GUIConfiguration().OnGuiVisibleValueChanged();
+        RunEvents.Current.RaiseLevelEnded(true);
+        Assert.Equal((1, 1), (visibility, ended));
+        Assert.Equal(GameState.Gameplay, RunState.Current.GameState);
+        second.MakeCurrent();
+    }
+}
