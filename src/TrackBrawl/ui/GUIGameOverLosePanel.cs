@@ -19,15 +19,13 @@ public sealed class GUIGameOverLosePanel : Behaviour
     public Image? WinnerDot;
     public RaceStatistics? Statistics;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public GUIGameOverLosePanel() => _onStateChanged = OnGameStateChange;
+    public GUIGameOverLosePanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDestroy() => _subscriptions.Disable();
 
     // Written once, when the race is lost: the end of a level is the only moment these texts are made.
     public void OnGameStateChange(GameState gameState, GameState previousGameState)

@@ -53,7 +53,7 @@ public sealed class GUIGameOverWinPanel : Behaviour
     /// <summary>Plays the sound of a step landing (0 first); silent by default.</summary>
     public Action<int> StepLanded = static _ => { };
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
     private readonly Action _onRewarded;
     // The level's coins after each step, as credited; _known steps have a value so far.
     private readonly int[] _stepValue = new int[StepCount];
@@ -66,15 +66,13 @@ public sealed class GUIGameOverWinPanel : Behaviour
 
     public GUIGameOverWinPanel()
     {
-        _onStateChanged = OnGameStateChange;
+        _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
         _onRewarded = OnRewarded;
     }
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDestroy() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

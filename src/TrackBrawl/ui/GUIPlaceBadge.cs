@@ -24,15 +24,13 @@ public sealed class GUIPlaceBadge : Behaviour
     private int _shownPlace;
     private float _popLeft;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public GUIPlaceBadge() => _onStateChanged = OnGameStateChange;
+    public GUIPlaceBadge() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDestroy() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

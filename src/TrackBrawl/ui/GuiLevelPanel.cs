@@ -16,18 +16,15 @@ public sealed class GuiLevelPanel : SingletonBehaviour<GuiLevelPanel>
     public SceneObject? LvlAnim;
     private FadeGroup? _group;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public GuiLevelPanel() => _onStateChanged = OnGameStateChange;
+    public GuiLevelPanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
-    protected override void Awake()
-    {
-        _group = GetComponent<FadeGroup>();
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
-    }
+    protected override void Awake() => _group = GetComponent<FadeGroup>();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
+
+    protected override void OnDisable() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

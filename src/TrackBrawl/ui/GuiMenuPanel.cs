@@ -27,19 +27,17 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     /// <summary>Makes the highlight sequence for one visit of the menu, under the given parent.</summary>
     public Func<SceneObject, AdHelper>? MakeHighlight;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
     private AdHelper? _highlight;
     private GUIPanel? _panel;
 
-    public GuiMenuPanel() => _onStateChanged = OnGameStateChange;
+    public GuiMenuPanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
     protected override void Awake() => _panel = GetComponent<GUIPanel>();
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDisable() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

@@ -20,9 +20,9 @@ public sealed class RaceStatistics : Behaviour
     private int _winner = -1;
     private bool _running;
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public RaceStatistics() => _onStateChanged = OnGameStateChange;
+    public RaceStatistics() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
     /// <summary>Seconds since the race began (the game entering <c>Gameplay</c>), on the game clock.</summary>
     public float RaceTime => _raceTime;
@@ -38,11 +38,9 @@ public sealed class RaceStatistics : Behaviour
     /// <summary>The runner that finished first (the player is runner 0).</summary>
     public CharacterMovementController? WinnerRunner => _winner >= 0 ? _runners[_winner] : null;
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDestroy() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDestroy() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

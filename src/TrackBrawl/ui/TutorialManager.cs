@@ -20,15 +20,13 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
     public SceneObject? L0P2;
 
     private PlayerMovementController? _player;
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public TutorialManager() => _onStateChanged = OnGameStateChange;
+    public TutorialManager() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDisable() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {

@@ -14,15 +14,13 @@ public sealed class TutorialStage : Behaviour
     public SceneObject? First;
     public SceneObject[] Later = Array.Empty<SceneObject>();
 
-    private readonly Action<GameState, GameState> _onStateChanged;
+    private readonly Subscriptions _subscriptions = new();
 
-    public TutorialStage() => _onStateChanged = OnGameStateChange;
+    public TutorialStage() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
-    protected override void OnEnable() =>
-        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnEnable() => _subscriptions.Enable();
 
-    protected override void OnDisable() =>
-        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onStateChanged);
+    protected override void OnDisable() => _subscriptions.Disable();
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
