@@ -32,6 +32,7 @@ public sealed class GameLoop
     public static IReadOnlyList<Type> SystemOrder { get; } =
         [typeof(PhysicsWorld), typeof(TweenSystem), typeof(AnimationSystem), typeof(CameraDirectorSystem)];
 
+    private readonly List<IWorldSystem> _systems = new();
     private Behaviour[] _snapshot = new Behaviour[64];
     private int _snapshotCount;
     private readonly Dictionary<IWorldSystem, int> _systemSections = new();
@@ -51,6 +52,23 @@ public sealed class GameLoop
 
     /// <summary>The world this loop runs (made current at the start of every frame).</summary>
     public World World { get; }
+
+    /// <summary>The world's stepped systems in the order this loop runs them: by stage, then <see cref="SystemOrder"/>, then name.</summary>
+    public IReadOnlyList<IWorldSystem> Systems
+    {
+        get
+        {
+            TakeNewSystems();
+            return _systems;
+        }
+    }
+
+    // Worlds only ever gain systems, so the new ones are those past the count already placed.
+    private void TakeNewSystems()
+    {
+        var made = World.SteppedSystems;
+        for (int i = _systems.Count; i < made.Count; i++) _systems.Insert(PlaceOf(made[i], _systems), made[i]);
+    }
 
     /// <summary>Steps 1–8. Call <see cref="EndFrame"/> after drawing.</summary>
     /// <param name="realFrameSeconds">Real seconds since the last frame began, capped at <see cref="Timing.Clock.MaxFrameTime"/>;
@@ -253,7 +271,7 @@ public sealed class GameLoop
 
     private void StepSystems(FrameStage stage, float dt)
     {
-        var systems = World.SteppedSystems;
+        var systems = Systems;
         var p = _sections.Profile;
         for (int i = 0; i < systems.Count; i++)
         {
@@ -313,7 +331,7 @@ public sealed class GameLoop
     }
 
     /// <summary>Where <paramref name="system"/> goes in a list kept in run order (stage, then <see cref="SystemOrder"/>, then name).</summary>
-    internal static int PlaceOf(IWorldSystem system, IReadOnlyList<IWorldSystem> ordered)
+    private static int PlaceOf(IWorldSystem system, IReadOnlyList<IWorldSystem> ordered)
     {
         int at = 0;
         while (at < ordered.Count && RunsBefore(ordered[at], system)) at++;

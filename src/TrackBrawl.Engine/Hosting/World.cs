@@ -75,7 +75,10 @@ public sealed class World
     /// <summary>Called when a behaviour's object is deactivated or destroyed, so systems drop what it owns (tweens).</summary>
     public Action<Behaviour>? OwnerStopped { get; set; }
 
-    /// <summary>The stepped systems made so far, in the order the loop runs them (see <see cref="GameLoop.SystemOrder"/>).</summary>
+    /// <summary>Called when a component is added to any object of this world, live or not, so systems can take it in (physics hears contact receivers).</summary>
+    public Action<Component>? ComponentAdded { get; set; }
+
+    /// <summary>The stepped systems made so far, in the order they were made; the loop that runs the world orders them.</summary>
     public IReadOnlyList<IWorldSystem> SteppedSystems => _stepped;
 
     /// <summary>Makes this world current on the calling thread (tests that hold two worlds; a host's main thread each frame).</summary>
@@ -94,15 +97,15 @@ public sealed class World
     }
 
     /// <summary>
-    /// The world's single instance of a system or of a per-run state holder, made on first use; stepped systems
-    /// join the loop at their place in <see cref="GameLoop.SystemOrder"/>.
+    /// The world's single instance of a system or of a per-run state holder, made on first use; a stepped system
+    /// (<see cref="IWorldSystem"/>) joins <see cref="SteppedSystems"/>.
     /// </summary>
     public T GetSystem<T>() where T : class, new()
     {
         if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var system = new T();
         _systems[typeof(T)] = system;
-        if (system is IWorldSystem stepped) _stepped.Insert(GameLoop.PlaceOf(stepped, _stepped), stepped);
+        if (system is IWorldSystem stepped) _stepped.Add(stepped);
         return system;
     }
 

@@ -87,7 +87,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         SceneStructure.Changed();
-        if (component is Behaviour b && (b.Hooks & BehaviourHooks.Contacts) != 0) Physics.PhysicsWorld.ReportsTakenOn(this);
+        World.CurrentOrNull?.ComponentAdded?.Invoke(component);
         if (IsLive && ActiveInHierarchy) World.Current.Lifecycle.Wake(component);
         return component;
     }

@@ -314,8 +314,13 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    private static readonly Action<Component> TakeContactReceiver = static c =>
+    {
+        if (c is Behaviour b && (b.Hooks & BehaviourHooks.Contacts) != 0) ReportsTakenOn(c.SceneObject);
+    };
+
     /// <summary>A behaviour that takes contact reports joined <paramref name="obj"/>: its colliders and its body's are heard now.</summary>
-    internal static void ReportsTakenOn(SceneObject obj)
+    private static void ReportsTakenOn(SceneObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)

@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         ShrinkPairTable(_world.DynamicTree);
         // The runtime makes the helper that sorts pairs by key at its first use, mid-play; made here instead.
         Array.Sort(_currentKeys, _currentPairs, 0, 2);
+        if (Hosting.World.HasCurrent) Hosting.World.Current.ComponentAdded += TakeContactReceiver;
     }
 
     /// <summary>

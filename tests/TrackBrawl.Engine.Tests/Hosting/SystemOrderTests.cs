@@ -35,11 +35,12 @@ public sealed class SystemOrderTests
         world.GetSystem<Early>();
         var director = world.GetSystem<CameraDirectorSystem>();
 
-        new GameLoop(world).Frame(1f / 60f, null);
+        var loop = new GameLoop(world);
+        loop.Frame(1f / 60f, null);
 
         Assert.Equal(["early", "alpha", "zeta"], Ran);
         Assert.Equal([typeof(Early), typeof(CameraDirectorSystem), typeof(Alpha), typeof(Zeta)],
-            world.SteppedSystems.Select(s => s.GetType()));
-        Assert.Same(director, world.SteppedSystems[1]);
+            loop.Systems.Select(s => s.GetType()));
+        Assert.Same(director, loop.Systems[1]);
     }
 }
