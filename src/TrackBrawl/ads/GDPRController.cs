@@ -80,18 +80,14 @@ public sealed class GDPRController : Behaviour
         if (open) AdsManager.instance.CloseBannerAD(null);
     }
 
-    /// <summary>A tap on the text at <paramref name="pointer"/> (pixels): its "Privacy" link opens the policy, any other link the home page.</summary>
+    /// <summary>
+    /// A tap on the text at <paramref name="pointer"/> (pixels): its "Privacy" link opens the policy, any other link
+    /// the home page. An address the browser refuses or cannot open is logged by <see cref="Browser.Open"/>.
+    /// </summary>
     public void OnTextTapped(Vector2 pointer)
     {
-        try
-        {
-            string? id = text?.FindLink(pointer);
-            if (id == null) return;
-            Browser.Open(id == PrivacyLinkId ? PrivacyUrl : DefaultUrl);
-        }
-        catch (Exception)
-        {
-            // Opening a link from the text never troubles the player.
-        }
+        string? id = text?.FindLink(pointer);
+        if (id == null) return;
+        Browser.Open(id == PrivacyLinkId ? PrivacyUrl : DefaultUrl);
     }
 }
