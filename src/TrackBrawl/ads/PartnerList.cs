@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
@@ -44,8 +45,9 @@ public sealed class PartnerList : Behaviour
 
     protected override void Update()
     {
-        if (Input.KeyWentDown(Key.Down)) ScrollTo(_first + 1);
-        if (Input.KeyWentDown(Key.Up)) ScrollTo(_first - 1);
+        // The focus keys and the D-pad scroll the list as they move the focus.
+        if (ActionPress.WentDown(InputAction.FocusNext)) ScrollTo(_first + 1);
+        if (ActionPress.WentDown(InputAction.FocusPrevious)) ScrollTo(_first - 1);
         Drag();
         Layout();
     }

@@ -138,8 +138,8 @@ public sealed class GUIManager : Behaviour
         if (Settings is { Listening: true }) return;
         var state = GameManager.instance.GameState;
         bool pauseKey = Input.ActionWentDown(InputAction.Pause);
-        // With the phone's back step switched on, Escape belongs to the panel system; the pad's B still goes back here.
-        bool backKey = Input.ActionWentDown(InputAction.Back) && !(System is { physicalBackButtonEnable: true } && Input.KeyWentDown(Key.Escape));
+        // With the phone's back step switched on, the back keys belong to the panel system; the pad's B still goes back here.
+        bool backKey = Input.ActionWentDown(InputAction.Back) && !(System is { physicalBackButtonEnable: true } && ActionPress.KeyWentDown(InputAction.Back));
         // Settings opened from the pause popup close back to it before the level can resume.
         if (backKey && IsShown(PanelNameID.Settings)) CloseSettingsPanel();
         else if (state == GameState.Gameplay && (pauseKey || backKey)) PauseGame();

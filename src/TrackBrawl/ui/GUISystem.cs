@@ -35,7 +35,7 @@ public sealed class GUISystem : Behaviour
 
     protected override void Update()
     {
-        if (physicalBackButtonEnable && Input.KeyWentDown(Key.Escape)) OpenLastPanel();
+        if (physicalBackButtonEnable && ActionPress.KeyWentDown(InputAction.Back)) OpenLastPanel();
     }
 
     public void OpenPanel(PanelNameID _openPanel, bool addToHistory, bool closeOtherPanels)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Ads;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
@@ -175,5 +176,29 @@ public class ConsentDialogTests
         for (int i = 0; i < rows; i++) if (Dialog.contentList!.GetChild(i).SceneObject.ActiveSelf) shown++;
         Assert.Equal(list.VisibleRows, shown);
         Assert.Equal("Start", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_partner_list_scrolls_with_the_focus_keys_as_they_are_bound()
+    {
+        using var t = new TestGame(consent: null);
+        t.Host.Step(2);
+        var list = Scene.FindObjectOfType<PartnerList>()!;
+        void Press(Key key)
+        {
+            t.Host.PressKey(key);
+            t.Host.Step(2);
+        }
+
+        Press(Key.Down);
+        Assert.Equal(1, list.First);
+        Press(Key.Up);
+        Assert.Equal(0, list.First);
+
+        ActionMap.SetKeys(InputAction.FocusNext, [Key.S]);
+        Press(Key.Down);
+        Assert.Equal(0, list.First);
+        Press(Key.S);
+        Assert.Equal(1, list.First);
     }
 }
