@@ -1,8 +1,11 @@
+using System.Globalization;
+
 namespace TrackBrawl.Engine.UI;
 
 /// <summary>
 /// Decimal texts of whole numbers, made once and kept, for labels that change in play (blow powers, counters):
-/// a label showing a number it showed before allocates nothing.
+/// a label showing a number it showed before allocates nothing. The texts are the same in every culture: plain
+/// digits and an ASCII minus, never a culture's own signs.
 /// </summary>
 public static class NumberText
 {
@@ -18,15 +21,17 @@ public static class NumberText
     /// </summary>
     public static void Prepare()
     {
-        for (int n = 0; n < Small; n++) _small[n] ??= n.ToString();
+        for (int n = 0; n < Small; n++) _small[n] ??= Write(n);
     }
 
-    /// <summary>The text of <paramref name="n"/>, as <c>n.ToString()</c> writes it.</summary>
+    /// <summary>The text of <paramref name="n"/>, as <c>n.ToString(CultureInfo.InvariantCulture)</c> writes it.</summary>
     public static string Of(int n)
     {
-        if ((uint)n < Small) return _small[n] ??= n.ToString();
+        if ((uint)n < Small) return _small[n] ??= Write(n);
         ref var slot = ref _large[(n & int.MaxValue) % Slots];
-        if (slot.Text == null || slot.Number != n) slot = (n, n.ToString());
+        if (slot.Text == null || slot.Number != n) slot = (n, Write(n));
         return slot.Text!;
     }
+
+    private static string Write(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
