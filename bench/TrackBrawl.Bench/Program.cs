@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using TrackBrawl.Content;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Bench;
 

@@ -3,10 +3,10 @@ using System.Globalization;
 using TrackBrawl.Characters;
 using TrackBrawl.Content;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Desktop.Replay;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Desktop.Rendering;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.UI;
 

@@ -1,6 +1,7 @@
 using TrackBrawl.Ads;
 using TrackBrawl.Content;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;

@@ -4,8 +4,7 @@ using Raylib_cs;
 using TrackBrawl.Camera;
 using TrackBrawl.Desktop.Native;
 using TrackBrawl.Engine.Audio;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Feedback;
 
 namespace TrackBrawl.Desktop.Audio;

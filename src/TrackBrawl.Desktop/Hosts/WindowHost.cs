@@ -4,9 +4,9 @@ using TrackBrawl.Desktop.Audio;
 using TrackBrawl.Desktop.Native;
 using TrackBrawl.Core;
 using TrackBrawl.Desktop.Rendering;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop.Hosts;
 

@@ -1,7 +1,6 @@
 using TrackBrawl.Autoplay;
 using TrackBrawl.Content;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Desktop.Launch;

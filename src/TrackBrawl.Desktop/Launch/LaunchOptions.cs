@@ -33,7 +33,7 @@ public sealed record LaunchOptions
     /// <summary>Development: each window frame advances the game by 1/60 s whatever the real frame took.</summary>
     public bool FixedStep { get; init; }
 
-    /// <summary>Development: print where the frames' time and allocations went at exit (<see cref="Engine.Hosting.FrameProfile"/>).</summary>
+    /// <summary>Development: print where the frames' time and allocations went at exit (<see cref="Engine.Core.FrameProfile"/>).</summary>
     public bool Profile { get; init; }
 
     /// <summary>Development: 4× multisampling; automatic turns it off on software OpenGL; null takes the player's setting.</summary>

@@ -4,6 +4,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Desktop.Audio;
 using TrackBrawl.Desktop.Hosts;
 using TrackBrawl.Desktop.Replay;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Physics;

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Desktop.Rendering;
 

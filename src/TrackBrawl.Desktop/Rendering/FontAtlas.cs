@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Desktop.Rendering;
 

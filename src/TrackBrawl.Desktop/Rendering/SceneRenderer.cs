@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Meshes;
 using TrackBrawl.Engine.Objects;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Desktop.Replay;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Game;

@@ -1,6 +1,7 @@
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Meshes;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Animation;

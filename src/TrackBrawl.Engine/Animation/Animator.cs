@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Animation;
 

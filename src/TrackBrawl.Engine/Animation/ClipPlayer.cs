@@ -1,4 +1,3 @@
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Animation;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Animation;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Audio;
 

@@ -1,5 +1,5 @@
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Cameras;
 

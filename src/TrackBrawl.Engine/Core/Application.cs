@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>Settings and requests the game makes of its host, kept by the current world.</summary>
 public static class Application

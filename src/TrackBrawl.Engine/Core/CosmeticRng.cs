@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// The random stream of effects only: particles, camera shakes, the jitter of hit sparks. Seeded with the rule

@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// What the game asks of the window — full screen or a window of a size, and vertical sync — and what the host

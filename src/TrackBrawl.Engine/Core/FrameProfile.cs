@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using TrackBrawl.Engine.Hosting;
 
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// Where a frame's time and main-thread allocations go, section by section: the stages of

@@ -1,4 +1,6 @@
-namespace TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Hosting;
+
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>Where in the frame a world system runs (see <see cref="GameLoop"/>).</summary>
 public enum FrameStage

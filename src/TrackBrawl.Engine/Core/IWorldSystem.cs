@@ -1,4 +1,4 @@
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>An engine subsystem stepped by the frame loop at its stage, in registration order.</summary>
 public interface IWorldSystem

@@ -1,3 +1,3 @@
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 public enum LogLevel { Debug, Info, Warning, Error }

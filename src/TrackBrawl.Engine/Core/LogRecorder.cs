@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>Records the current world's log lines while it is attached (tests, and tools that check what a run logged).</summary>
 public sealed class LogRecorder : IDisposable

@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// The one shared pseudo-random generator for what the game's rules draw (rivals' choices, strategies).

@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>Size of the current world's drawing surface in pixels, set by the host every frame (1280×720 in a new world).</summary>
 public static class Screen

@@ -1,6 +1,4 @@
-using TrackBrawl.Engine.Hosting;
-
-namespace TrackBrawl.Engine.Platform;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>What the current world has already warned about, so a warning repeated every frame is logged once per run.</summary>
 internal sealed class WarnedOnce

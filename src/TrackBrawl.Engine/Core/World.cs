@@ -1,9 +1,9 @@
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// Everything live in one run: objects, clocks, routines, scheduled calls, input, scenes and templates,

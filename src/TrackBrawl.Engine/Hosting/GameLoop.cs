@@ -1,5 +1,6 @@
 using TrackBrawl.Engine.Animation;
 using TrackBrawl.Engine.Cameras;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
@@ -280,7 +281,7 @@ public sealed class GameLoop
             int section = p == null ? 0 : SectionOf(system, p);
             p?.Begin(section);
             try { system.Step(dt); }
-            catch (Exception e) { Platform.Log.Error($"{system.GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Core.Log.Error($"{system.GetType().Name} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
             p?.End(section);
         }
     }

@@ -1,5 +1,5 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Hosting;
 

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Input;
 

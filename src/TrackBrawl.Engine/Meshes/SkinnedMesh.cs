@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.Animation;

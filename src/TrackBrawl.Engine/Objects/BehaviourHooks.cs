@@ -3,7 +3,7 @@ using System.Reflection;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Objects;
 
 /// <summary>
 /// Which frame and contact hooks a behaviour type overrides, found once per type, so each stage walks only the

@@ -1,4 +1,5 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
+
 
 namespace TrackBrawl.Engine.Objects;
 

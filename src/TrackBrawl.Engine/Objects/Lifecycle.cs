@@ -1,8 +1,8 @@
 using TrackBrawl.Engine.Collections;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Objects;
 
 /// <summary>
 /// Brings components through Awake, OnEnable, OnDisable and OnDestroy as objects go live, change activity

@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Objects;
 

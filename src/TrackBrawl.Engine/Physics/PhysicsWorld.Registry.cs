@@ -4,7 +4,7 @@ using JBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Physics;

@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
         ShrinkPairTable(_world.DynamicTree);
         // The runtime makes the helper that sorts pairs by key at its first use, mid-play; made here instead.
         Array.Sort(_currentKeys, _currentPairs, 0, 2);
-        if (Hosting.World.HasCurrent) Hosting.World.Current.ComponentAdded += TakeContactReceiver;
+        if (Core.World.HasCurrent) Core.World.Current.ComponentAdded += TakeContactReceiver;
     }
 
     /// <summary>

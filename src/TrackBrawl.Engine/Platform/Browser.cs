@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Platform;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Platform;
 

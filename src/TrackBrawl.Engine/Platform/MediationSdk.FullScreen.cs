@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 
 namespace TrackBrawl.Engine.Platform;

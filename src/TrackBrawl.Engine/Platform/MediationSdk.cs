@@ -1,5 +1,5 @@
 using System.Globalization;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 
 namespace TrackBrawl.Engine.Platform;

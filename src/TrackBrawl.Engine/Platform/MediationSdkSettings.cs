@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Platform;

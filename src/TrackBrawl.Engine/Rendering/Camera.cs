@@ -1,7 +1,6 @@
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Diagnostics.CodeAnalysis;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Storage;
 

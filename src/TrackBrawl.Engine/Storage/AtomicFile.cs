@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Storage;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Storage;
 

@@ -1,5 +1,4 @@
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Timing;

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Timing;

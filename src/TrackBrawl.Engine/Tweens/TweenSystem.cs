@@ -1,7 +1,6 @@
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tweens;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using TrackBrawl.Engine.Collections;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.UI;
 

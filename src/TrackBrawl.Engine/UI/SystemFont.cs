@@ -44,7 +44,7 @@ public static class SystemFont
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Platform.Log.Warning($"The font {path} could not be read ({e.Message}); text is laid out with estimated widths.");
+            Core.Log.Warning($"The font {path} could not be read ({e.Message}); text is laid out with estimated widths.");
             return null;
         }
     }

@@ -1,8 +1,7 @@
 using TrackBrawl.Core;
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Camera;

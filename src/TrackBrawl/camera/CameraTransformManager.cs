@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
 

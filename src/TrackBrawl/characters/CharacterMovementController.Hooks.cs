@@ -1,5 +1,5 @@
 using System.Numerics;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Fight;
 
 namespace TrackBrawl.Characters;

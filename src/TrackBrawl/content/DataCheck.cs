@@ -1,6 +1,6 @@
 using TrackBrawl.Ads;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Level;

@@ -3,7 +3,7 @@ using TrackBrawl.Ads;
 using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Feedback;

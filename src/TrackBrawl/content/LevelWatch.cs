@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Game;

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Animation;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Rendering;

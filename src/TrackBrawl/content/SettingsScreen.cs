@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Ads;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;

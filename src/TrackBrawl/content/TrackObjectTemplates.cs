@@ -3,7 +3,7 @@ using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Animation;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Particles;
 using TrackBrawl.Engine.Physics;

@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 
 namespace TrackBrawl.Core;

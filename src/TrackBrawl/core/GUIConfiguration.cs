@@ -1,5 +1,5 @@
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
+
 
 namespace TrackBrawl.Core;
 

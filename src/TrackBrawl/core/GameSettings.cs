@@ -1,7 +1,6 @@
 using System.Globalization;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Core;

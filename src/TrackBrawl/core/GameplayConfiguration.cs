@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Tweens;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Core;
 

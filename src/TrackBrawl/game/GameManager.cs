@@ -1,7 +1,7 @@
 using TrackBrawl.Ads;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Finish;
 using TrackBrawl.Level;

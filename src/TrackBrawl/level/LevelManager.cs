@@ -1,10 +1,9 @@
 using System.Numerics;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Finish;
 

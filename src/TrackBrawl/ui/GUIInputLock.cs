@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;

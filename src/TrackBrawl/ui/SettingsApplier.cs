@@ -1,7 +1,7 @@
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.UI;
 using ViewCamera = TrackBrawl.Engine.Rendering.Camera;
 

@@ -1,7 +1,7 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 

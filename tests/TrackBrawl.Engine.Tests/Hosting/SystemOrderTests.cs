@@ -1,4 +1,5 @@
 using TrackBrawl.Engine.Cameras;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;

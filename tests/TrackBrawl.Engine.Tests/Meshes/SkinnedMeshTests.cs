@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Meshes;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.Particles;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Physics;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using static TrackBrawl.Engine.Physics.Physics;
 using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;

@@ -1,4 +1,4 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Platform;

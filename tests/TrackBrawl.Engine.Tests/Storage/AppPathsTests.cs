@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;

@@ -65,7 +65,7 @@ public class RoutineTests
         _probe.StopRoutine(a);
         Assert.False(a.IsRunning);
 
-        using var log = new TrackBrawl.Engine.Platform.LogRecorder();
+        using var log = new TrackBrawl.Engine.Core.LogRecorder();
         var bad = _probe.StartRoutine(Throwing());
         _game.Step(2);
         Assert.False(bad.IsRunning);

@@ -1,7 +1,7 @@
 using System.Numerics;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Tweens;
 using TrackBrawl.Engine.UI;

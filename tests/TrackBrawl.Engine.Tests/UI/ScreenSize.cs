@@ -1,4 +1,5 @@
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
+
 
 namespace TrackBrawl.Engine.Tests.UI;
 

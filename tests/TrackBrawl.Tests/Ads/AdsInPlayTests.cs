@@ -1,6 +1,7 @@
 using System.Text;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;

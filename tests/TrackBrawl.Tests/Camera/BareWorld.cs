@@ -1,6 +1,6 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Tests.Camera;
 

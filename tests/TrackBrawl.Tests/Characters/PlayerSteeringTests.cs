@@ -1,6 +1,5 @@
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.UI;
-using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Tests.Characters;
 

@@ -10,7 +10,7 @@ public class MessengerTests
 
     public MessengerTests()
     {
-        new Engine.Hosting.World();
+        new Engine.Core.World();
         MessengerInternal.DEFAULT_MODE = MessengerMode.DONT_REQUIRE_LISTENER;
     }
 

@@ -1,7 +1,6 @@
 using System.Text;
 using TrackBrawl.Core;
-using TrackBrawl.Engine.Hosting;
-using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Core;

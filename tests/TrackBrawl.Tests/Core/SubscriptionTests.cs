@@ -50,7 +50,7 @@ public sealed class SubscriptionTests
     [Fact]
     public void A_listener_of_the_run_hears_only_while_enabled_and_once()
     {
-        _ = new Engine.Hosting.World();
+        _ = new Engine.Core.World();
         int heard = 0;
         Action<bool> onEnded = _ => heard++;
         var subscriptions = new Subscriptions().On(e => e.LevelEnded += onEnded, e => e.LevelEnded -= onEnded);

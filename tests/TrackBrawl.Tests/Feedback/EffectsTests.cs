@@ -1,6 +1,7 @@
 using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Engine.Cameras;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Feedback;
@@ -24,7 +25,7 @@ public class EffectsTests
             var strong = World.Create("BigShake", holder.Transform).AddComponent(new ShakeImpulse { Duration = 1f, UseRealTime = false });
             Effects = holder.AddComponent(new EffectsManager { Shake = light, BigShake = strong });
             World.Create("Haptics").AddComponent<HapticsManager>();
-            Impulses = Engine.Hosting.World.Current.GetSystem<CameraDirectorSystem>().Impulses;
+            Impulses = Engine.Core.World.Current.GetSystem<CameraDirectorSystem>().Impulses;
             // Off the clock's zero, which the gates read as "never".
             World.Step(3);
             Haptics.ClearRecorded();

@@ -1,5 +1,6 @@
 using TrackBrawl.Content;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Game;

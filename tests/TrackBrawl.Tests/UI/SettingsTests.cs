@@ -2,7 +2,7 @@ using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Cameras;
-using TrackBrawl.Engine.Hosting;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
