@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Tests.Ads;
 
 [Collection("World")]
+[Trait("Intent", "Robustness")]
 public class AdsDataTests
 {
     [Theory]

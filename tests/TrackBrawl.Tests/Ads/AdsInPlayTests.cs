@@ -12,6 +12,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Ads;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class AdsInPlayTests
 {
     private static void SaveAtLevel(string dir, int level) =>

@@ -10,6 +10,7 @@ using TrackBrawl.Engine.Timing;
 namespace TrackBrawl.Tests.Ads;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class AdsManagerTests
 {
     private const string NotReady = "Interstitial AD is not ready or not enough time has passed yet!";

@@ -11,6 +11,7 @@ using TrackBrawl.Engine.UI;
 namespace TrackBrawl.Tests.Ads;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class ConsentDialogTests
 {
     private static GDPRController Dialog => Scene.FindObjectOfType<GDPRController>()!;

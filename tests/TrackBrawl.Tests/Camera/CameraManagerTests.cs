@@ -8,6 +8,7 @@ using TrackBrawl.Game;
 namespace TrackBrawl.Tests.Camera;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class CameraManagerTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Timing;
 namespace TrackBrawl.Tests.Camera;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class CameraOffsetTests
 {
     private static readonly Vector3 Rest = new(1f, 2f, 3f);

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Objects;
 namespace TrackBrawl.Tests.Camera;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class CameraShakeTests
 {
     private sealed class Rig : IDisposable

@@ -4,6 +4,7 @@ using TrackBrawl.Tests.Characters;
 namespace TrackBrawl.Tests.Camera;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class PassedTargetLabelsTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using static TrackBrawl.Characters.AiZonesStatus;
 namespace TrackBrawl.Tests.Characters;
 
 /// <summary>The lane planner on its own: what lies ahead, in sweep order, and the zones and targets it makes of that.</summary>
+[Trait("Intent", "Behaviour")]
 public class AiZonesTests
 {
     private const float Width = 7f;

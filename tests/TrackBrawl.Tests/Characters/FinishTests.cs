@@ -6,6 +6,7 @@ using TrackBrawl.Game;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class FinishTests
 {
     [Fact]

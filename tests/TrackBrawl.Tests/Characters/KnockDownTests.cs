@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Objects;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class KnockDownTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace TrackBrawl.Tests.Characters;
 
 /// <summary>What the rivals can see: every level object they must steer around or into carries its look-ahead volume.</summary>
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class LookAheadContentTests
 {
     [Fact]

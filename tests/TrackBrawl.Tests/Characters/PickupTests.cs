@@ -6,6 +6,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class PickupTests
 {
     [Theory]

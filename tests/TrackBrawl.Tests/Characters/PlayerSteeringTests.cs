@@ -4,6 +4,7 @@ using TrackBrawl.Engine.UI;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class PlayerSteeringTests
 {
     private const float Y = 300f;

@@ -7,6 +7,7 @@ namespace TrackBrawl.Tests.Characters;
 
 /// <summary>Rivals on a real track: what they steer around, what they steer into, and how fast.</summary>
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class RivalSteeringTests
 {
     // Time for a rival that has seen nothing yet to settle on the centre line.

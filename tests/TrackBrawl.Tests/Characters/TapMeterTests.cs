@@ -3,6 +3,7 @@ using TrackBrawl.Characters;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class TapMeterTests
 {
     private static void Tap(RunnerRun r)

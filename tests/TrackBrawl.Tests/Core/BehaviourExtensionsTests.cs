@@ -7,6 +7,7 @@ using TrackBrawl.Engine.Timing;
 namespace TrackBrawl.Tests.Core;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public class BehaviourExtensionsTests
 {
     private sealed class Host : Behaviour { }

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Tests.Core;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public sealed class ConfigurationTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "trackbrawl-config-" + Guid.NewGuid().ToString("N"));

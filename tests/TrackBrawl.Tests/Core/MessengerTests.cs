@@ -3,6 +3,7 @@ using TrackBrawl.Core;
 namespace TrackBrawl.Tests.Core;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public class MessengerTests
 {
     private const string Event = "TestEvent";

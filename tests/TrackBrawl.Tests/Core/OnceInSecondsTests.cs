@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Timing;
 namespace TrackBrawl.Tests.Core;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public class OnceInSecondsTests
 {
     private readonly HeadlessGame _game = new();

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Tests.Core;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public sealed class PlayerProgressTests : IDisposable
 {
     private const string DefaultJson =

@@ -10,6 +10,7 @@ public sealed class SampleManager : SingletonBehaviour<SampleManager>
 }
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public sealed class SingletonBehaviourTests
 {
     [Fact]

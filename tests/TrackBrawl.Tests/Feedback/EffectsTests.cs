@@ -10,6 +10,7 @@ using TrackBrawl.Tests.Camera;
 namespace TrackBrawl.Tests.Feedback;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class EffectsTests
 {
     private sealed class Rig : IDisposable

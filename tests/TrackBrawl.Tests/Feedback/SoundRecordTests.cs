@@ -12,6 +12,7 @@ using TrackBrawl.UI;
 namespace TrackBrawl.Tests.Feedback;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class SoundRecordTests
 {
     private static AudioSystem Audio(TestGame t) => t.Host.World.GetSystem<AudioSystem>();

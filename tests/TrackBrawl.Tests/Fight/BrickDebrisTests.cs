@@ -8,6 +8,7 @@ using TrackBrawl.Fight;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class BrickDebrisTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using TrackBrawl.Tests.Camera;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class FightFeedbackTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TrackBrawl.Fight;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class FightResolutionTests
 {
     public static TheoryData<int, int, bool, int, int, bool, int, string> Outcomes => new()

@@ -3,6 +3,7 @@ using TrackBrawl.Fight;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class OneThousandKickTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TrackBrawl.UI;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class TapSpeedTests
 {
     [Fact]

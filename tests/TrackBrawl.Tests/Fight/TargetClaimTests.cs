@@ -5,6 +5,7 @@ using TrackBrawl.Fight;
 namespace TrackBrawl.Tests.Fight;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class TargetClaimTests
 {
     public enum Stop { KnockedDown, TookAnotherTarget, LeftTheScene }

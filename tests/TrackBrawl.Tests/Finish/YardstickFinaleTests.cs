@@ -7,6 +7,7 @@ using TrackBrawl.Game;
 namespace TrackBrawl.Tests.Finish;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class YardstickFinaleTests
 {
     [Fact]

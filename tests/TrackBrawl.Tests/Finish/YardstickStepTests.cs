@@ -2,6 +2,7 @@ using TrackBrawl.Finish;
 
 namespace TrackBrawl.Tests.Finish;
 
+[Trait("Intent", "Behaviour")]
 public class YardstickStepTests
 {
     private static readonly float[] Heights = { 4f, 7f, 10f, 13f };

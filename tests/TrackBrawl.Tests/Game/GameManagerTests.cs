@@ -6,6 +6,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Game;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class GameManagerTests
 {
     [Fact]

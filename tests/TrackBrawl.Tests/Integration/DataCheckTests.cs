@@ -8,6 +8,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Integration;
 
 [Collection("World")]
+[Trait("Intent", "Robustness")]
 public class DataCheckTests
 {
     [Fact]

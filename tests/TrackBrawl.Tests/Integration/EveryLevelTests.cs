@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace TrackBrawl.Tests.Integration;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class EveryLevelTests(ITestOutputHelper output)
 {
     public static TheoryData<int> Levels()

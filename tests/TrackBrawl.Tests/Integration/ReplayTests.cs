@@ -7,6 +7,7 @@ using TrackBrawl.Game;
 namespace TrackBrawl.Tests.Integration;
 
 [Collection("World")]
+[Trait("Intent", "Regression")]
 public class ReplayTests
 {
     /// <summary>Plays the first level for 25 s with a weaving drag and returns what a run leaves behind.</summary>

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Objects;
 namespace TrackBrawl.Tests.Integration;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class RivalPathTests
 {
     // The eleventh level: four rivals, all of them planning.

@@ -22,6 +22,7 @@ namespace TrackBrawl.Tests.Integration;
 /// every level the save on disk must be the game's progress, its coins the sum of every credit made.
 /// </summary>
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class SessionTests(ITestOutputHelper output)
 {
     private const int Starts = 15;

@@ -15,6 +15,7 @@ namespace TrackBrawl.Tests.Integration;
 /// pools, so it only warms up).
 /// </summary>
 [Collection("World")]
+[Trait("Intent", "Robustness")]
 public class SoakTests(ITestOutputHelper output)
 {
     // Long enough for most runs to reach their end; a run that does not (knocked about by random steering)

@@ -7,6 +7,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Level;
 
 [Collection("World")]
+[Trait("Intent", "Api")]
 public class LevelFileTests
 {
     private const string Good = """

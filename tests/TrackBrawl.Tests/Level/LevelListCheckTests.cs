@@ -5,6 +5,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Level;
 
 [Collection("World")]
+[Trait("Intent", "Robustness")]
 public sealed class LevelListCheckTests
 {
     public static TheoryData<LevelsConfiguration?> EmptyLists => new() { new LevelsConfiguration(), new LevelsConfiguration { AllLevels = null! }, null };

@@ -10,6 +10,7 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Level;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class LevelManagerTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using TrackBrawl.Tests.Characters;
 namespace TrackBrawl.Tests.Level;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class TrackVisualsTests
 {
     [Fact]

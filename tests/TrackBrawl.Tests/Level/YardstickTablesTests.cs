@@ -3,6 +3,7 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Level;
 
+[Trait("Intent", "Api")]
 public class YardstickTablesTests
 {
     private const string Level = """

@@ -11,6 +11,7 @@ using static TrackBrawl.UI.PanelNameID;
 namespace TrackBrawl.Tests.UI;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public sealed class PanelSystemTests : IDisposable
 {
     private const float ScreenFade = 0.5f;

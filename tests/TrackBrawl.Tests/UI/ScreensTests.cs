@@ -15,6 +15,7 @@ namespace TrackBrawl.Tests.UI;
 
 /// <summary>The screens as a player meets them, played headless with scripted clicks and keys.</summary>
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public sealed class ScreensTests : IDisposable
 {
     private readonly TestGame _t = new();

@@ -19,6 +19,7 @@ namespace TrackBrawl.Tests.UI;
 
 /// <summary>The player's settings: applied at once, kept across a restart, rebound without clashes, and the screen laid out inside the window.</summary>
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public sealed class SettingsTests
 {
     // Each row: a change made in one run, and what the next run (a new world on the same data directory) shows.
