@@ -5,36 +5,47 @@ using TrackBrawl.Engine.Paths;
 namespace TrackBrawl.Tests.Characters;
 
 [Collection("World")]
+[Trait("Intent", "Behaviour")]
 public class RunnerMovementTests
 {
-    [Fact]
-    public void A_slow_down_zone_halves_the_plain_speed_and_the_speed_up_speed()
+    // Zones as (tag, from, to) metres ahead of the runner; then, at each metre mark reached, the speed it runs at:
+    // "plain" or "speed-up" times a factor.
+    public static TheoryData<string, (string Tag, float From, float To)[], (float At, string Speed, float Factor)[]> Zones => new()
+    {
+        {
+            "a slow-down zone halves the plain speed and the speed-up speed",
+            [(Tags.SLOW_DOWN, 2f, 60f), (Tags.SPEED_UP, 12f, 13f)],
+            [(0f, "plain", 1f), (4f, "plain", 0.5f), (14f, "speed-up", 0.5f)]
+        },
+        {
+            "leaving either of two overlapping slow-down zones restores full speed",
+            [(Tags.SLOW_DOWN, 1f, 8f), (Tags.SLOW_DOWN, 4f, 30f)],
+            [(5f, "plain", 0.5f), (9f, "plain", 1f)]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void Speed_zones_set_the_running_speed(string @case, (string Tag, float From, float To)[] zones, (float At, string Speed, float Factor)[] marks)
     {
         using var r = new RunnerRun();
         float d = r.Player.CurrentDistance;
-        r.Volume(Tags.SLOW_DOWN, d + 2f, d + 60f);
-        r.Volume(Tags.SPEED_UP, d + 12f, d + 13f);
+        float zonesEnd = 0f;
+        foreach (var (tag, from, to) in zones)
+        {
+            r.Volume(tag, d + from, d + to);
+            zonesEnd = MathF.Max(zonesEnd, to);
+        }
 
-        Assert.Equal(r.Config.CharacterSpeed, r.MeasureSpeed(2), 2);
-        r.Game.Host.RunUntil(() => r.Player.CurrentDistance > d + 4f, 600);
-        Assert.Equal(r.Config.CharacterSpeed * 0.5f, r.MeasureSpeed(), 2);
-        r.Game.Host.RunUntil(() => r.Player.CurrentDistance > d + 14f, 600);
-        Assert.Equal(r.Config.SpeedupSpeed * 0.5f, r.MeasureSpeed(), 2);
-    }
-
-    [Fact]
-    public void Leaving_either_of_two_overlapping_slow_down_zones_restores_full_speed()
-    {
-        using var r = new RunnerRun();
-        float d = r.Player.CurrentDistance;
-        r.Volume(Tags.SLOW_DOWN, d + 1f, d + 8f);
-        r.Volume(Tags.SLOW_DOWN, d + 4f, d + 30f);
-
-        r.Game.Host.RunUntil(() => r.Player.CurrentDistance > d + 5f, 600);
-        Assert.Equal(r.Config.CharacterSpeed * 0.5f, r.MeasureSpeed(), 2);
-        r.Game.Host.RunUntil(() => r.Player.CurrentDistance > d + 9f, 600);
-        Assert.True(r.Player.CurrentDistance < d + 29f, "still inside the second zone");
-        Assert.Equal(r.Config.CharacterSpeed, r.MeasureSpeed(), 2);
+        foreach (var (at, speed, factor) in marks)
+        {
+            // At the start the runner is measured before it reaches the first zone.
+            if (at > 0f) Assert.True(r.Game.Host.RunUntil(() => r.Player.CurrentDistance > d + at, 600), @case);
+            float expected = (speed == "plain" ? r.Config.CharacterSpeed : r.Config.SpeedupSpeed) * factor;
+            Assert.Equal(expected, r.MeasureSpeed(at > 0f ? 6 : 2), 2);
+            // Every speed is measured with the last zone still ahead, so each one is the zones' doing.
+            Assert.True(r.Player.CurrentDistance < d + zonesEnd - 1f, "still inside the zones");
+        }
     }
 
     [Fact]
