@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using TrackBrawl.Engine.Core;
-using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Objects;
@@ -30,10 +29,6 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Current.Routines.Start(this, steps);

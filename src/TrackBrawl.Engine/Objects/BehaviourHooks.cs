@@ -1,13 +1,12 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Physics;
 
 namespace TrackBrawl.Engine.Objects;
 
 /// <summary>
-/// Which frame and contact hooks a behaviour type overrides, found once per type, so each stage walks only the
-/// behaviours that have something to do in it and contact reports skip those that ignore them.
+/// Which frame hooks a behaviour type overrides, found once per type, so each stage walks only the behaviours
+/// that have something to do in it.
 /// </summary>
 [Flags]
 internal enum BehaviourHooks
@@ -16,11 +15,6 @@ internal enum BehaviourHooks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
-    TriggerEnter = 8,
-    TriggerStay = 16,
-    TriggerExit = 32,
-    CollisionEnter = 64,
-    Contacts = TriggerEnter | TriggerStay | TriggerExit | CollisionEnter,
 }
 
 internal static class BehaviourHookTable
@@ -31,14 +25,10 @@ internal static class BehaviourHookTable
     public static BehaviourHooks Of(Type type) => _byType.GetOrAdd(type, static t =>
         Flag(t, nameof(Behaviour.FixedUpdate), BehaviourHooks.FixedUpdate)
         | Flag(t, nameof(Behaviour.Update), BehaviourHooks.Update)
-        | Flag(t, nameof(Behaviour.LateUpdate), BehaviourHooks.LateUpdate)
-        | Flag(t, nameof(Behaviour.OnTriggerEnter), BehaviourHooks.TriggerEnter, typeof(Collider))
-        | Flag(t, nameof(Behaviour.OnTriggerStay), BehaviourHooks.TriggerStay, typeof(Collider))
-        | Flag(t, nameof(Behaviour.OnTriggerExit), BehaviourHooks.TriggerExit, typeof(Collider))
-        | Flag(t, nameof(Behaviour.OnCollisionEnter), BehaviourHooks.CollisionEnter, typeof(Collision)));
+        | Flag(t, nameof(Behaviour.LateUpdate), BehaviourHooks.LateUpdate));
 
-    private static BehaviourHooks Flag(Type type, string hook, BehaviourHooks flag, params Type[] parameters) =>
-        Overrides(type, hook, parameters) ? flag : BehaviourHooks.None;
+    private static BehaviourHooks Flag(Type type, string hook, BehaviourHooks flag) =>
+        Overrides(type, hook, Type.EmptyTypes) ? flag : BehaviourHooks.None;
 
     /// <summary>Whether <paramref name="type"/> or a base below <see cref="Behaviour"/> overrides the hook taking <paramref name="parameters"/>.</summary>
     private static bool Overrides(Type type, string hook, Type[] parameters)

@@ -36,8 +36,7 @@ public sealed class SceneObject
             if (_layer == value) return;
             _layer = value;
             // The layer matrix may now pair the object's colliders with others: the contact pass looks again.
-            for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Physics.Collider c) c.MarkContactDirty();
+            for (int i = 0; i < _components.Count; i++) _components[i].OnLayerChanged();
         }
     }
 

@@ -65,6 +65,8 @@ public abstract class Collider : Component, ITransformObserver
     internal bool ContactDirty { get; private set; }
 
     /// <summary>Its contacts are tested again at the next report pass.</summary>
+    internal override void OnLayerChanged() => MarkContactDirty();
+
     internal void MarkContactDirty()
     {
         if (ContactDirty || Owner == null) return;

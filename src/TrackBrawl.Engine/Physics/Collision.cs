@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TrackBrawl.Engine.Physics;
 
 /// <summary>
-/// A solid contact reported to OnCollisionEnter: the other collider, its rigid body (if any), and the other
+/// A solid contact reported to <see cref="ICollisionReceiver.OnCollisionEnter"/>: the other collider, its rigid body (if any), and the other
 /// side's velocity relative to the receiving side (world units per second, world frame).
 /// </summary>
 /// <remarks>The physics pass reuses one instance per side for every report: read it during the call, do not keep it.</remarks>

@@ -283,18 +283,18 @@ public sealed partial class PhysicsWorld
     {
         if (obj.IsDestroyed) return;
         var components = obj.Components;
-        var hook = Hook(kind);
+        bool trigger = kind != ReportKind.CollisionEnter;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || !(trigger ? b is ITriggerReceiver : b is ICollisionReceiver) || !b.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
                 {
-                    case ReportKind.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case ReportKind.TriggerStay: b.OnTriggerStay(other); break;
-                    case ReportKind.TriggerExit: b.OnTriggerExit(other); break;
-                    case ReportKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case ReportKind.TriggerEnter: ((ITriggerReceiver)b).OnTriggerEnter(other); break;
+                    case ReportKind.TriggerStay: ((ITriggerReceiver)b).OnTriggerStay(other); break;
+                    case ReportKind.TriggerExit: ((ITriggerReceiver)b).OnTriggerExit(other); break;
+                    case ReportKind.CollisionEnter: ((ICollisionReceiver)b).OnCollisionEnter(collision!); break;
                 }
             }
             catch (Exception e)
@@ -309,14 +309,16 @@ public sealed partial class PhysicsWorld
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (b.Hooks & BehaviourHooks.Contacts) != 0) return true;
+            if (IsReceiver(components[i])) return true;
         return false;
     }
 
     private static readonly Action<Component> TakeContactReceiver = static c =>
     {
-        if (c is Behaviour b && (b.Hooks & BehaviourHooks.Contacts) != 0) ReportsTakenOn(c.SceneObject);
+        if (IsReceiver(c)) ReportsTakenOn(c.SceneObject);
     };
+
+    private static bool IsReceiver(Component c) => c is Behaviour and (ITriggerReceiver or ICollisionReceiver);
 
     /// <summary>A behaviour that takes contact reports joined <paramref name="obj"/>: its colliders and its body's are heard now.</summary>
     private static void ReportsTakenOn(SceneObject obj)
@@ -339,13 +341,6 @@ public sealed partial class PhysicsWorld
         c.MarkContactDirty();
     }
 
-    private static BehaviourHooks Hook(ReportKind kind) => kind switch
-    {
-        ReportKind.TriggerEnter => BehaviourHooks.TriggerEnter,
-        ReportKind.TriggerStay => BehaviourHooks.TriggerStay,
-        ReportKind.TriggerExit => BehaviourHooks.TriggerExit,
-        _ => BehaviourHooks.CollisionEnter,
-    };
 
     private static string HookName(ReportKind kind) => kind switch
     {

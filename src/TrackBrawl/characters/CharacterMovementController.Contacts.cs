@@ -4,10 +4,10 @@ using TrackBrawl.Fight;
 
 namespace TrackBrawl.Characters;
 
-public abstract partial class CharacterMovementController
+public abstract partial class CharacterMovementController : ITriggerReceiver, ICollisionReceiver
 {
     // Contact reactions run whatever the game state, and after the finish too.
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerReceiver.OnTriggerEnter(Collider other)
     {
         string tag = other.SceneObject.Tag;
         if (tag == Tags.DUMMY || tag == Tags.WALL)
@@ -39,17 +39,17 @@ public abstract partial class CharacterMovementController
         }
     }
 
-    protected override void OnTriggerStay(Collider other)
+    void ITriggerReceiver.OnTriggerStay(Collider other)
     {
         if (other.SceneObject.Tag == Tags.SPEED_UP) RefreshSpeedUp();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    void ITriggerReceiver.OnTriggerExit(Collider other)
     {
         if (other.SceneObject.Tag == Tags.SLOW_DOWN) _isSlowDown = false;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    void ICollisionReceiver.OnCollisionEnter(Collision collision)
     {
         var body = collision.RigidBody;
         if (body != null && body.SceneObject.CompareTag(Tags.OBSTACLE) && !InObstacleGrace)

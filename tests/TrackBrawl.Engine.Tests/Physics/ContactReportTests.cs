@@ -56,12 +56,12 @@ public class ContactReportTests
         Assert.Empty(_journal);
     }
 
-    private sealed class TakeOnEnter : Behaviour
+    private sealed class TakeOnEnter : Behaviour, ITriggerReceiver
     {
         public Collider? Prize;
         public List<string> Takers = new();
 
-        protected override void OnTriggerEnter(Collider other)
+        public void OnTriggerEnter(Collider other)
         {
             if (other != Prize) return;
             Takers.Add(SceneObject.Name);
@@ -340,9 +340,9 @@ public class ContactReportTests
         }
     }
 
-    private sealed class StayCounter : Behaviour
+    private sealed class StayCounter : Behaviour, ITriggerReceiver
     {
         public int Stays;
-        protected override void OnTriggerStay(Collider other) => Stays++;
+        public void OnTriggerStay(Collider other) => Stays++;
     }
 }
