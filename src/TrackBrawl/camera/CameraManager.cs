@@ -13,11 +13,16 @@ namespace TrackBrawl.Camera;
 /// </summary>
 public sealed class CameraManager : SingletonBehaviour<CameraManager>
 {
+    /// <summary>The priority of the live virtual camera.</summary>
     public const int LivePriority = 10;
+    /// <summary>The priority of the cameras that wait.</summary>
     public const int IdlePriority = 1;
 
+    /// <summary>Live in the menu. Scene data.</summary>
     public VirtualCamera? MenuCamera;
+    /// <summary>Follows the player's camera point during a run. Scene data.</summary>
     public VirtualCamera? GameplayCamera;
+    /// <summary>Follows the player's camera point while it fights a dummy. Scene data.</summary>
     public VirtualCamera? FightCamera;
 
     /// <summary>The player the run cameras follow, since its creation.</summary>
@@ -35,6 +40,7 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
 
     protected override void OnDisable() => _subscriptions.Disable();
 
+    /// <summary>"PostGameStateChange": the gameplay camera goes live at <c>PreGameplay</c>, the menu camera at <c>Menu</c>.</summary>
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
         switch (gameState)

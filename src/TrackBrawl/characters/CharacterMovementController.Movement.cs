@@ -43,6 +43,7 @@ public abstract partial class CharacterMovementController
         _subscriptions.Disable();
     }
 
+    /// <summary>"PostGameStateChange": at <c>PreGameplay</c> the runner starts its running animation.</summary>
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
         if (gameState == GameState.PreGameplay) _animator?.SetTrigger(running_t);

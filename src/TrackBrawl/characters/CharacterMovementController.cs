@@ -19,22 +19,35 @@ namespace TrackBrawl.Characters;
 /// </summary>
 public abstract partial class CharacterMovementController : Behaviour
 {
+    /// <summary>Animation bool: the runner is punching.</summary>
     public const string fight_b = "Fight";
+    /// <summary>Animation float: the punches' playback speed, 2 × tap rate + 1.</summary>
     public const string fightSpeed_f = "FightSpeed";
+    /// <summary>Animation trigger: start running.</summary>
     public const string running_t = "Running";
+    /// <summary>Animation trigger: the blow that knocks a weaker target out in passing.</summary>
     public const string instantKill_t = "InstantKill";
+    /// <summary>Animation bool: the finish pose of the first runner in.</summary>
     public const string won_b = "Won";
+    /// <summary>Animation bool: the finish pose of every later runner.</summary>
     public const string lost_b = "Lost";
+    /// <summary>The animation state played as the runner stands up after a knock-down.</summary>
     public const string gettingUpState = "GettingUp";
 
     /// <summary>Seconds between the get-up animation starting and the runner running again.</summary>
     public const float GetUpTime = 1.3f;
 
+    /// <summary>The runner's power: a blow takes this much off its target, and a target at least this strong is fought.</summary>
     public int PowerLevel = 1;
+    /// <summary>The label over the runner showing its power ("1K" from 1000).</summary>
     public WorldLabel? PowerLevelText;
+    /// <summary>The rag-doll the runner falls as when knocked down.</summary>
     public CharacterRagdoll? Ragdoll;
+    /// <summary>Shapes the body to the power level; found among the children at creation.</summary>
     public CharacterVisualsController? VisualsController;
+    /// <summary>Bursts at each blow, jittered about where it was placed.</summary>
     public ParticleEmitter? HitParticle;
+    /// <summary>Shown while a speed-up zone is in effect.</summary>
     public SceneObject? SpeedUpParticle;
 
     internal RigidBody? _rb;

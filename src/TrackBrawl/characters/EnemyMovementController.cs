@@ -16,6 +16,7 @@ public sealed class EnemyMovementController : CharacterMovementController
     /// <summary>A rival's blows always play at twice the normal speed.</summary>
     public const float RivalTapSpeed = 0.5f;
 
+    /// <summary>Most colliders one look-ahead sweep reports; further ones are not planned around.</summary>
     public const int HitsBufferSize = 30;
 
     /// <summary>How far ahead of the sweep's start the look-ahead reaches, world units.</summary>
@@ -24,8 +25,9 @@ public sealed class EnemyMovementController : CharacterMovementController
     /// <summary>The sweep starts this far in front of the rival's point on the track, world units.</summary>
     public const float LookAheadStart = 0.5f;
 
-    /// <summary>Half height and half depth of the sweeping box, world units.</summary>
+    /// <summary>Half height of the sweeping box, world units.</summary>
     public const float LookAheadHalfHeight = 1f;
+    /// <summary>Half depth of the sweeping box, world units.</summary>
     public const float LookAheadHalfDepth = 0.1f;
 
     /// <summary>Half width of the lane a pick-up is wanted in, world units.</summary>
@@ -38,6 +40,7 @@ public sealed class EnemyMovementController : CharacterMovementController
     private static readonly RaycastHit[] _hitsBuffer = new RaycastHit[HitsBufferSize];
     private static readonly int _aiTriggerMask = Layers.GetMask(Layers.AI_TRIGGER);
 
+    /// <summary>How the rival picks its lanes; given by the level that spawns it.</summary>
     public AiStrategy Strategy;
 
     /// <summary>Seconds between draws of a new random shift and Mixed attitude.</summary>
@@ -74,9 +77,11 @@ public sealed class EnemyMovementController : CharacterMovementController
         _mixedFight = Rng.Range(0f, 1f) > 0.5f;
     }
 
+    /// <summary>Always <see cref="RivalTapSpeed"/>: a rival does not tap.</summary>
     public override float GetTapSpeed() => RivalTapSpeed;
 
     // Runs only while the rival runs freely in the gameplay state; the runner's frame step sees to that.
+    /// <summary>Moves the side offset towards the planned one at no more than <c>EnemyMaxSideSpeed</c>.</summary>
     protected override void UpdateSideOffset()
     {
         SetDesiredSidePos();
@@ -88,6 +93,7 @@ public sealed class EnemyMovementController : CharacterMovementController
         _sidePos = MathF.Abs(gap) <= step ? target : _sidePos + MathF.Sign(gap) * step;
     }
 
+    /// <summary>Plans the side offset by <see cref="Strategy"/>: a weave for <c>Random</c>, the zones ahead otherwise.</summary>
     public void SetDesiredSidePos()
     {
         if (Strategy == AiStrategy.Random)

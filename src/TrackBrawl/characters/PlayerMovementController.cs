@@ -25,6 +25,7 @@ public sealed class PlayerMovementController : CharacterMovementController
     /// <summary>Seconds a held steering key takes to carry the runner from one edge of the track to the other.</summary>
     public const float KeyCrossingTime = 0.6f;
 
+    /// <summary>The point the run cameras follow; hung under the level at creation, it trails the runner's side offset.</summary>
     public Transform? CameraFollow;
 
     private Vector2 _prevPointerPos;
@@ -54,6 +55,7 @@ public sealed class PlayerMovementController : CharacterMovementController
             config.GameAreaWidth * GameSettings.KeySensitivity / (KeyCrossingTime * MathF.Max(1e-3f, DragReach));
     }
 
+    /// <summary>The tap meter's normalised rate, 0 to 1; the gauge shows it.</summary>
     public override float GetTapSpeed()
     {
         float v = TapMeter.instance.GetValueNormalized();
@@ -90,8 +92,10 @@ public sealed class PlayerMovementController : CharacterMovementController
         _sidePos = Math.Clamp(MathX.SmoothDamp(_sidePos, _targetSidePos, ref _currentVel, config.InputSmoothing, Time.DeltaTime), -half, half);
     }
 
+    /// <summary>Moves the camera point with the runner.</summary>
     protected override void OnPositionUpdate() => PlaceCameraFollow(EndOfPathInstruction.Stop);
 
+    /// <summary>After a knock-down, steering starts again from where the runner stands.</summary>
     protected override void OnGetUp()
     {
         _targetSidePos = _sidePos;
@@ -99,6 +103,7 @@ public sealed class PlayerMovementController : CharacterMovementController
         PlaceCameraFollow(EndOfPathInstruction.Loop);
     }
 
+    /// <summary>While down, the side offset and the camera point follow the rag-doll.</summary>
     protected override void OnStunnedUpdate()
     {
         if (Ragdoll == null) return;
@@ -108,10 +113,13 @@ public sealed class PlayerMovementController : CharacterMovementController
         if (CameraFollow != null) CameraFollow.Position = c + Transform.Right * (_sidePos * CameraSideShare);
     }
 
+    /// <summary>A gem earns the player one coin.</summary>
     protected override void OnGemCollected() => RunEvents.Current.RaiseCoinsEarned(1);
 
+    /// <summary>A knock-down of the player vibrates.</summary>
     protected override void OnStunnedEffects() => RunEvents.Current.RaisePlayerKnockedDown();
 
+    /// <summary>The camera point steps forward, the tap meter starts, and the fight camera and the gauge hear of it.</summary>
     public override void OnFightStart(FightableController fightWith)
     {
         if (CameraFollow != null) CameraFollow.Position += CameraFollow.Forward;
@@ -119,12 +127,14 @@ public sealed class PlayerMovementController : CharacterMovementController
         RunEvents.Current.RaiseFightStarted(this, fightWith);
     }
 
+    /// <summary>The tap meter stops; the fight camera and the gauge hear of it.</summary>
     public override void OnFightEnd()
     {
         TapMeter.instance.SetActive(false);
         RunEvents.Current.RaiseFightEnded(this);
     }
 
+    /// <summary>After the runner's own burst, the player's blow is felt: a light shake, or a strong one for a kill.</summary>
     public override void OnHitEffects(bool isKill)
     {
         base.OnHitEffects(isKill);

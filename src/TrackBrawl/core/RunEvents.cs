@@ -64,20 +64,36 @@ public sealed class RunEvents
     /// <summary>The rising figure crushed a block (its index, 0 first; whether for the first time).</summary>
     public event Action<int, bool>? CrushBlockSmashed;
 
+    /// <summary>Raises <see cref="PlayerSpawned"/>.</summary>
     public void RaisePlayerSpawned(Behaviour player) => PlayerSpawned?.Invoke(player);
+    /// <summary>Raises <see cref="PickedUp"/>.</summary>
     public void RaisePickedUp(Behaviour runner, CollectibleType type) => PickedUp?.Invoke(runner, type);
+    /// <summary>Raises <see cref="CoinsEarned"/>.</summary>
     public void RaiseCoinsEarned(int coins) => CoinsEarned?.Invoke(coins);
+    /// <summary>Raises <see cref="CoinsChanged"/>.</summary>
     public void RaiseCoinsChanged() => CoinsChanged?.Invoke();
+    /// <summary>Raises <see cref="PlayerKnockedDown"/>.</summary>
     public void RaisePlayerKnockedDown() => PlayerKnockedDown?.Invoke();
+    /// <summary>Raises <see cref="KnockedDown"/>.</summary>
     public void RaiseKnockedDown(Behaviour runner) => KnockedDown?.Invoke(runner);
+    /// <summary>Raises <see cref="FightStarted"/>.</summary>
     public void RaiseFightStarted(Behaviour runner, Behaviour target) => FightStarted?.Invoke(runner, target);
+    /// <summary>Raises <see cref="FightEnded"/>.</summary>
     public void RaiseFightEnded(Behaviour runner) => FightEnded?.Invoke(runner);
+    /// <summary>Raises <see cref="TapRateRead"/>.</summary>
     public void RaiseTapRateRead(float rate) => TapRateRead?.Invoke(rate);
+    /// <summary>Raises <see cref="PlayerBlowLanded"/>.</summary>
     public void RaisePlayerBlowLanded(bool isKill) => PlayerBlowLanded?.Invoke(isKill);
+    /// <summary>Raises <see cref="BlowLanded"/>.</summary>
     public void RaiseBlowLanded(Behaviour runner, int power, bool isKill) => BlowLanded?.Invoke(runner, power, isKill);
+    /// <summary>Raises <see cref="TargetBroken"/>.</summary>
     public void RaiseTargetBroken(Behaviour target, bool over1K) => TargetBroken?.Invoke(target, over1K);
+    /// <summary>Raises <see cref="PlayerFinishedFirst"/>.</summary>
     public void RaisePlayerFinishedFirst() => PlayerFinishedFirst?.Invoke();
+    /// <summary>Raises <see cref="LevelEnded"/>.</summary>
     public void RaiseLevelEnded(bool won) => LevelEnded?.Invoke(won);
+    /// <summary>Raises <see cref="Uppercut"/>.</summary>
     public void RaiseUppercut() => Uppercut?.Invoke();
+    /// <summary>Raises <see cref="CrushBlockSmashed"/>.</summary>
     public void RaiseCrushBlockSmashed(int index, bool first) => CrushBlockSmashed?.Invoke(index, first);
 }

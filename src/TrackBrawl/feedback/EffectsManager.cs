@@ -14,8 +14,11 @@ public sealed class EffectsManager : SingletonBehaviour<EffectsManager>
 {
     /// <summary>Real seconds one freeze holds the game still.</summary>
     public const float FreezeSeconds = 0.04f;
+    /// <summary>Real seconds between freeze frames at the most.</summary>
     public const float FreezeGateSeconds = 0.2f;
+    /// <summary>Vibration level of the light shake.</summary>
     public const float LightShakeVibration = 0.4f;
+    /// <summary>Vibration level of the strong shake.</summary>
     public const float StrongShakeVibration = 0.7f;
 
     /// <summary>The light shake.</summary>

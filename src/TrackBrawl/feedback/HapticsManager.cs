@@ -10,12 +10,18 @@ namespace TrackBrawl.Feedback;
 /// </summary>
 public sealed class HapticsManager : SingletonBehaviour<HapticsManager>
 {
+    /// <summary>Game seconds between impact vibrations at the most.</summary>
     public const float ImpactGateSeconds = 0.3f;
+    /// <summary>Output level of the knock-down vibration.</summary>
     public const float ObstacleLevel = 0.6f;
+    /// <summary>Output level of the win vibration.</summary>
     public const float WinLevel = 0.5f;
 
+    /// <summary>Played when the player is knocked down.</summary>
     public HapticClip ObstacleHitClip = new("ObstacleHit", 0.25f, 1f);
+    /// <summary>Played when the player finishes first.</summary>
     public HapticClip WinClip = new("Win", 0.5f, 1f);
+    /// <summary>Played for blows and the finale's crush blocks.</summary>
     public HapticClip ImpactClip = new("Impact", 0.06f, 0.8f);
     private readonly OnceInSeconds _hapticsTimer = new(ImpactGateSeconds);
     private readonly Subscriptions _subscriptions = new();

@@ -25,6 +25,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     /// <summary>World units run per footfall: the steps quicken with the speed.</summary>
     public const float StepLength = 2.6f;
+    /// <summary>Loudness of a footfall, 0 to 1.</summary>
     public const float StepVolume = 0.5f;
 
     /// <summary>Pick-ups closer together than this (seconds) climb the scale.</summary>
@@ -33,8 +34,11 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     /// <summary>A rival further than this (world units) is not heard.</summary>
     public const float HearingDistance = 30f;
 
+    /// <summary>The music's share of its volume under a win or lose stinger.</summary>
     public const float StingerDuck = 0.2f;
+    /// <summary>Seconds the music stays ducked under the win stinger.</summary>
     public const float WinStingerSeconds = 2.2f;
+    /// <summary>Seconds the music stays ducked under the lose stinger.</summary>
     public const float LoseStingerSeconds = 2f;
 
     // Semitones of the climbing pick-up runs: a major pentatonic scale. Constant data, so the first pick-up allocates nothing.

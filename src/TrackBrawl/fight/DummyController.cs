@@ -14,11 +14,14 @@ namespace TrackBrawl.Fight;
 /// </summary>
 public sealed class DummyController : FightableController
 {
+    /// <summary>Animation bool: the dummy is being fought.</summary>
     public const string fight_b = "Fight";
+    /// <summary>Animation trigger: a blow landed.</summary>
     public const string onHit_t = "OnHit";
 
     /// <summary>How far behind the dummy a "1K" kick reaches, world units.</summary>
     public const float SweepDistance = 10f;
+    /// <summary>Radius of the sphere a "1K" kick sweeps behind the dummy, world units.</summary>
     public const float SweepRadius = 0.5f;
 
     /// <summary>Seconds from a "1K" kill to the walls and rivals in its path breaking.</summary>
@@ -40,10 +43,13 @@ public sealed class DummyController : FightableController
         _ragdoll = GetComponentInChildren<CharacterRagdoll>();
     }
 
+    /// <summary>The dummy braces for the fight.</summary>
     protected override void OnFightStart() => _animator?.SetBool(fight_b, true);
 
+    /// <summary>The dummy flinches.</summary>
     protected override void OnHit() => _animator?.SetTrigger(onHit_t);
 
+    /// <summary>The dummy falls as a rag-doll pushed away from the runner.</summary>
     protected override void OnDeath(int powerDiff, bool over1K)
     {
         base.OnDeath(powerDiff, over1K);

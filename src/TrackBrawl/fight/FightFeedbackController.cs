@@ -12,9 +12,12 @@ namespace TrackBrawl.Fight;
 /// </summary>
 public sealed class FightFeedbackController : Behaviour
 {
+    /// <summary>Where a damage number appears, local to this object.</summary>
     public static readonly Vector3 StartPosition = new(0f, -0.4f, 0f);
+    /// <summary>Where a damage number floats to, local to this object.</summary>
     public static readonly Vector3 EndPosition = new(0.4f, 0.2f, 0f);
 
+    /// <summary>The labels the damage numbers take turns on.</summary>
     public WorldLabel[] Texts = Array.Empty<WorldLabel>();
     private Routine?[] _routines = Array.Empty<Routine?>();
 

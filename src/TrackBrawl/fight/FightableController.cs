@@ -14,10 +14,15 @@ public class FightableController : Behaviour
 {
     /// <summary>Current power; never below 0.</summary>
     public int PowerLevel;
+    /// <summary>The label over the target showing its power.</summary>
     public WorldLabel? PowerLevelText;
+    /// <summary>Shows each blow's power as a floating number.</summary>
     public FightFeedbackController FeedbackController = null!;
+    /// <summary>No runner is fighting the target.</summary>
     public bool IsFree = true;
+    /// <summary>The target died; runners pass it by.</summary>
     public bool IsDead;
+    /// <summary>The runner fighting the target, while it is not free.</summary>
     public CharacterMovementController? FightingWith;
 
     /// <summary>Whether the runner that kills this target absorbs its power.</summary>
@@ -83,6 +88,7 @@ public class FightableController : Behaviour
         OnDeath(power - _startPowerLevel, power + _startPowerLevel >= 1000);
     }
 
+    /// <summary>A runner started fighting the target.</summary>
     protected virtual void OnFightStart() { }
 
     /// <summary>A blow that left the target standing.</summary>

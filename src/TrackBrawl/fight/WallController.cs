@@ -10,13 +10,18 @@ namespace TrackBrawl.Fight;
 /// </summary>
 public sealed class WallController : FightableController
 {
+    /// <summary>The push on each brick when the wall bursts.</summary>
     public const float ExplosionForce = 700f;
+    /// <summary>The push on each brick when the wall in the middle of a row bursts.</summary>
     public const float CenterExplosionForce = 1400f;
+    /// <summary>Reach of the burst, world units.</summary>
     public const float ExplosionRadius = 3f;
+    /// <summary>The burst's upwards modifier, as the physics' explosion force takes it.</summary>
     public const float ExplosionUpwardsModifier = -1f;
 
     /// <summary>The wall in the middle of a row, which bursts with the stronger blast.</summary>
     public bool IsCenter;
+    /// <summary>The bricks that fly apart when the wall dies.</summary>
     public List<RigidBody> Bricks = new();
 
     /// <summary>The standing wall's solid box, switched off at the burst.</summary>
@@ -28,6 +33,7 @@ public sealed class WallController : FightableController
         BrickDebris.Reserve(1);
     }
 
+    /// <summary>The wall bursts into its bricks.</summary>
     protected override void OnDeath(int powerDiff, bool over1K)
     {
         base.OnDeath(powerDiff, over1K);

@@ -15,6 +15,7 @@ namespace TrackBrawl.Finish;
 /// </summary>
 public sealed class YardstickController : SingletonBehaviour<YardstickController>
 {
+    /// <summary>Animation trigger of the player's uppercut.</summary>
     public const string uppercut_t = "Uppercut";
 
     /// <summary>Speed of the figure's rise, world units per second, set anew in every physics step.</summary>
@@ -32,19 +33,23 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
     /// <summary>Seconds between the figure stopping and the level being won.</summary>
     public const float ResultDelay = 1f;
 
+    /// <summary>Vibration level of each crushed block.</summary>
     public const float CrushVibration = 0.5f;
 
     /// <summary>The blocks the figure can smash: each a set of bricks, kinematic until crushed.</summary>
     public sealed class CrushBlock
     {
+        /// <summary>The block's pieces, held until the figure reaches them.</summary>
         public RigidBody[] Bodies = Array.Empty<RigidBody>();
     }
 
+    /// <summary>Where the player walks to before the uppercut.</summary>
     public Transform? GoToPoint;
 
     /// <summary>Seconds of game time from the punch's start to the figure's launch.</summary>
     public float UppercutDelay;
 
+    /// <summary>The figure goes limp as it is launched.</summary>
     public CharacterRagdoll? YardstickRagdoll;
 
     /// <summary>The figure's body that is driven upwards; its local height is what the steps measure.</summary>
@@ -66,6 +71,7 @@ public sealed class YardstickController : SingletonBehaviour<YardstickController
 
     /// <summary>Local heights of the crush blocks, parallel to <see cref="Crushblocks"/>.</summary>
     public float[] CrushblockPositions = Array.Empty<float>();
+    /// <summary>The blocks up the yardstick, lowest first.</summary>
     public CrushBlock[] Crushblocks = Array.Empty<CrushBlock>();
 
     private PlayerMovementController? _player;

@@ -21,15 +21,18 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
 {
     private static readonly DateTime Epoch = new(1, 1, 1, 0, 0, 0);
 
+    /// <summary>The player's progress record, read from the save at creation and written by <see cref="UpdateProgress"/>.</summary>
     public PlayerProgress Progress = new();
     private GameState _previousGameState;
     private GameState _gameState = GameState.SplashScreen;
+    /// <summary>The level being played or waiting behind the menu.</summary>
     public LevelManager? currentLevel;
     private bool _levelLoading;
     // An interstitial holds the next level back until it closes or fails.
     private bool _levelAwaited;
     private int _coinsThisLvl;
 
+    /// <summary>The current state. Setting it broadcasts "PreGameStateChange", stores it (also in <see cref="RunState"/>), broadcasts "PostGameStateChange" and logs the change.</summary>
     public GameState GameState
     {
         get => _gameState;
@@ -43,6 +46,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         }
     }
 
+    /// <summary>The state before the last change.</summary>
     public GameState PreviousGameState => _previousGameState;
 
     private void SetStoredState(GameState state)
@@ -167,6 +171,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The level list index played for a given <c>Progress.Level</c>.</summary>
     internal int LevelIndexFor(int level) => GetReapitingLevelIndex(level);
 
+    /// <summary>The next level (or a new copy of the current one): builds it, waiting for an interstitial to close, then enters <c>PreGameplay</c> and, a frame later, <c>Gameplay</c>. Ignored while a level is on its way.</summary>
     public void StartLevel()
     {
         if (_levelLoading) return;
@@ -174,11 +179,13 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         StartRoutine(StartLevelRoutine(true));
     }
 
+    /// <summary>Starts the level already loaded behind the menu: <c>PreGameplay</c>, then <c>Gameplay</c> a frame later.</summary>
     public void StartFirstLevel()
     {
         if (!_levelLoading) StartRoutine(StartLevelRoutine(false));
     }
 
+    /// <summary>Builds the current level again and starts it, keeping this level's coins. Ignored while a level is on its way.</summary>
     public void RestartLevel()
     {
         // A second press while one restart waits for its level would run the level in twice.
@@ -187,6 +194,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         StartRoutine(RestartLevelRoutine());
     }
 
+    /// <summary>Leaves the level: enters <c>Menu</c> the next frame and loads the level to play next behind it.</summary>
     public void GoToMenu()
     {
         LeavePause();
@@ -242,12 +250,14 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         UpdateProgress();
     }
 
+    /// <summary>Enters <c>GameOverLose</c> and saves.</summary>
     public void OnLevelLose()
     {
         GameState = GameState.GameOverLose;
         UpdateProgress();
     }
 
+    /// <summary>Credits <paramref name="coins"/> to the progress and to this level's coins; the screens hear of it.</summary>
     public void AddCoins(int coins)
     {
         Progress.AddCoins(coins);
@@ -255,6 +265,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         _coinsThisLvl = (int)Math.Clamp((long)_coinsThisLvl + coins, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>Credits this level's coins × <paramref name="multiplier"/> once more (the rewarded bonus), clears them and saves.</summary>
     public void AddBonusCoins(float multiplier)
     {
         Progress.AddCoins(MathF.Ceiling(_coinsThisLvl * multiplier));
@@ -263,6 +274,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         UpdateProgress();
     }
 
+    /// <summary>Takes <paramref name="coins"/> from the progress; false, taking nothing, when there are fewer.</summary>
     public bool SpendCoins(int coins)
     {
         if (Progress.coins < coins) return false;
@@ -270,6 +282,7 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
         return true;
     }
 
+    /// <summary>Writes the progress record to the save file.</summary>
     public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
 
     private void OnQuitTimeSave() => Progress.appQuitTime = (DateTime.Now - Epoch).TotalMinutes;

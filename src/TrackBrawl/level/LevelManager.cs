@@ -18,18 +18,26 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrac
     /// <summary>Seconds the player's "Won" pose shows before a level without a finale counts as won.</summary>
     public const float WinWithoutFinaleDelay = 1.5f;
 
+    /// <summary>The designers' spline the track was built from.</summary>
     public SplineComponent? LevelSpline;
+    /// <summary>The track path the runners follow.</summary>
     public BezierPathComponent? LevelBezierPath;
+    /// <summary>Where the runners start: the player at the first, rival i at point i + 1.</summary>
     public Transform[] SpawnPoints = Array.Empty<Transform>();
+    /// <summary>How many rivals the level spawns.</summary>
     public int EnemiesInLevel;
+    /// <summary>Whether rival i gets <see cref="AiStrategies"/>[i]; otherwise each draws one at random.</summary>
     public bool SetAiStrategy;
+    /// <summary>The rivals' strategies, in spawn order, when <see cref="SetAiStrategy"/> is set.</summary>
     public List<AiStrategy> AiStrategies = new();
+    /// <summary>Whether the level ends in a yardstick finale; looked up at each <c>PreGameplay</c>.</summary>
     public bool HasYardstick;
     private int _charactersFinished;
 
     /// <summary>The track every runner follows, in world coordinates.</summary>
     public VertexPath LevelPath => LevelBezierPath!.VertexPath;
 
+    /// <summary>The track's length, world units.</summary>
     public float LevelLength => LevelPath.Length;
 
     /// <summary>Runners that reached the finish in this run.</summary>
@@ -58,6 +66,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrac
         }
     }
 
+    /// <summary>"PostGameStateChange": at <c>PreGameplay</c> the arrivals are counted from 0 again and the finale looked up.</summary>
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
         if (gameState != GameState.PreGameplay) return;
@@ -96,7 +105,9 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrac
     /// <summary>The spline parameter nearest to <paramref name="position"/>.</summary>
     public float GetCurrentDistance(Vector3 position) => LevelSpline!.Spline.GetClosestParameter(position, 0.01f);
 
+    /// <summary>The designers' spline's point at parameter <paramref name="distance"/>, world frame.</summary>
     public Vector3 GetPositionAtDistance(float distance) => LevelSpline!.Spline.GetPoint(distance);
 
+    /// <summary>The designers' spline's direction at parameter <paramref name="distance"/>, world frame.</summary>
     public Vector3 GetDirectionAtDistance(float distance) => LevelSpline!.Spline.GetDirection(distance);
 }
