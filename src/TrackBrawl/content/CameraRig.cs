@@ -72,6 +72,17 @@ public static class CameraRig
         var cameras = holder.AddComponent(new CameraManager { MenuCamera = menu, GameplayCamera = gameplay, FightCamera = fight });
         holder.AddComponent(new PassedTargetLabels { Cameras = cameras });
         holder.AddComponent(new OccluderFade { Cameras = cameras });
+
+        // "Watch the finish" looks across the race from the side; it has no shake listener, so nothing shakes it.
+        var side = Scene.CreateObject("ReplayCamera", holder.Transform).AddComponent<VirtualCamera>();
+        side.Priority = CameraManager.IdlePriority;
+        side.LookAtOffset = new Vector3(0f, 1f, 0f);
+        side.PositionDamping = 0.35f;
+        side.RotationDamping = 0.2f;
+        side.FieldOfView = 50f;
+        side.BlendInTime = 0.5f;
+        var focus = Scene.CreateObject("ReplayFocus", holder.Transform).Transform;
+        holder.AddComponent(new FinishReplay { Camera = side, Focus = focus });
     }
 
     private static VirtualCamera AddCamera(SceneObject holder, string name, int priority)

@@ -125,6 +125,10 @@ public static class GameOverScreens
         var view = MakePanel(root, PanelNameID.GameoverLose, PanelType.Screen, sortOrder: 10);
         var panel = root.GetComponent<GUIPanel>()!;
         var lose = root.AddComponent<GUIGameOverLosePanel>();
+        var replay = Group(view, "Replay");
+        view = Group(view, "Result");
+        lose.ResultView = view;
+        lose.ReplayView = replay;
         Backdrop(view, alpha: 0.45f);
         Text(view, "Title", "SO CLOSE!", new Vector2(0.5f, 0.72f), new Vector2(1400f, 190f), 170f, Coral, outline: 8f);
         var result = new SceneObject("ResultPill", view.Transform);
@@ -151,6 +155,27 @@ public static class GameOverScreens
         retry.DefaultFocus = true;
         retry.Clicked += panel.ButtonOnClick;
         retry.Clicked += () => GameManager.instance.RestartLevel();
+
+        var watch = PillButton(view, "Watch", "WATCH THE FINISH", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(620f, ButtonHeight - 10f), Quiet, 52f);
+        watch.Clicked += panel.ButtonOnClick;
+        watch.Clicked += lose.WatchFinish;
+        lose.WatchButton = watch.SceneObject;
+
+        // While the finish plays: only what it is and the way out, so the race itself fills the screen.
+        Text(replay, "Tag", "REPLAY  ×" + FinishReplay.SlowMotion.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(0.5f, 0.9f), new Vector2(700f, 100f), 64f, Cream, outline: 5f);
+        var skip = PillButton(replay, "Skip", "SKIP", new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(380f, ButtonHeight), Quiet, 60f);
+        skip.DefaultFocus = true;
+        skip.Clicked += panel.ButtonOnClick;
+        skip.Clicked += lose.SkipReplay;
+        replay.SetActive(false);
         Attach(root, gui);
+    }
+
+    private static SceneObject Group(SceneObject parent, string name)
+    {
+        var group = new SceneObject(name, parent.Transform);
+        group.AddComponent<UiRect>().Fill();
+        return group;
     }
 }

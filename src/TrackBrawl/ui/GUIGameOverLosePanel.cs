@@ -1,6 +1,8 @@
 using System.Globalization;
+using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
@@ -19,9 +21,21 @@ public sealed class GUIGameOverLosePanel : Behaviour
     public Image? WinnerDot;
     public RaceStatistics? Statistics;
 
-    private readonly Subscriptions _subscriptions = new();
+    /// <summary>The screen's result part, and what replaces it while the finish plays again.</summary>
+    public SceneObject? ResultView, ReplayView;
 
-    public GUIGameOverLosePanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
+    /// <summary>"Watch the finish": shown when a rival won and the race's end was kept.</summary>
+    public SceneObject? WatchButton;
+
+    private readonly Subscriptions _subscriptions = new();
+    private readonly Action _onReplayEnded;
+    private FinishReplay? _replay;
+
+    public GUIGameOverLosePanel()
+    {
+        _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
+        _onReplayEnded = () => ShowReplay(false);
+    }
 
     protected override void OnEnable() => _subscriptions.Enable();
 
@@ -36,13 +50,15 @@ public sealed class GUIGameOverLosePanel : Behaviour
         int place = (level?.CharactersFinished ?? 0) + 1;
         var stats = Statistics;
         stats?.Finish();
-        if (stats == null || !stats.HasWinner || stats.WinnerRunner is PlayerMovementController)
+        bool rivalWon = stats != null && stats.HasWinner && stats.WinnerRunner is not PlayerMovementController;
+        WatchButton?.SetActive(rivalWon);
+        if (!rivalWon)
         {
             if (ResultText != null) ResultText.Text = "You finished " + Ordinal(place);
             if (CauseText != null) CauseText.Text = LossCause.Line(LossCause.Kind.None, default, default);
             return;
         }
-        ref readonly var you = ref stats.Player;
+        ref readonly var you = ref stats!.Player;
         ref readonly var winner = ref stats.Winner;
         float behind = MathF.Max(0f, you.FinishTime - winner.FinishTime);
         if (ResultText != null)
@@ -55,6 +71,33 @@ public sealed class GUIGameOverLosePanel : Behaviour
             var (cause, _) = LossCause.Main(you, winner, PadSeconds(config), SlowShare(config));
             CauseText.Text = LossCause.Line(cause, you, winner);
         }
+    }
+
+    /// <summary>Plays the race's last seconds again from the side, the result hidden until it ends or is skipped.</summary>
+    public void WatchFinish()
+    {
+        var replay = Replay;
+        var player = Scene.FindObjectOfType<PlayerMovementController>();
+        var winner = Statistics?.WinnerRunner;
+        if (replay == null || !replay.CanPlay || player == null || winner == null || winner.IsDestroyed) return;
+        ShowReplay(true);
+        replay.Play(player.Transform, winner.Transform, _onReplayEnded);
+    }
+
+    /// <summary>Skip: back to the result at once.</summary>
+    public void SkipReplay() => Replay?.Stop();
+
+    private FinishReplay? Replay => _replay != null && !_replay.IsDestroyed ? _replay : _replay = Scene.FindObjectOfType<FinishReplay>();
+
+    private void ShowReplay(bool on)
+    {
+        ReplayView?.SetActive(on);
+        ResultView?.SetActive(!on);
+    }
+
+    protected override void Update()
+    {
+        if (_replay is { IsPlaying: true } && Input.ActionWentDown(InputAction.Back)) _replay.Stop();
     }
 
     /// <summary>Share of each second in a slow patch that is lost: the speed given up there.</summary>
