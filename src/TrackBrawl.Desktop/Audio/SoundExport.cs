@@ -84,7 +84,7 @@ internal static class SoundExport
         for (int i = 0; i < 14; i++)
         {
             int step = i;
-            cues.Add((0.25f * i, () => mixer.Play(bank.Steps[step % 2], SoundManager.StepVolume, 1f, step % 2 == 0 ? -0.15f : 0.15f)));
+            cues.Add((0.25f * i, () => mixer.Play(bank.Steps[step % 2], Footsteps.StepVolume, 1f, step % 2 == 0 ? -0.15f : 0.15f)));
         }
         for (int i = 0; i < 4; i++)
         {

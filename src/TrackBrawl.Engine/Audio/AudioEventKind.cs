@@ -11,4 +11,13 @@ public enum AudioEventKind
 
     /// <summary>The music stopped.</summary>
     MusicStop,
+
+    /// <summary>The music's lasting duck changed; the entry's volume is the new level (1: not ducked).</summary>
+    MusicDuck,
+
+    /// <summary>The music was held: silent, standing still in its loop.</summary>
+    MusicHold,
+
+    /// <summary>The held music went on from where it stood.</summary>
+    MusicResume,
 }

@@ -20,6 +20,8 @@ public sealed class AudioSystem
     private bool _musicOn = true;
     private float _effectsVolume = 1f;
     private float _musicVolume = 1f;
+    private float _musicDuck = 1f;
+    private bool _musicHeld;
 
     /// <summary>The mixer being heard, or null.</summary>
     public Mixer? Output { get; private set; }
@@ -30,6 +32,7 @@ public sealed class AudioSystem
     /// <summary>Every effect and music change heard since the last <see cref="ClearRecord"/>, oldest first.</summary>
     public IReadOnlyList<AudioEvent> Record => _record;
 
+    /// <summary>The effects switch: off, nothing new plays and what is playing stops.</summary>
     public bool EffectsOn
     {
         get => _effectsOn;
@@ -40,6 +43,7 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The music switch; each change is recorded while a track is chosen.</summary>
     public bool MusicOn
     {
         get => _musicOn;
@@ -74,6 +78,40 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// How far the music is lowered for as long as it is set (linear; 1, the default, not at all), as under a
+    /// pause. Each change is recorded as <see cref="AudioEventKind.MusicDuck"/>.
+    /// </summary>
+    public float MusicDuck
+    {
+        get => _musicDuck;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (_musicDuck == value) return;
+            _musicDuck = value;
+            Output?.SetMusicDuck(value);
+            Note(AudioEventKind.MusicDuck, Music?.Name ?? "", value, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Whether the music is held: silent and standing still in its loop (as under a full-screen advertisement),
+    /// to go on from the same place when released. Recorded as <see cref="AudioEventKind.MusicHold"/> and
+    /// <see cref="AudioEventKind.MusicResume"/>.
+    /// </summary>
+    public bool MusicHeld
+    {
+        get => _musicHeld;
+        set
+        {
+            if (_musicHeld == value) return;
+            _musicHeld = value;
+            Output?.HoldMusic(value);
+            Note(value ? AudioEventKind.MusicHold : AudioEventKind.MusicResume, Music?.Name ?? "", 1f, 1f);
+        }
+    }
+
     private float EffectsLevel => _effectsOn ? _effectsVolume : 0f;
     private float MusicLevel => _musicOn ? _musicVolume : 0f;
 
@@ -83,6 +121,8 @@ public sealed class AudioSystem
         Output = mixer;
         mixer.SetEffectsLevel(EffectsLevel);
         mixer.SetMusicLevel(MusicLevel);
+        mixer.SetMusicDuck(_musicDuck);
+        mixer.HoldMusic(_musicHeld);
         mixer.PlayMusic(Music, 0f);
     }
 
@@ -93,7 +133,7 @@ public sealed class AudioSystem
     public void Play(AudioClip clip, float volume = 1f, float pitch = 1f, float pan = 0f)
     {
         if (!_effectsOn || volume <= 0f) return;
-        Note(AudioEventKind.Effect, clip.Name, volume, pitch);
+        Note(AudioEventKind.Effect, clip.Name, volume, pitch, pan);
         Output?.Play(clip, volume, pitch, pan);
     }
 
@@ -109,13 +149,14 @@ public sealed class AudioSystem
     /// <summary>Lowers the music to <paramref name="level"/> (linear) for <paramref name="seconds"/>, under a stinger.</summary>
     public void Duck(float level, float seconds) => Output?.Duck(level, seconds);
 
+    /// <summary>Empties <see cref="Record"/>.</summary>
     public void ClearRecord() => _record.Clear();
 
-    private void Note(AudioEventKind kind, string name, float volume, float pitch)
+    private void Note(AudioEventKind kind, string name, float volume, float pitch, float pan = 0f)
     {
         if (_record.Count == RecordCapacity) _record.RemoveRange(0, RecordCapacity / 2);
         var clock = World.HasCurrent ? World.Current.Clock : null;
-        _record.Add(new AudioEvent(clock?.FrameCount ?? 0, clock?.GameTime ?? 0f, kind, name, volume, pitch));
+        _record.Add(new AudioEvent(clock?.FrameCount ?? 0, clock?.GameTime ?? 0f, kind, name, volume, pitch, pan));
         if (Log.MinimumLevel <= LogLevel.Debug)
             Log.Debug("Sound: " + kind + " " + name + " volume " + volume.ToString("0.##", CultureInfo.InvariantCulture) +
                       " pitch " + pitch.ToString("0.##", CultureInfo.InvariantCulture));

@@ -5,22 +5,30 @@ namespace TrackBrawl.Engine.Audio;
 /// Effects play once on a pool of <see cref="MaxVoices"/> voices (the oldest gives way when all are busy),
 /// each at its own volume, pitch (a playback-rate ratio) and pan. Music loops; a new track crossfades in.
 /// Level changes ramp over a few milliseconds, so a mute is immediate yet never clicks. Music can be
-/// ducked under a stinger. A limiter on the sum keeps every sample inside ±1.
+/// ducked under a stinger or for as long as the game likes, and held: silenced where it is, to go on
+/// from the same place in the loop. A limiter on the sum keeps every sample inside ±1.
 /// Commands come from the game's thread while another thread (the audio device's) calls <see cref="Mix"/>:
 /// both take one lock, held briefly. Nothing here allocates after construction.
 /// </summary>
 public sealed class Mixer
 {
+    /// <summary>Effects that can sound at once.</summary>
     public const int MaxVoices = 32;
 
     /// <summary>Seconds a bus level takes to reach a new setting.</summary>
     public const float LevelRampSeconds = 0.01f;
+    /// <summary>Time constant of the music going down into a duck (seconds).</summary>
     public const float DuckAttackSeconds = 0.04f;
+
+    /// <summary>Time constant of the music coming back up out of a duck (seconds).</summary>
     public const float DuckReleaseSeconds = 0.5f;
+
+    /// <summary>Highest level (linear) the limiter lets through.</summary>
     public const float LimiterCeiling = 0.95f;
 
     /// <summary>Gain on the sum before the limiter: room for a few full-level sounds at once.</summary>
     public const float Headroom = 0.7f;
+    /// <summary>Time constant of the limiter letting go after a peak (seconds).</summary>
     public const float LimiterReleaseSeconds = 0.15f;
 
     private readonly object _gate = new();
@@ -30,7 +38,9 @@ public sealed class Mixer
     private long _started;
     private readonly Ramp _effects = new(1f);
     private readonly Ramp _music = new(1f);
+    private readonly Ramp _hold = new(1f);
     private float _duck = 1f;
+    private float _lastingDuck = 1f;
     private float _duckLevel = 1f;
     private long _duckFramesLeft;
     private float _limiter = 1f;
@@ -144,6 +154,39 @@ public sealed class Mixer
         }
     }
 
+    /// <summary>
+    /// Lowers the music to <paramref name="level"/> (linear) until it is set again; 1 lets it back up. A stinger's
+    /// duck under it goes deeper, never shallower.
+    /// </summary>
+    public void SetMusicDuck(float level)
+    {
+        lock (_gate) _lastingDuck = Math.Clamp(level, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Holds the music (true): it falls silent within <see cref="LevelRampSeconds"/> and stops moving through
+    /// its loop; released (false), it rises again from where it stopped.
+    /// </summary>
+    public void HoldMusic(bool held)
+    {
+        lock (_gate) _hold.Target = held ? 0f : 1f;
+    }
+
+    /// <summary>Seconds into its loop of the music heard now (the last chosen track); 0 without one.</summary>
+    public float MusicPosition
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var deck = _decks[_currentDeck];
+                var s = deck.Clip?.Samples;
+                if (s == null) return 0f;
+                return deck.Position % (s.Length / deck.Clip!.Channels) / (float)AudioClip.SampleRate;
+            }
+        }
+    }
+
     /// <summary>Level of all effects (linear, 0 mutes); ramps there in <see cref="LevelRampSeconds"/>.</summary>
     public void SetEffectsLevel(float level)
     {
@@ -211,10 +254,13 @@ public sealed class Mixer
 
     private void MixMusic(ref float left, ref float right)
     {
-        float level = _music.Next();
+        float hold = _hold.Next();
+        // Held and silent: the decks stand still, so the music goes on from here when released.
+        if (hold == 0f && _hold.Target == 0f) return;
+        float level = _music.Next() * hold;
         bool ducking = _duckFramesLeft > 0;
         if (ducking) _duckFramesLeft--;
-        float duckTarget = ducking ? _duckLevel : 1f;
+        float duckTarget = MathF.Min(ducking ? _duckLevel : 1f, _lastingDuck);
         _duck += (duckTarget - _duck) * (duckTarget < _duck ? DuckAttack : DuckRelease);
         for (int d = 0; d < _decks.Length; d++)
         {

@@ -1,19 +1,19 @@
-using System.Numerics;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
 using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
 
 namespace TrackBrawl.Feedback;
 
 /// <summary>
-/// Chooses and starts the game's sounds: the menu and play music by game state, win and lose stingers with
-/// the music ducked under them, footsteps at the player's pace, and the effects the game's moments ask for.
-/// Repeated effects vary in pitch (quick runs of pick-ups climb a scale); a rival's sounds fade with its
-/// distance from the player and sit to its side. The music and effects switches live in the progress
+/// Chooses and starts the game's sounds: the menu and play music by game state, ducked while paused and held
+/// under a full-screen advertisement, win and lose stingers with the music ducked under them, the runners'
+/// <see cref="Footsteps"/>, and the effects the game's moments ask for. Repeated effects vary in pitch (quick
+/// runs of pick-ups climb a scale); a rival's sounds reach the player by <see cref="Earshot"/>. The music and effects switches live in the progress
 /// record; the volumes, and a master volume over both, are the player's settings. Pitch variation draws from
 /// its own generator, never from the one the game's rules use. The run's moments arrive as <see cref="RunEvents"/>.
 /// </summary>
@@ -23,16 +23,11 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     /// <summary>Music sits this far under the effects at equal volume settings (linear).</summary>
     public const float MusicMix = 0.45f;
 
-    /// <summary>World units run per footfall: the steps quicken with the speed.</summary>
-    public const float StepLength = 2.6f;
-    /// <summary>Loudness of a footfall, 0 to 1.</summary>
-    public const float StepVolume = 0.5f;
+    /// <summary>How far the music goes down while the game is paused: −12 dB.</summary>
+    public static readonly float PauseDuck = AudioLevels.Linear(-12f);
 
     /// <summary>Pick-ups closer together than this (seconds) climb the scale.</summary>
     public const float ComboSeconds = 0.8f;
-
-    /// <summary>A rival further than this (world units) is not heard.</summary>
-    public const float HearingDistance = 30f;
 
     /// <summary>The music's share of its volume under a win or lose stinger.</summary>
     public const float StingerDuck = 0.2f;
@@ -49,9 +44,8 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     private SoundBank _bank = null!;
     private PlayerMovementController? _player;
     private readonly Subscriptions _subscriptions = new();
-    private float _lastDistance = -1f;
-    private float _stepDistance;
-    private int _stepIndex;
+    private MediationSdk _ads = null!;
+    private Footsteps _footsteps = null!;
     private readonly Action _applyVolumes;
     private int _gemCombo;
     private float _lastGemTime = float.NegativeInfinity;
@@ -78,6 +72,8 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
     {
         _audio = World.Current.GetSystem<AudioSystem>();
         _bank = SoundBank.Shared;
+        _ads = MediationSdk.Current;
+        _footsteps = new Footsteps(_audio, _bank);
         ApplyVolumes();
         _subscriptions
             .On(_ => GameSettings.Changed += _applyVolumes, _ => GameSettings.Changed -= _applyVolumes)
@@ -131,6 +127,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     private void OnGameStateChange(GameState state, GameState previous)
     {
+        _audio.MusicDuck = state == GameState.Pause ? PauseDuck : 1f;
         switch (state)
         {
             case GameState.Menu:
@@ -139,7 +136,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
             case GameState.PreGameplay:
             case GameState.Gameplay:
                 _audio.PlayMusic(_bank.PlayMusic);
-                _lastDistance = -1f;
+                if (previous != GameState.Pause) _footsteps.Begin();
                 break;
             case GameState.GameOverWin:
                 Stinger(_bank.Win, WinStingerSeconds);
@@ -152,26 +149,10 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
 
     protected override void Update()
     {
+        // Under a full-screen advertisement the music stops where it is and goes on from there once it is closed.
+        _audio.MusicHeld = _ads.Showing != null;
         // The state first: outside a run there may be no player, and looking for one would walk the scene every frame.
-        var player = RunState.Current.GameState == GameState.Gameplay ? Player() : null;
-        if (player == null)
-        {
-            _lastDistance = -1f;
-            return;
-        }
-        float distance = player.CurrentDistance;
-        bool running = !player.IsStunned && !player.IsFighting && !player.RunEnd;
-        if (_lastDistance < 0f || !running)
-        {
-            _lastDistance = distance;
-            return;
-        }
-        _stepDistance += MathF.Max(0f, distance - _lastDistance);
-        _lastDistance = distance;
-        if (_stepDistance < StepLength) return;
-        _stepDistance %= StepLength;
-        _stepIndex ^= 1;
-        _audio.Play(_bank.Steps[_stepIndex], StepVolume, Pitch(PitchType.RandomNormal), _stepIndex == 0 ? -0.15f : 0.15f);
+        _footsteps.Update(RunState.Current.GameState == GameState.Gameplay ? Player() : null);
     }
 
     /// <summary>A runner picked up a gem or a power-up; the player's quick runs of them climb a scale.</summary>
@@ -273,10 +254,7 @@ public sealed class SoundManager : SingletonBehaviour<SoundManager>
         pan = 0f;
         var player = Player();
         if (player == null || source is PlayerMovementController) return true;
-        Vector3 offset = source.Transform.Position - player.Transform.Position;
-        volume = 1f - offset.Length() / HearingDistance;
-        pan = Math.Clamp(Vector3.Dot(offset, player.Transform.Right) / 8f, -0.7f, 0.7f);
-        return volume > 0.02f;
+        return Earshot.Hears(source.Transform.Position - player.Transform.Position, player.Transform.Right, out volume, out pan);
     }
 
     private PlayerMovementController? Player()

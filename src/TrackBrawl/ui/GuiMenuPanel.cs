@@ -2,6 +2,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Feedback;
 using TrackBrawl.Game;
 
 namespace TrackBrawl.UI;
@@ -30,6 +31,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     private readonly Subscriptions _subscriptions = new();
     private AdHelper? _highlight;
     private GUIPanel? _panel;
+    private bool _tapped;
 
     public GuiMenuPanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
@@ -42,6 +44,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
         if (gameState != GameState.Menu) return;
+        _tapped = false;
         TapToPlayPanel?.SetActive(true);
         var progress = GameManager.instance.Progress;
         if (LevelText != null) LevelText.Text = "LEVEL " + progress.GUILevel;
@@ -60,6 +63,9 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
         // A click whose press and release fall in one frame was never "held": it counts all the same.
         if (!Input.PointerHeld && !Input.PointerWentDown && !Input.ActionWentDown(InputAction.Confirm)) return;
         TapToPlayPanel?.SetActive(false);
+        // A press held while the level is still on its way reaches here on several frames: one click for the visit.
+        if (!_tapped) SoundManager.instance.PlayClick();
+        _tapped = true;
         GameManager.instance.StartFirstLevel();
     }
 

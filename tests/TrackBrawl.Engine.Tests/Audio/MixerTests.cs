@@ -79,6 +79,36 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_lasting_duck_holds_until_lifted_and_held_music_goes_on_from_where_it_stopped()
+    {
+        var mixer = new Mixer();
+        mixer.PlayMusic(Constant("loop", 0.4f, 0.3f), fadeSeconds: 0f);
+        mixer.SetMusicDuck(0.25f);
+        mixer.Duck(0.5f, 0.2f); // a shallower stinger duck under it changes nothing
+        var ducked = Mix(mixer, 3f);
+        Assert.Equal(0.1f, ducked[2 * (int)(0.5f * Rate)], 3);
+        Assert.Equal(0.1f, ducked[2 * (int)(2.9f * Rate)], 3); // long past any stinger
+        mixer.SetMusicDuck(1f);
+        Assert.InRange(Mix(mixer, 3f)[2 * (int)(2.9f * Rate)], 0.39f, 0.4f);
+
+        // Each sample of this loop says how far into it it lies.
+        var ramp = new AudioClip("ramp", Enumerable.Range(0, Rate).Select(i => 0.9f * i / Rate).ToArray());
+        mixer.PlayMusic(ramp, fadeSeconds: 0f);
+        Mix(mixer, 0.3f);
+        mixer.HoldMusic(true);
+        var held = Mix(mixer, 1f);
+        Assert.True(held[2] > 0f, "the hold should ramp, not jump");
+        Assert.Equal(0f, AudioLevels.Peak(held.AsSpan(2 * (int)(2 * Mixer.LevelRampSeconds * Rate))));
+        float stoppedAt = mixer.MusicPosition;
+        Assert.InRange(stoppedAt, 0.3f, 0.3f + 2 * Mixer.LevelRampSeconds);
+
+        mixer.HoldMusic(false);
+        var resumed = Mix(mixer, 0.1f);
+        Assert.Equal(0.9f * (stoppedAt + 0.05f), resumed[2 * (int)(0.05f * Rate)], 2); // not from the start
+        Assert.Equal(stoppedAt + 0.1f, mixer.MusicPosition, 3);
+    }
+
+    [Fact]
     public void The_limiter_keeps_a_loud_sum_inside_full_scale()
     {
         var mixer = new Mixer();
@@ -102,11 +132,17 @@ public class MixerTests
         audio.MusicOn = false;
         audio.PlayMusic(menu); // unchanged track: nothing new
         audio.MusicOn = true;
+        audio.MusicDuck = 0.25f;
+        audio.MusicHeld = true;
+        audio.MusicHeld = true; // unchanged: nothing new
+        audio.MusicHeld = false;
+        audio.MusicDuck = 1f;
 
         Assert.Equal(
-            ["Effect click", "Music menu", "MusicStop menu", "Music menu"],
+            ["Effect click", "Music menu", "MusicStop menu", "Music menu", "MusicDuck menu", "MusicHold menu", "MusicResume menu", "MusicDuck menu"],
             audio.Record.Select(e => $"{e.Kind} {e.Name}"));
         Assert.Equal(0.8f, audio.Record[0].Volume);
+        Assert.Equal(0.25f, audio.Record[4].Volume);
 
         var mixer = new Mixer();
         audio.EffectsOn = true;
