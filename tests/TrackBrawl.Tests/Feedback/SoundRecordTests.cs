@@ -2,7 +2,11 @@ using TrackBrawl.Camera;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Audio;
+using TrackBrawl.Engine.Core;
+using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Platform;
+using TrackBrawl.Engine.UI;
 using TrackBrawl.Feedback;
 using TrackBrawl.Finish;
 using TrackBrawl.Game;
@@ -162,5 +166,109 @@ public class SoundRecordTests
         int fast = Steps(60);
         Assert.InRange(normal, 2, 6);
         Assert.True(fast > normal, $"{fast} steps in a second at speed, {normal} without");
+    }
+
+    // Music entries from the record after `from`, as "Kind track".
+    private static List<string> MusicSince(TestGame t, int from) =>
+        Audio(t).Record.Skip(from).Where(e => e.Kind != AudioEventKind.Effect).Select(e => $"{e.Kind} {e.Name}").ToList();
+
+    [Fact]
+    public void The_music_ducks_through_a_pause_and_holds_under_an_interstitial_without_starting_again()
+    {
+        using var r = new RunnerRun();
+        var t = r.Game;
+        var audio = Audio(t);
+        int from = audio.Record.Count;
+        t.Game.PauseGame();
+        t.Host.Step(30);
+        Assert.Equal(SoundManager.PauseDuck, audio.Record[^1].Volume);
+        Assert.Equal(-12f, AudioLevels.Decibels(audio.MusicDuck), 2);
+        t.Game.ResumeGame();
+        t.Host.Step(5);
+        Assert.Equal(["MusicDuck music.play", "MusicDuck music.play"], MusicSince(t, from));
+        Assert.Equal(1f, audio.MusicDuck);
+
+        // Switched off while paused, the music stays off when the game goes on.
+        t.Game.PauseGame();
+        SoundManager.instance.SetMusicOn(false);
+        t.Game.ResumeGame();
+        Assert.False(audio.MusicOn);
+    }
+
+    [Fact]
+    public void An_interstitial_holds_the_music_until_it_is_closed()
+    {
+        var save = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("{\"Level\":8,\"tutorialDone\":true}"));
+        using var t = new TestGame(ads: MediationSdkMode.On, prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "zupp"), save));
+        var sdk = MediationSdk.Current;
+        t.Host.RunUntil(() => Time.RealTime >= 31f, 2400);
+        t.Game.GoToMenu();
+        int from = Audio(t).Record.Count;
+        Assert.True(t.Host.RunUntil(() => sdk.Showing != null, 5));
+        t.Host.StepSeconds(sdk.Settings.CloseButtonDelaySeconds + 0.5f);
+        Assert.True(Audio(t).MusicHeld);
+
+        var close = FullScreenAd.CloseButtonRect(Screen.Width, Screen.Height).Center;
+        t.Host.PointerDown(close.X, close.Y);
+        t.Host.PointerUp(close.X, close.Y, t.Host.Frame + 2);
+        t.Host.Step(3);
+        Assert.Null(sdk.Showing);
+        Assert.False(Audio(t).MusicHeld);
+        Assert.Equal(["MusicHold music.menu", "MusicResume music.menu"], MusicSince(t, from));
+    }
+
+    [Fact]
+    public void Tapping_the_menu_to_play_clicks_once()
+    {
+        using var t = new TestGame();
+        t.Host.Step(2);
+        int from = Audio(t).Record.Count;
+        t.TapToStart();
+        Assert.Single(Audio(t).Record.Skip(from), e => e.Name == "click");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 6f, true, 0.8f, 0f)] // ahead: centred, a fifth down
+    [InlineData(-4f, 0f, 0f, true, 0.867f, -0.5f)] // beside on the left
+    [InlineData(3f, 0f, -4f, true, 0.833f, 0.375f)] // behind on the right
+    [InlineData(20f, 0f, 0f, true, 0.333f, 0.7f)] // far to the right: never in one ear only
+    [InlineData(0f, 0f, 29.7f, false, 0.01f, 0f)] // at the edge of hearing
+    [InlineData(0f, 0f, 40f, false, -0.333f, 0f)]
+    public void A_sound_is_quieter_with_distance_and_sits_to_its_side(float x, float y, float z, bool heard, float volume, float pan)
+    {
+        Assert.Equal(heard, Earshot.Hears(new System.Numerics.Vector3(x, y, z), System.Numerics.Vector3.UnitX, out float v, out float p));
+        Assert.Equal(volume, v, 2);
+        Assert.Equal(pan, p, 2);
+    }
+
+    [Fact]
+    public void Rivals_footsteps_sound_placed_by_their_earshot_and_never_more_than_four_at_once()
+    {
+        using var r = new RunnerRun(start: false);
+        var t = r.Game;
+        var template = t.Host.World.GetTemplate(AssetsConfiguration.instance!.EnemyTemplate);
+        var start = r.Player.Transform.Position;
+        for (int i = 0; i < 6; i++)
+            Scene.Instantiate(template, start + new System.Numerics.Vector3(i % 2 == 0 ? -1.5f : 1.5f, 0f, -2f - i), System.Numerics.Quaternion.Identity, r.Level.Transform);
+        int rivals = r.Level.SceneObject.GetComponentsInChildren<EnemyMovementController>().Count;
+        Assert.True(rivals > Footsteps.MaxRivalsHeard + 2, $"{rivals} rivals");
+        t.TapToStart();
+        r.ClearTrack();
+        int from = Audio(t).Record.Count;
+        r.StepSeconds(4f);
+
+        var steps = Audio(t).Record.Skip(from).Where(e => e.Name.StartsWith("step.", StringComparison.Ordinal)).ToList();
+        var own = steps.Where(e => e.Volume == Footsteps.StepVolume && MathF.Abs(e.Pan) == Footsteps.FootPan).ToList();
+        var theirs = steps.Except(own).ToList();
+        Assert.True(own.Count >= 6, $"{own.Count} of the player's steps");
+        Assert.NotEmpty(theirs);
+        Assert.All(theirs, e => Assert.True(e.Volume < Footsteps.StepVolume && MathF.Abs(e.Pan) <= Earshot.MaxPan));
+        // A footfall lasts about 0.14 s and a runner steps a few times a second: within that span each heard rival steps once at most.
+        foreach (var step in theirs)
+        {
+            int sounding = theirs.Count(e => e.GameTime <= step.GameTime && e.GameTime > step.GameTime - 0.14f);
+            Assert.True(sounding <= Footsteps.MaxRivalsHeard, $"{sounding} rivals' steps at once at {step.GameTime:0.00} s");
+        }
+        Assert.True(theirs.Count > Footsteps.MaxRivalsHeard * own.Count / 2, $"{theirs.Count} rivals' steps beside {own.Count} of the player's");
     }
 }
