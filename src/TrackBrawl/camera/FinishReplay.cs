@@ -44,7 +44,7 @@ public sealed class FinishReplay : Behaviour
     /// <summary>Whether a finished race left enough behind to watch (a second at least).</summary>
     public bool CanPlay => !_recording && Tape.Count > 0 && Tape.EndTime - Tape.StartTime >= 1f;
 
-    private PoseTape Tape => _tape ??= Engine.Hosting.World.Current.GetSystem<PoseTape>();
+    private PoseTape Tape => _tape ??= Engine.Core.World.Current.GetSystem<PoseTape>();
 
     protected override void OnEnable() => _subscriptions.Enable();
 
