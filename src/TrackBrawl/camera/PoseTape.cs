@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrackBrawl.Engine.Core;
-using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Camera;
