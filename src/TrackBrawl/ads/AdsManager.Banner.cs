@@ -7,6 +7,7 @@ public sealed partial class AdsManager
 {
     private bool _bannerWanted;
 
+    /// <summary>Creates the banner with its settings and hears its events; the game asks for it later.</summary>
     public void InitializeBannerAds()
     {
         var settings = Settings;

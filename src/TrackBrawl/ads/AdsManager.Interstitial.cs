@@ -5,6 +5,7 @@ namespace TrackBrawl.Ads;
 
 public sealed partial class AdsManager
 {
+    /// <summary>Hears the interstitial events and loads the first one.</summary>
     public void InitializeInterstitialAds()
     {
         _sdk.InterstitialLoaded += OnInterstitialLoaded;

@@ -5,6 +5,7 @@ namespace TrackBrawl.Ads;
 
 public sealed partial class AdsManager
 {
+    /// <summary>Hears the rewarded events and loads the first one.</summary>
     public void InitializeRewardedAds()
     {
         _sdk.RewardedLoaded += OnRewardedLoaded;

@@ -19,6 +19,7 @@ namespace TrackBrawl.Ads;
 /// </summary>
 public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
 {
+    /// <summary>The stored preference holding the consent choice (1 yes, 0 no).</summary>
     public const string ConsentKey = "ADSPersonalization";
 
     /// <summary>Real seconds to wait for the network's initialised report before going on without it (to the game, or to the dialog).</summary>
@@ -27,25 +28,39 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
     private const string InterstitialNotReady = "Interstitial AD is not ready or not enough time has passed yet!";
     private const string RewardedNotReady = "Rewarded Ad is not ready!";
 
+    /// <summary>The ad settings record; read from the configuration on first use when not set.</summary>
     public AdsDisplaySettingsSO? adsDisplaySettingsSO;
 
     /// <summary>Raised once the network reports itself initialised: true when the consent dialog must open.</summary>
     public event Action<bool>? PrivacyOpen;
 
+    /// <summary>The platform's interstitial unit id, from the settings.</summary>
     public string InterstitialUnitID = "";
+    /// <summary>Real time of the last interstitial shown, for the gap between two; -1 before the first.</summary>
     public float lastShowInterstitialAdsTime = -1f;
+    /// <summary>Failed interstitial loads in a row; the next retry waits 2^n seconds (at most 64).</summary>
     public int fullScreenAdsRetryAttempts;
+    /// <summary>The current interstitial request's "shown" callback: true when it shows, false when it fails.</summary>
     public Action<bool>? FullScreenAdDisplayed;
+    /// <summary>The current interstitial request's "closed" callback.</summary>
     public Action? FullScreenAdEnd;
 
+    /// <summary>The platform's banner unit id, from the settings.</summary>
     public string BannerUnitID = "";
+    /// <summary>The last banner request's "shown" callback.</summary>
     public Action<bool>? BannerAdDisplayed;
+    /// <summary>The last banner request's "closed" callback.</summary>
     public Action? BannerAdEnd;
 
+    /// <summary>The platform's rewarded unit id, from the settings.</summary>
     public string RewardedUnitID = "";
+    /// <summary>Failed rewarded loads in a row; the next retry waits 2^n seconds (at most 64).</summary>
     public int rewardedADSRetryAttempts;
+    /// <summary>The current rewarded request's "shown" callback.</summary>
     public Action<bool>? RewardedAdDisplayed;
+    /// <summary>The current rewarded request's reward callback, with the reward's amount.</summary>
     public Action<int>? RewardedAdEndSucces;
+    /// <summary>The current rewarded request's "closed" callback.</summary>
     public Action? RewardedAdClosed;
 
     private MediationSdk _sdk = null!;
@@ -55,7 +70,9 @@ public sealed partial class AdsManager : SingletonBehaviour<AdsManager>
 
     private AdsDisplaySettingsSO Settings => adsDisplaySettingsSO ??= Configuration.Load<AdsDisplaySettingsSO>() ?? new AdsDisplaySettingsSO();
 
+    /// <summary>The ad partners' privacy addresses, for the consent dialog.</summary>
     public IReadOnlyList<string> Links => Settings.PrivacyLinks;
+    /// <summary>The app's icon for the consent dialog.</summary>
     public string? AppIcon => Settings.AppIcon;
 
     protected override void Awake()

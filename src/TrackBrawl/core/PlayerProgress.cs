@@ -15,17 +15,22 @@ public sealed class PlayerProgress
     /// <summary>Level runs begun through the game manager's start operations (restarts not counted).</summary>
     public int globalLevelDoneCount;
 
+    /// <summary>Saved for the file format; the game does not read it.</summary>
     public bool tutorialDone;
 
+    /// <summary>Saved for the file format; the game does not read it.</summary>
     public int startingUnits = 1;
 
     /// <summary>The player's coins.</summary>
     public int coins;
 
+    /// <summary>The music switch of the settings.</summary>
     public bool musicOn = true;
 
+    /// <summary>The sound-effects switch of the settings.</summary>
     public bool sfxOn = true;
 
+    /// <summary>The vibration switch of the settings.</summary>
     public bool hapticOn = true;
 
     /// <summary>Minutes, with fraction, from 0001-01-01 00:00 to the local time of the last save at pause or quit.</summary>
@@ -35,8 +40,10 @@ public sealed class PlayerProgress
     [JsonConverter(typeof(DerivedDateTimeConverter))]
     public DateTime appQuitDateTime = DateTime.MinValue;
 
+    /// <summary>Saved for the file format; the game does not read it.</summary>
     public int finishedTutorials;
 
+    /// <summary>Saved for the file format; the game does not read it.</summary>
     public bool antiResurection;
 
     /// <summary>The level number shown to the player, counting from 1.</summary>

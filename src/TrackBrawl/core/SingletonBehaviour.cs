@@ -12,11 +12,13 @@ namespace TrackBrawl.Core;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>, new()
 {
+    /// <summary>Ends the name of an emergency instance's object.</summary>
     public const string EmergencySuffix = "_EMERGENCY_SINGLETON";
 
     private static T? _instance;
     private static World? _world;
 
+    /// <summary>The scene's manager of type <typeparamref name="T"/>, or an emergency one made (and logged as an error) when there is none.</summary>
     public static T instance
     {
         get

@@ -18,14 +18,20 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
     /// <summary>Largest change of the bar's fill per second.</summary>
     public const float FillSpeed = 0.5f;
 
+    /// <summary>The level progress bar; it fills towards the player's share of the track.</summary>
     public Image? LevelProgressImage;
+    /// <summary>The tap gauge, shown while the player fights.</summary>
     public SceneObject? TapMeterPanel;
+    /// <summary>The gauge's fill: the player's tap rate.</summary>
     public Image? TapMeterProgressImage;
+    /// <summary>The rivals' markers on the progress bar, in spawn order.</summary>
     public UiRect[] EnemiesProgress = Array.Empty<UiRect>();
+    /// <summary>The player's coins.</summary>
     public TextLabel? GemsCountText;
 
     /// <summary>The numbers of this level and the next, at the bar's ends.</summary>
     public TextLabel? CurrentLevelText;
+    /// <summary>The next level's number, at the bar's right end.</summary>
     public TextLabel? NextLevelText;
 
     /// <summary>The coloured dots and the letters of the rivals' markers, parallel to <see cref="EnemiesProgress"/>.</summary>
@@ -66,6 +72,7 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
         for (int i = 0; i < EnemyMarkerLetters.Length; i++) EnemyMarkerLetters[i].SceneObject.SetActive(letters);
     }
 
+    /// <summary>"PostGameStateChange": resets the bar and the level numbers at <c>PreGameplay</c>, finds the runners at <c>Gameplay</c>.</summary>
     public void OnGamesStateChanged(GameState gameState, GameState previousGameState)
     {
         if (gameState == GameState.PreGameplay)
@@ -125,6 +132,7 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
 
     private void OnFightEnded(Behaviour runner) => SetTapMeterActive(false);
 
+    /// <summary>Shows or hides the tap gauge, empty.</summary>
     public void SetTapMeterActive(bool active)
     {
         SetTapMeter(0f);

@@ -29,6 +29,7 @@ public sealed class GUIManager : Behaviour
         _openLosePanel = OpenLosePanelNow;
     }
 
+    /// <summary>The scene's GUI manager; null when none is live.</summary>
     public static GUIManager? instance => Live.Value;
 
     private static GUISystem? System => GUISystem.instance;
@@ -52,6 +53,7 @@ public sealed class GUIManager : Behaviour
 
     protected override void Start() => OnGUIChangeVisibility();
 
+    /// <summary>"PreGameStateChange": opens the screen of the new state before anyone else sees it.</summary>
     public void OnGameStatePreChange(GameState newGameState, GameState previousGameState)
     {
         switch (newGameState)
@@ -65,6 +67,7 @@ public sealed class GUIManager : Behaviour
         }
     }
 
+    /// <summary>Opens the menu screen alone.</summary>
     public void OpenMenuPanel() => System?.OpenPanel(PanelNameID.Menu, true, true);
 
     /// <summary>The settings screen, which the keys must leave alone while it waits for a key to bind.</summary>
@@ -90,16 +93,21 @@ public sealed class GUIManager : Behaviour
         else System?.OpenPanel(PanelNameID.Menu, true, true);
     }
 
+    /// <summary>Opens the pause popup, kept out of the history.</summary>
     public void OpenPausePanel() => System?.OpenPanel(PanelNameID.Pause, false, true);
 
+    /// <summary>Closes the pause popup and shows the gameplay screen again.</summary>
     public void ClosePausePanel()
     {
         System?.ClosePanelSafe(PanelNameID.Pause, false);
         System?.OpenPanel(PanelNameID.Gameplay, true, true);
     }
 
+    /// <summary>Opens the gameplay screen alone.</summary>
     public void OpenGameplayPanel() => System?.OpenPanel(PanelNameID.Gameplay, true, true);
+    /// <summary>Opens the win screen alone.</summary>
     public void OpenGameOverWinPanel() => System?.OpenPanel(PanelNameID.GameoverWin, true, true);
+    /// <summary>Closes the win screen.</summary>
     public void CloseGameOverWinPanel() => System?.ClosePanel(PanelNameID.GameoverWin, true);
 
     /// <summary>Opens the lose screen <c>losePanelDelay</c> seconds of game time from now, whatever happens meanwhile.</summary>

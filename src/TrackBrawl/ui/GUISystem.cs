@@ -14,9 +14,13 @@ public sealed class GUISystem : Behaviour
 {
     private static readonly LiveInstance<GUISystem> Live = new();
 
+    /// <summary>Every panel that reported itself, in reporting order.</summary>
     public List<GUIPanel> allGuiPanels = new();
+    /// <summary>The panel opened last, or the history's last after a close.</summary>
     public PanelNameID currentPanel;
+    /// <summary>The panels opened with history, oldest first; the back key walks it back.</summary>
     public List<PanelNameID> panelHistory = new();
+    /// <summary>Whether the back keys (Escape) reopen the previous panel; from <c>GUIConfiguration</c>.</summary>
     public bool physicalBackButtonEnable;
 
     /// <summary>The live registry, or null when the scene has none.</summary>
@@ -38,6 +42,7 @@ public sealed class GUISystem : Behaviour
         if (physicalBackButtonEnable && ActionPress.KeyWentDown(InputAction.Back)) OpenLastPanel();
     }
 
+    /// <summary>Shows the panel <paramref name="_openPanel"/>, hiding all others when <paramref name="closeOtherPanels"/>, and records it when <paramref name="addToHistory"/>.</summary>
     public void OpenPanel(PanelNameID _openPanel, bool addToHistory, bool closeOtherPanels)
     {
         for (int i = 0; i < allGuiPanels.Count; i++)
@@ -51,10 +56,14 @@ public sealed class GUISystem : Behaviour
         }
     }
 
+    /// <summary>Shows a panel by number, with history, leaving the others open (for buttons).</summary>
     public void OpenPanel(int panelID) => OpenPanel((PanelNameID)panelID, true, false);
+    /// <summary>Shows a popup alone, without history.</summary>
     public void OpenPopup(PanelNameID panelID) => OpenPanel(panelID, false, true);
+    /// <summary>Shows a popup by number, alone, without history.</summary>
     public void OpenPopup(int panelID) => OpenPanel((PanelNameID)panelID, false, true);
 
+    /// <summary>Hides the panel <paramref name="_closePanel"/>; the history's last becomes current, and the panel leaves the history when <paramref name="removeFromHistory"/>.</summary>
     public void ClosePanel(PanelNameID _closePanel, bool removeFromHistory)
     {
         for (int i = 0; i < allGuiPanels.Count; i++)
@@ -68,11 +77,16 @@ public sealed class GUISystem : Behaviour
         }
     }
 
+    /// <summary>The same as <see cref="ClosePanel(PanelNameID, bool)"/>.</summary>
     public void ClosePanelSafe(PanelNameID _closePanel, bool removeFromHistory) => ClosePanel(_closePanel, removeFromHistory);
+    /// <summary>Hides a panel by number and drops it from the history.</summary>
     public void ClosePanel(int panelID) => ClosePanel((PanelNameID)panelID, true);
+    /// <summary>Hides a popup by number.</summary>
     public void ClosePopup(int panelID) => ClosePanel((PanelNameID)panelID, false);
+    /// <summary>Hides a popup.</summary>
     public void ClosePopup(PanelNameID panelID) => ClosePanelSafe(panelID, false);
 
+    /// <summary>A panel announces itself at creation; each is listed once.</summary>
     public void ReportNewPanel(GUIPanel panel)
     {
         if (allGuiPanels.Contains(panel)) return;
