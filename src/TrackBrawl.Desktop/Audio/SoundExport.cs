@@ -6,7 +6,7 @@ using TrackBrawl.Feedback;
 namespace TrackBrawl.Desktop.Audio;
 
 /// <summary>
-/// Development: writes every effect, each music loop once round and a few seconds more, and a short mixed scene to WAV files in a
+/// Development: writes every effect, each music loop once round and a few seconds more, a short mixed scene and the music through a pause and an advertisement to WAV files in a
 /// folder, reads them back and checks them by measurement: nothing reaches full scale, nothing is silent,
 /// and every effect and loop is within <see cref="LevelSpreadDb"/> of their median loudness.
 /// </summary>
@@ -18,6 +18,7 @@ internal static class SoundExport
     public const float LevelSpreadDb = 3f;
     public const float SilenceDb = -40f;
     public const string PreviewName = "preview.mix";
+    public const string PauseAndAdvertName = "pause-advert.mix";
 
     /// <returns>0 when every file passes, 1 otherwise.</returns>
     public static int Run(string folder, TextWriter output)
@@ -30,6 +31,7 @@ internal static class SoundExport
         foreach (var clip in bank.Effects) written.Add((clip.Name, Write(folder, clip.Name, clip.Samples!, clip.Channels), true));
         foreach (var clip in bank.Music) written.Add((clip.Name, Write(folder, clip.Name, Repeat(clip, clip.Seconds + PastSeamSeconds), clip.Channels), true));
         written.Add((PreviewName, Write(folder, PreviewName, Preview(bank), 2), false));
+        written.Add((PauseAndAdvertName, Write(folder, PauseAndAdvertName, PauseAndAdvert(bank), 2), false));
 
         var measured = new List<(string Name, float Seconds, float Peak, float Loudness, bool Levelled)>();
         foreach (var (name, path, levelled) in written)
@@ -66,6 +68,23 @@ internal static class SoundExport
         return path;
     }
 
+    // The play loop as the game's sound drives it: paused from 1 s to 3 s (ducked), under an advertisement
+    // from 4.5 s to 6.5 s (held), then on from where it stopped.
+    private static float[] PauseAndAdvert(SoundBank bank)
+    {
+        var audio = new AudioSystem { MusicVolume = SoundManager.MusicMix };
+        var mixer = new Mixer();
+        audio.Attach(mixer);
+        audio.PlayMusic(bank.PlayMusic, 0f);
+        return Render(mixer, 8f,
+        [
+            (1f, () => audio.MusicDuck = SoundManager.PauseDuck),
+            (3f, () => audio.MusicDuck = 1f),
+            (4.5f, () => audio.MusicHeld = true),
+            (6.5f, () => audio.MusicHeld = false),
+        ]);
+    }
+
     private static float[] Repeat(AudioClip clip, float seconds)
     {
         var loop = clip.Samples!;
@@ -99,8 +118,12 @@ internal static class SoundExport
         cues.Add((4.6f, () => mixer.Play(bank.Finish, 0.9f)));
         cues.Add((5.4f, () => { mixer.Duck(SoundManager.StingerDuck, SoundManager.WinStingerSeconds); mixer.Play(bank.Win, 1f); }));
         cues.Sort((a, b) => a.At.CompareTo(b.At));
+        return Render(mixer, 9f, cues);
+    }
 
-        const float seconds = 9f;
+    // Mixes `seconds` in blocks, starting each cue (sorted by time) at its block.
+    private static float[] Render(Mixer mixer, float seconds, List<(float At, Action Start)> cues)
+    {
         var output = new float[(int)(seconds * AudioClip.SampleRate) * 2];
         int block = 512, next = 0;
         for (int frame = 0; frame < output.Length / 2; frame += block)
