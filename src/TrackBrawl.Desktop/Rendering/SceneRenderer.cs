@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Meshes;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Particles;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
@@ -94,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable, IThreadJob
         _shapes.View = new ViewCone(view.Position, view.Forward, view.FieldOfView, _width / (float)Math.Max(1, _height),
             MathF.Min(view.FarClip, _light.FogEnd), _height);
         _gatherRenderers = registry.MeshRenderers;
-        _gatherSkinned = world.GetSystem<AnimationSystem>().SkinnedMeshes;
+        _gatherSkinned = world.GetSystem<SkinnedMeshRegistry>().Meshes;
         _gatherer.Start(this);
     }
 
@@ -215,7 +216,7 @@ internal sealed class SceneRenderer : IDisposable, IThreadJob
         }
         if (Begin(DrawPart.Particles))
         {
-            _particles.Gather(world.GetSystem<AnimationSystem>().Emitters, view.Right, view.Up);
+            _particles.Gather(world.GetSystem<ParticleSystem>().Emitters, view.Right, view.Up);
             _particles.Draw();
             _profile.End(DrawPart.Particles);
         }

@@ -1,17 +1,13 @@
 using TrackBrawl.Engine.Collections;
 using TrackBrawl.Engine.Core;
-using TrackBrawl.Engine.Meshes;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Animation;
 
 /// <summary>
 /// Frame step 6: advances every enabled <see cref="Animator"/> and <see cref="ClipPlayer"/> (firing their clip
-/// events), then simulates every enabled <see cref="ParticleEmitter"/>, on game time. Components join on enable
-/// and leave on disable or destroy; ones that join during a step are stepped from the next frame. Also keeps
-/// the enabled <see cref="SkinnedMesh"/>es and emitters for the renderer to walk without searching the scene.
-/// Obtain it with <c>World.Current.GetSystem&lt;AnimationSystem&gt;()</c>.
+/// events), on game time. Components join on enable and leave on disable or destroy; ones that join during a
+/// step are stepped from the next frame. Obtain it with <c>World.Current.GetSystem&lt;AnimationSystem&gt;()</c>.
 /// </summary>
 public sealed class AnimationSystem : IWorldSystem
 {
@@ -19,22 +15,13 @@ public sealed class AnimationSystem : IWorldSystem
     private const int Room = 256;
     private readonly List<Animator> _animators = new(Room);
     private readonly List<ClipPlayer> _players = new(Room);
-    private readonly List<ParticleEmitter> _emitters = new(Room);
-    private readonly List<SkinnedMesh> _meshes = new(Room);
     private Animator[] _animatorSnapshot = new Animator[Room];
     private ClipPlayer[] _playerSnapshot = new ClipPlayer[Room];
-    private ParticleEmitter[] _emitterSnapshot = new ParticleEmitter[Room];
 
     public FrameStage Stage => FrameStage.Animation;
 
     /// <summary>Enabled animators, in the order they were enabled.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
-
-    /// <summary>Enabled particle emitters (the renderer draws their live particles).</summary>
-    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
-
-    /// <summary>Enabled skinned meshes on active objects (the renderer draws these).</summary>
-    public IReadOnlyList<SkinnedMesh> SkinnedMeshes => _meshes;
 
     /// <param name="deltaTime">Game seconds of this frame; animators set to real time read the clock's unscaled delta.</param>
     public void Step(float deltaTime)
@@ -60,16 +47,6 @@ public sealed class AnimationSystem : IWorldSystem
             catch (Exception e) { Lifecycle.ReportException(p, "Animate", e); }
         }
         Array.Clear(_playerSnapshot, 0, n);
-
-        n = Snapshot(_emitters, ref _emitterSnapshot);
-        for (int i = 0; i < n; i++)
-        {
-            var em = _emitterSnapshot[i];
-            if (!em.IsActiveAndEnabled) continue;
-            try { em.Simulate(deltaTime); }
-            catch (Exception e) { Lifecycle.ReportException(em, "Simulate", e); }
-        }
-        Array.Clear(_emitterSnapshot, 0, n);
     }
 
     internal void Join(AnimationMember member)
@@ -78,8 +55,6 @@ public sealed class AnimationSystem : IWorldSystem
         {
             case Animator a: AddOnce(_animators, a); break;
             case ClipPlayer p: AddOnce(_players, p); break;
-            case ParticleEmitter e: AddOnce(_emitters, e); break;
-            case SkinnedMesh m: AddOnce(_meshes, m); break;
         }
     }
 
@@ -89,8 +64,6 @@ public sealed class AnimationSystem : IWorldSystem
         {
             case Animator a: _animators.RemoveSame(a); break;
             case ClipPlayer p: _players.RemoveSame(p); break;
-            case ParticleEmitter e: _emitters.RemoveSame(e); break;
-            case SkinnedMesh m: _meshes.RemoveSame(m); break;
         }
     }
 

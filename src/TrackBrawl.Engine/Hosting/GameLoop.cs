@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Cameras;
 using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Particles;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Tweens;
 using TrackBrawl.Engine.UI;
@@ -26,12 +27,12 @@ public sealed class GameLoop
 
     /// <summary>
     /// The order of the stepped systems within their stage: physics (each step), tweens (after Update),
-    /// animators and particles (step 6), the camera director (after LateUpdate). A system not listed here —
+    /// animators, then particles (step 6), the camera director (after LateUpdate). A system not listed here —
     /// the game's own — runs after the listed ones of its stage, ordered by its type's full name, so the
     /// order never depends on which system happened to be used first.
     /// </summary>
     public static IReadOnlyList<Type> SystemOrder { get; } =
-        [typeof(PhysicsWorld), typeof(TweenSystem), typeof(AnimationSystem), typeof(CameraDirectorSystem)];
+        [typeof(PhysicsWorld), typeof(TweenSystem), typeof(AnimationSystem), typeof(ParticleSystem), typeof(CameraDirectorSystem)];
 
     private readonly List<IWorldSystem> _systems = new();
     private Behaviour[] _snapshot = new Behaviour[64];

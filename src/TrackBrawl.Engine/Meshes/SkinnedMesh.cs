@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
-using TrackBrawl.Engine.Animation;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Meshes;
 
@@ -11,8 +11,9 @@ namespace TrackBrawl.Engine.Meshes;
 /// <see cref="Bone"/> when set (rigid binding; there is no per-vertex skinning). The deformed vertices are
 /// recomputed only when read after a weight changed; <see cref="Version"/> tells a renderer when to re-upload.
 /// </summary>
-public sealed class SkinnedMesh : AnimationMember
+public sealed class SkinnedMesh : Component
 {
+    private SkinnedMeshRegistry? _registry;
     private MeshData? _mesh;
     private float[] _weights = Array.Empty<float>();
     private Vector3[]? _positions;
@@ -120,5 +121,20 @@ public sealed class SkinnedMesh : AnimationMember
         if (!_dirty) return;
         _dirty = false;
         _mesh!.Deform(_weights, _positions!, _normals!);
+    }
+
+    /// <summary>Listed for the renderer while enabled on an active object.</summary>
+    protected internal override void OnEnable()
+    {
+        // Leaves the registry it joined, even if another world has become current since.
+        _registry = SkinnedMeshRegistry.Of(World.Current);
+        _registry.Add(this);
+    }
+
+    /// <summary>No longer drawn.</summary>
+    protected internal override void OnDisable()
+    {
+        _registry?.Remove(this);
+        _registry = null;
     }
 }

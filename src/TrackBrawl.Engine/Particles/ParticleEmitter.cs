@@ -2,7 +2,6 @@ using System.Numerics;
 using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
-using TrackBrawl.Engine.Animation;
 
 namespace TrackBrawl.Engine.Particles;
 
@@ -14,8 +13,9 @@ namespace TrackBrawl.Engine.Particles;
 /// from start to end over their life. Random draws come from the effects' own stream, <see cref="CosmeticRng"/>.
 /// Simulated at frame step 6 on game time while active and enabled; a disabled emitter is frozen.
 /// </summary>
-public sealed class ParticleEmitter : AnimationMember
+public sealed class ParticleEmitter : Component
 {
+    private ParticleSystem? _system;
     private Particle[] _particles = new Particle[64];
     private int _live;
     private float _emitClock;
@@ -150,8 +150,17 @@ public sealed class ParticleEmitter : AnimationMember
 
     protected internal override void OnEnable()
     {
-        base.OnEnable();
+        // Leaves the system it joined, even if another world has become current since.
+        _system = World.Current.GetSystem<ParticleSystem>();
+        _system.Join(this);
         if (PlayOnEnable) Play();
+    }
+
+    /// <summary>Stops simulating; the live particles freeze where they are.</summary>
+    protected internal override void OnDisable()
+    {
+        _system?.Leave(this);
+        _system = null;
     }
 
     /// <summary>Ages, moves and retires the live particles, then emits what the rate owes for this step.</summary>

@@ -1,15 +1,14 @@
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tweens;
 
 internal sealed class FadeTween : TweenState
 {
-    private FadeGroup? _group;
+    private IFadeable? _group;
     private float _to;
     private float _from;
 
-    public FadeTween Set(FadeGroup group, float to)
+    public FadeTween Set(IFadeable group, float to)
     {
         _group = group ?? throw new ArgumentNullException(nameof(group));
         _to = to;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Objects;
-using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tweens;
 
@@ -101,8 +100,8 @@ public readonly struct Tween
         return Start(system, system.Punches.Take().Set(transform, punch, seconds, vibrations, elasticity), seconds);
     }
 
-    /// <summary>Fades the group's <see cref="FadeGroup.Opacity"/> to <paramref name="to"/>.</summary>
-    public static Tween Fade(FadeGroup group, float to, float seconds)
+    /// <summary>Fades <paramref name="group"/>'s <see cref="IFadeable.Opacity"/> (a UI fade group's, say) to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    public static Tween Fade(IFadeable group, float to, float seconds)
     {
         var system = System;
         return Start(system, system.Fades.Take().Set(group, to), seconds);

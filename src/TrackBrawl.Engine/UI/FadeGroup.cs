@@ -1,4 +1,5 @@
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Engine.Tweens;
 
 namespace TrackBrawl.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace TrackBrawl.Engine.UI;
 /// under several groups takes the product of their opacities, and is interactable only when all of them are.
 /// Disabled groups count for nothing.
 /// </summary>
-public sealed class FadeGroup : Component
+public sealed class FadeGroup : Component, IFadeable
 {
     private float _opacity = 1f;
 

@@ -136,9 +136,9 @@ public class SkinnedMeshTests
         skin.Bone = hand;
         Assert.Equal(new Vector3(0f, 1f, 0f), skin.LocalToWorld.Translation);
 
-        var system = World.Current.GetSystem<AnimationSystem>();
-        Assert.Contains(skin, system.SkinnedMeshes);
+        var registry = World.Current.GetSystem<SkinnedMeshRegistry>();
+        Assert.Contains(skin, registry.Meshes);
         body.SetActive(false);
-        Assert.DoesNotContain(skin, system.SkinnedMeshes);
+        Assert.DoesNotContain(skin, registry.Meshes);
     }
 }
