@@ -4,7 +4,7 @@ using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
-using static TrackBrawl.Engine.Input.ScriptedInput;
+using static TrackBrawl.Engine.Hosting.ScriptedInput;
 
 namespace TrackBrawl.Desktop.Tests;
 

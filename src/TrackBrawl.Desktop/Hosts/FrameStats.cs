@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Desktop.Hosts;

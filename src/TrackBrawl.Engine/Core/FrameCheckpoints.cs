@@ -1,4 +1,4 @@
-namespace TrackBrawl.Engine.Hosting;
+namespace TrackBrawl.Engine.Core;
 
 /// <summary>
 /// Running totals at the end of frames, kept in fixed memory however long the run: a row every

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Storage;
 
-namespace TrackBrawl.Engine.Input;
+namespace TrackBrawl.Engine.Hosting;
 
 /// <summary>
 /// Input from a list of timed events, each at a frame number: pointer down / move / up at pixel positions

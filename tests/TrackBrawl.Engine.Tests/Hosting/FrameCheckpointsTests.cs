@@ -1,3 +1,4 @@
+using TrackBrawl.Engine.Core;
 using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Storage;
 using TrackBrawl.Engine.Tests.Storage;

@@ -1,6 +1,7 @@
 using TrackBrawl.Content;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Core;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Game;

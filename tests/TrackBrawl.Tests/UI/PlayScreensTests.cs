@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
+using TrackBrawl.Engine.Hosting;
 using TrackBrawl.Engine.Input;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Timing;
