@@ -15,6 +15,9 @@ public abstract partial class CharacterMovementController
     /// <summary>The level this runner was spawned under.</summary>
     protected IRunnerTrack Track { get; private set; } = null!;
 
+    // The game state is read every frame; its holder is the world's for the runner's whole life.
+    private RunState _run = null!;
+
     /// <summary>Creation set-up; subclasses that extend it call this first.</summary>
     protected override void Awake()
     {
@@ -24,6 +27,7 @@ public abstract partial class CharacterMovementController
         Track = GetComponentInParent<IRunnerTrack>()
             ?? throw new InvalidOperationException($"Runner '{SceneObject.Name}' is not under a level.");
         _levelPath = Track.LevelPath;
+        _run = RunState.Current;
         Vector3 position = Transform.Position;
         _currentDistance = _levelPath.GetClosestDistanceAlongPath(position);
         _sidePos = position.X - _levelPath.GetClosestPointOnPath(position).X;
@@ -51,7 +55,7 @@ public abstract partial class CharacterMovementController
 
     protected override void Update()
     {
-        if (RunState.Current.GameState != GameState.Gameplay || _isPausePostFight || _runEnd) return;
+        if (_run.GameState != GameState.Gameplay || _isPausePostFight || _runEnd) return;
 
         if (_isStunned)
         {
