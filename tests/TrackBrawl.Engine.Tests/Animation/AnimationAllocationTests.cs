@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 
+[Trait("Intent", "Regression")]
 public class AnimationAllocationTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 
+[Trait("Intent", "Behaviour")]
 public class AnimatorTests : IDisposable
 {
     private readonly HeadlessGame _game = new();

@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Animation;
 
 namespace TrackBrawl.Engine.Tests.Animation;
 
+[Trait("Intent", "Api")]
 public class ClipChannelSampleTests
 {
     [Theory]

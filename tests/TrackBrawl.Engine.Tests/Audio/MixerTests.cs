@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Tests.Audio;
 
+[Trait("Intent", "Behaviour")]
 public class MixerTests
 {
     private const int Rate = AudioClip.SampleRate;

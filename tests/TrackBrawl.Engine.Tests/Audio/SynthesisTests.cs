@@ -2,6 +2,7 @@ using TrackBrawl.Engine.Audio;
 
 namespace TrackBrawl.Engine.Tests.Audio;
 
+[Trait("Intent", "Api")]
 public class SynthesisTests
 {
     private const int Rate = AudioClip.SampleRate;

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
+[Trait("Intent", "Behaviour")]
 public class CameraDirectorTests
 {
     private static readonly Vector3 A = new(0, 1, -10);

@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
+[Trait("Intent", "Behaviour")]
 public class ShakeImpulseTests
 {
     private static readonly Vector3 Rest = new(0, 3, -8);

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Cameras;
 
+[Trait("Intent", "Behaviour")]
 public class VirtualCameraTests
 {
     [Fact]

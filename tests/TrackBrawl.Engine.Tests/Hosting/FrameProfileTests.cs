@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Trait("Intent", "Api")]
 public sealed class FrameProfileTests
 {
     [Fact]

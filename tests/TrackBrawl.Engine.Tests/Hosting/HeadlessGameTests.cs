@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Trait("Intent", "Regression")]
 public sealed class HeadlessGameTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Trait("Intent", "Api")]
 public sealed class JobThreadTests
 {
     private sealed class Job(Action run) : IThreadJob

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Trait("Intent", "Behaviour")]
 public sealed class SystemOrderTests
 {
     private static readonly List<string> Ran = new();

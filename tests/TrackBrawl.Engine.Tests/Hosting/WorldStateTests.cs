@@ -9,6 +9,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.Hosting;
 
+[Trait("Intent", "Regression")]
 public sealed class WorldStateTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using EngineInput = TrackBrawl.Engine.Input.Input;
 
 namespace TrackBrawl.Engine.Tests.Input;
 
+[Trait("Intent", "Behaviour")]
 public sealed class InputDispatcherTests
 {
     private readonly HeadlessGame _game = new();

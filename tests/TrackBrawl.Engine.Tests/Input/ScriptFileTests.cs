@@ -6,6 +6,7 @@ using TrackBrawl.Engine.Tests.Storage;
 
 namespace TrackBrawl.Engine.Tests.Input;
 
+[Trait("Intent", "Api")]
 public sealed class ScriptFileTests
 {
     [Fact]

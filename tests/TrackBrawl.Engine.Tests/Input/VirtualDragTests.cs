@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Input;
 
 namespace TrackBrawl.Engine.Tests.Input;
 
+[Trait("Intent", "Behaviour")]
 public class VirtualDragTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using TrackBrawl.Engine.Meshes;
 
 namespace TrackBrawl.Engine.Tests.Meshes;
 
+[Trait("Intent", "Api")]
 public class SkinnedMeshTests
 {
     private readonly HeadlessGame _game = new();

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Objects;
 
+[Trait("Intent", "Behaviour")]
 public class LifecycleTests
 {
     private readonly HeadlessGame _game = new();

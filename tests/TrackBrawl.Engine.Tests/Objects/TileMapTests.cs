@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Objects.TileMaps;
 
 namespace TrackBrawl.Engine.Tests.Objects;
 
+[Trait("Intent", "Api")]
 public class TileMapTests
 {
     private readonly TileMap _map = new SceneObject("map").AddComponent<TileMap>();

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Engine.Tests.Objects;
 
+[Trait("Intent", "Api")]
 public class TransformTests
 {
     public TransformTests() => _ = new World();

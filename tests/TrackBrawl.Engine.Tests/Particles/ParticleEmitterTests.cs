@@ -8,6 +8,7 @@ using TrackBrawl.Engine.Particles;
 
 namespace TrackBrawl.Engine.Tests.Particles;
 
+[Trait("Intent", "Behaviour")]
 public class ParticleEmitterTests
 {
     private readonly HeadlessGame _game = new();

@@ -5,6 +5,7 @@ using static TrackBrawl.Engine.Tests.Paths.PathFixtures;
 
 namespace TrackBrawl.Engine.Tests.Paths;
 
+[Trait("Intent", "Behaviour")]
 public class BezierPathComponentTests
 {
     private static BezierPathComponent MakeComponent() =>

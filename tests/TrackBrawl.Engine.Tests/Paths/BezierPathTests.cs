@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Paths;
 
 namespace TrackBrawl.Engine.Tests.Paths;
 
+[Trait("Intent", "Api")]
 public class BezierPathTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using static TrackBrawl.Engine.Tests.Paths.PathFixtures;
 
 namespace TrackBrawl.Engine.Tests.Paths;
 
+[Trait("Intent", "Api")]
 public class SplineTests
 {
     // Two curves: a straight run up +z to (0, 0, 9), then a right-hand quarter circle of radius 5.

@@ -4,6 +4,7 @@ using static TrackBrawl.Engine.Tests.Paths.PathFixtures;
 
 namespace TrackBrawl.Engine.Tests.Paths;
 
+[Trait("Intent", "Api")]
 public class VertexPathTests
 {
     [Theory]

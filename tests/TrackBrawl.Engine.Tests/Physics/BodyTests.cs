@@ -8,6 +8,7 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class BodyTests
 {
     private readonly HeadlessGame _game = new();

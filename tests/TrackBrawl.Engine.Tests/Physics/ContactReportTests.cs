@@ -9,6 +9,7 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class ContactReportTests
 {
     private readonly HeadlessGame _game = new();

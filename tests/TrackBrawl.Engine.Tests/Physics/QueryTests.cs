@@ -7,6 +7,7 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
+[Trait("Intent", "Api")]
 public class QueryTests
 {
     private const int Default = 0, Character = 8, AiTrigger = 10;

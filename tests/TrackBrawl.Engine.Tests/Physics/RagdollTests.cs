@@ -7,6 +7,7 @@ using static TrackBrawl.Engine.Tests.Physics.PhysicsFixture;
 
 namespace TrackBrawl.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class RagdollTests
 {
     private const int Character = 8, Ragdoll = 9;

@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Platform;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
+[Trait("Intent", "Robustness")]
 public class BrowserTests
 {
     // Log lines, the opener and the random streams belong to a world.

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
+[Trait("Intent", "Behaviour")]
 public class HapticsTests
 {
     private static readonly HapticClip Impact = new("Impact", duration: 0.1f, intensity: 1f);

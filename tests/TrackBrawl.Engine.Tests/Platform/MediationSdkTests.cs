@@ -9,6 +9,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
+[Trait("Intent", "Behaviour")]
 public class MediationSdkTests
 {
     private const string Unit = "unit-1";

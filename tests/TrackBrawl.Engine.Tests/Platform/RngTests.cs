@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Engine.Tests.Platform;
 
+[Trait("Intent", "Api")]
 public sealed class RngTests
 {
     // Log lines, the opener and the random streams belong to a world.

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public class RenderRegistryTests
 {
     private readonly HeadlessGame _game = new();

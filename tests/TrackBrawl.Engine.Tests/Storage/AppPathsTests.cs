@@ -5,6 +5,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Engine.Tests.Storage;
 
 [Collection("Process")]
+[Trait("Intent", "Api")]
 public sealed class AppPathsTests
 {
     [Fact]

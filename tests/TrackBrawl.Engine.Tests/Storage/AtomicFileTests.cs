@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
+[Trait("Intent", "Robustness")]
 public sealed class AtomicFileTests
 {
     // Log lines, the opener and the random streams belong to a world.
@@ -68,6 +69,7 @@ public sealed class AtomicFileTests
     }
 }
 
+[Trait("Intent", "Robustness")]
 public sealed class AtomicFileTargetTests
 {
     // Log lines, the opener and the random streams belong to a world.
@@ -125,6 +127,7 @@ public sealed class AtomicFileTargetTests
     }
 }
 
+[Trait("Intent", "Robustness")]
 public sealed class RegularFileTests
 {
     [Fact]

@@ -42,6 +42,7 @@ public sealed class RichRecord
     public Dictionary<string, int> Counts = new();
 }
 
+[Trait("Intent", "Api")]
 public sealed class ConfigurationLoaderTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Storage;
 namespace TrackBrawl.Engine.Tests.Storage;
 
 [Collection("Process")]
+[Trait("Intent", "Robustness")]
 public sealed class LogFileSinkTests
 {
     // The log's sinks and switches belong to a world.

@@ -3,6 +3,7 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Engine.Tests.Storage;
 
+[Trait("Intent", "Behaviour")]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly TempDir _dir = new();

@@ -4,6 +4,7 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Engine.Tests.Timing;
 
+[Trait("Intent", "Behaviour")]
 public class RoutineTests
 {
     private readonly HeadlessGame _game = new();
@@ -133,26 +134,43 @@ public class RoutineTests
         throw new InvalidOperationException("routine failure");
     }
 
-    [Fact]
-    public void Scheduled_calls_by_name_run_once_or_repeat_until_cancelled()
-    {
-        _probe.Schedule(nameof(Probe.Ping), 0.05f);
-        _game.Step(2);
-        Assert.DoesNotContain("P.Ping", _probe.Journal);
-        Assert.True(_probe.IsScheduled(nameof(Probe.Ping)));
-        _game.Step(2);
-        Assert.Single(_probe.Journal, "P.Ping");
-        Assert.False(_probe.IsScheduled());
+    private const float Once = -1f;
 
-        _probe.Journal.Clear();
+    public static TheoryData<float, float, int, int> ScheduledByName => new()
+    {
+        // delay s, repeat interval s (Once: no repeat), frames stepped after scheduling, calls. Scheduled at
+        // 1/60 s; the frame counts keep every due time clear of a frame's end.
+        { 0.05f, Once, 2, 0 },
+        { 0.05f, Once, 4, 1 },
+        { 0.05f, Once, 60, 1 },
+        { 0f, 0.1f, 33, 6 },    // at 0, 0.1, … 0.5 s
+        { 0.2f, 0.1f, 33, 4 },  // at 0.2, 0.3, 0.4, 0.5 s
+        { 0f, 0.25f, 33, 3 },   // at 0, 0.25, 0.5 s
+    };
+
+    [Theory]
+    [MemberData(nameof(ScheduledByName))]
+    public void Scheduled_calls_by_name_run_at_their_delay_and_then_every_interval(float delay, float interval, int frames, int calls)
+    {
+        if (interval == Once) _probe.Schedule(nameof(Probe.Ping), delay);
+        else _probe.ScheduleRepeating(nameof(Probe.Ping), delay, interval);
+
+        _game.Step(frames);
+
+        Assert.Equal(calls, _probe.Journal.Count(j => j == "P.Ping"));
+        Assert.Equal(interval != Once || calls == 0, _probe.IsScheduled(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void A_cancelled_repeat_calls_no_more_and_an_unknown_name_is_refused()
+    {
         _probe.ScheduleRepeating(nameof(Probe.Ping), 0f, 0.1f);
-        _game.Step(30); // 0.5 s: calls at 0, 0.1, … 0.5
-        int calls = _probe.Journal.Count(j => j == "P.Ping");
-        Assert.InRange(calls, 5, 6);
+        _game.Step(33);
         _probe.CancelScheduled(nameof(Probe.Ping));
         _game.Step(30);
-        Assert.Equal(calls, _probe.Journal.Count(j => j == "P.Ping"));
 
+        Assert.Equal(6, _probe.Journal.Count(j => j == "P.Ping"));
+        Assert.False(_probe.IsScheduled());
         Assert.Throws<ArgumentException>(() => _probe.Schedule("NoSuchMethod", 1f));
     }
 

@@ -2,6 +2,7 @@ using TrackBrawl.Engine.Tweens;
 
 namespace TrackBrawl.Engine.Tests.Tweens;
 
+[Trait("Intent", "Api")]
 public class CurveTests
 {
     private static readonly Curve Swell = new(CurveInterpolation.Smooth, new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));

@@ -2,6 +2,7 @@ using TrackBrawl.Engine.Tweens;
 
 namespace TrackBrawl.Engine.Tests.Tweens;
 
+[Trait("Intent", "Api")]
 public class EasingTests
 {
     public static TheoryData<Ease, float, float> KnownValues => new()

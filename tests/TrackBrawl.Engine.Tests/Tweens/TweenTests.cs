@@ -8,6 +8,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.Tweens;
 
+[Trait("Intent", "Behaviour")]
 public class TweenTests
 {
     private readonly HeadlessGame _game = new();

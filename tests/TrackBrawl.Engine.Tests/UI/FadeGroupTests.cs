@@ -6,6 +6,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class FadeGroupTests
 {
     private readonly HeadlessGame _game = new();

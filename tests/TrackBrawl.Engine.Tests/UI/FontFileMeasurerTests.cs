@@ -3,6 +3,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Api")]
 public sealed class FontFileMeasurerTests
 {
     /// <summary>

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Api")]
 public sealed class TextLabelTests
 {
     // The fixed-advance measurer at size 20: 11 px per character, 25 px per line.

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Api")]
 public sealed class UiRectTests
 {
     private readonly Canvas _canvas;

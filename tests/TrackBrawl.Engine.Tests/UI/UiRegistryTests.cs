@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class UiRegistryTests
 {
     private readonly UiRegistry _registry;

@@ -5,6 +5,7 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class WorldLabelTests
 {
     private readonly WorldLabel _label;
