@@ -21,6 +21,9 @@ public sealed class FinishReplay : Behaviour
     /// <summary>The camera's distance to the side of the pair: at least this, more when they are far apart.</summary>
     public const float SideDistance = 6f;
 
+    /// <summary>Metres apart beyond which the camera keeps to the player rather than holding the winner too.</summary>
+    public const float MaxHeldApart = 10f;
+
     /// <summary>The side camera; it goes live above every other camera while the replay plays.</summary>
     public VirtualCamera? Camera;
 
@@ -156,13 +159,16 @@ public sealed class FinishReplay : Behaviour
         Camera.Priority = CameraManager.LivePriority + 10;
     }
 
-    // The focus halfway between the pair, the camera far enough to the side to hold them both.
+    // The focus on the player and toward the winner, halfway when they are close; the camera far enough to the
+    // side to hold them both then, and never so far that the player gets small.
     private void Frame()
     {
         if (Focus == null || _player == null || _winner == null || _player.SceneObject.IsDestroyed || _winner.SceneObject.IsDestroyed) return;
         var a = _player.Position;
-        var b = _winner.Position;
-        Focus.Position = (a + b) * 0.5f;
-        if (Camera != null) Camera.FollowOffset = new Vector3(MathF.Max(SideDistance, Vector3.Distance(a, b) * 0.7f + 3f), 2.2f, 0f);
+        var toWinner = _winner.Position - a;
+        float apart = toWinner.Length();
+        float held = MathF.Min(apart, MaxHeldApart);
+        Focus.Position = apart > 0f ? a + toWinner * (held * 0.5f / apart) : a;
+        if (Camera != null) Camera.FollowOffset = new Vector3(MathF.Max(SideDistance, held * 0.7f + 2f), 2.8f, 0f);
     }
 }
