@@ -13,7 +13,10 @@ namespace TrackBrawl.Camera;
 /// </summary>
 public sealed class PoseTape : IWorldSystem
 {
+    /// <summary>How much of the race the ring holds, game seconds.</summary>
     public const float Seconds = 6f;
+
+    /// <summary>The least game time between two samples.</summary>
     public const float SampleInterval = 1f / 60f;
     private const int Capacity = (int)(Seconds / SampleInterval) + 2;
 
@@ -26,8 +29,10 @@ public sealed class PoseTape : IWorldSystem
     private int _count, _next;
     private bool _showing;
 
+    /// <summary>First in the frame, before physics and every Update.</summary>
     public FrameStage Stage => FrameStage.Input;
 
+    /// <summary>Gives back the live pose a <see cref="Show"/> covered the frame before.</summary>
     public void Step(float deltaTime) => PutBackLive();
 
     /// <summary>Samples held, the oldest first at index 0.</summary>
