@@ -29,6 +29,8 @@ public sealed class LanePlanner
     private readonly float[] _lane = new float[Lanes];
     private readonly float[] _score = new float[Lanes], _nextScore = new float[Lanes];
     private readonly int[] _power = new int[Lanes], _nextPower = new int[Lanes];
+    // Seconds a line has stood still so far (fights), which puts off when it meets a sliding block.
+    private readonly float[] _stood = new float[Lanes], _nextStood = new float[Lanes];
     private readonly int[,] _from = new int[MaxRows, Lanes];
     private readonly int[] _rowStart = new int[MaxRows], _rowEnd = new int[MaxRows];
     private float _half;
@@ -58,7 +60,7 @@ public sealed class LanePlanner
         {
             var t = things[i];
             if (t.Kind is not (SeenKind.Target or SeenKind.Obstacle) || !t.IsThere) continue;
-            if (MathF.Abs(t.Offset - side) >= t.HalfWidth + RunnerHalfWidth) continue;
+            if (MathF.Abs(t.OffsetIn(0f) - side) >= t.HalfWidth + RunnerHalfWidth) continue;
             if (t.Kind == SeenKind.Target && Blows(t.Target!.PowerLevel, player.PowerLevel) <= _traits.MostBlows) return side;
             return FreeLaneNear(sight, i, side) ?? side;
         }
@@ -79,7 +81,7 @@ public sealed class LanePlanner
             for (int j = index; j < things.Count && things[j].Distance < row + 3f && free; j++)
             {
                 var t = things[j];
-                if (t.Kind is (SeenKind.Target or SeenKind.Obstacle) && t.IsThere && MathF.Abs(o - t.Offset) < t.HalfWidth + RunnerHalfWidth + 0.2f) free = false;
+                if (t.Kind is (SeenKind.Target or SeenKind.Obstacle) && t.IsThere && MathF.Abs(o - t.OffsetIn(0f)) < t.HalfWidth + RunnerHalfWidth + 0.2f) free = false;
             }
             if (free && (best == null || MathF.Abs(o - wanted) < MathF.Abs(best.Value - wanted))) best = o;
         }
@@ -106,6 +108,7 @@ public sealed class LanePlanner
         {
             _lane[l] = -_half + 2f * _half * l / (Lanes - 1);
             _score[l] = 0f;
+            _stood[l] = 0f;
             _power[l] = player.PowerLevel;
         }
         float previous = here, from = player.SidePos;
@@ -129,18 +132,22 @@ public sealed class LanePlanner
                 {
                     _nextScore[j] = float.NegativeInfinity;
                     _nextPower[j] = 1;
+                    _nextStood[j] = 0f;
                     _from[r, j] = 0;
                     continue;
                 }
                 int power = _power[best];
-                float cost = RowCost(sight, r, _lane[j], ref power, player);
+                float stood = _stood[best];
+                float cost = RowCost(sight, r, _lane[j], ref power, ref stood, (at - here) / speed, player);
                 float start0 = r == 0 ? from : _lane[best];
                 _nextScore[j] = _score[best] - cost - SideCost * MathF.Abs(_lane[j] - start0);
                 _nextPower[j] = power;
+                _nextStood[j] = stood;
                 _from[r, j] = best;
             }
             Array.Copy(_nextScore, _score, Lanes);
             Array.Copy(_nextPower, _power, Lanes);
+            Array.Copy(_nextStood, _stood, Lanes);
             previous = at;
         }
         int end = 0;
@@ -161,8 +168,9 @@ public sealed class LanePlanner
 
     private static float Worth(int power) => PowerSeconds * MathF.Log(MathF.Max(1, power));
 
-    // Seconds lost (negative: won) by running lane <x> through row <r> with <power>; <power> grows with what the lane takes.
-    private float RowCost(TrackSight sight, int r, float x, ref int power, PlayerMovementController player)
+    // Seconds lost (negative: won) by running lane <x> through row <r> with <power>, reached <running> seconds of
+    // running from now after standing <stood> seconds; <power> grows with what the lane takes, <stood> with its fights.
+    private float RowCost(TrackSight sight, int r, float x, ref int power, ref float stood, float running, PlayerMovementController player)
     {
         var things = sight.Things;
         float cost = 0f, margin = _traits.AimError + 0.15f;
@@ -186,14 +194,32 @@ public sealed class LanePlanner
                     if (gap < margin) cost += t.Length / 10f + 0.2f;
                     break;
                 case SeenKind.Obstacle:
-                    if (gap < margin) cost += ObstacleSeconds;
+                    if (t.Slider != null) gap = SliderGap(t, x, running + stood);
+                    // A sure hit costs the knock-down and more; a near miss less the more room it leaves, so that
+                    // where nothing is clear the line keeps the most room there is.
+                    if (gap < 0f) cost += ObstacleSeconds;
+                    else if (gap < margin) cost += ObstacleSeconds * 0.25f * (1f - gap / margin);
                     break;
                 case SeenKind.Target:
-                    if (gap < margin * 0.5f) cost += Fight(t, ref power, player);
+                    if (gap < margin * 0.5f)
+                    {
+                        float fight = Fight(t, ref power, player);
+                        cost += fight;
+                        stood += MathF.Min(fight, 5f);
+                    }
                     break;
             }
         }
         return cost;
+    }
+
+    // The least room between lane <x> and a sliding block while the runner passes it, <seconds> from now.
+    private static float SliderGap(SeenThing t, float x, float seconds)
+    {
+        float least = float.PositiveInfinity;
+        for (int k = -2; k <= 2; k++)
+            least = MathF.Min(least, MathF.Abs(t.OffsetIn(seconds + k * 0.08f) - x) - t.HalfWidth - RunnerHalfWidth);
+        return least;
     }
 
     private float Fight(SeenThing t, ref int power, PlayerMovementController player)

@@ -5,6 +5,7 @@ using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
+using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
 using TrackBrawl.Level;
 
@@ -27,6 +28,18 @@ public sealed class SeenThing
     public float Length;
     public FightableController? Target;
     public Collectible? Pickup;
+    /// <summary>A block sliding across the track: <see cref="Offset"/> is the middle of its swing.</summary>
+    public MovingObstacle? Slider;
+
+    /// <summary>
+    /// Where the thing will be across the track <paramref name="seconds"/> from now: a sliding block's swing is in
+    /// plain sight, so a player who watches it a moment knows where it will be; the rest stay put.
+    /// </summary>
+    public float OffsetIn(float seconds)
+    {
+        if (Slider is not { Period: > 0f } s) return Offset;
+        return Offset + MathF.Sin(((Time.GameTime + seconds) / s.Period + s.Phase) * MathF.Tau) * s.Travel * 0.5f;
+    }
 
     /// <summary>Still on the track: a target not yet dead, a pick-up not yet taken.</summary>
     public bool IsThere => Kind switch
@@ -43,8 +56,6 @@ public sealed class SeenThing
 /// </summary>
 public sealed class TrackSight
 {
-    private const float SpinnerReach = 2.6f;
-    private const float BlockHalfWidth = 0.8f;
     private const float PickupHalfWidth = 0.6f;
 
     private readonly List<SeenThing> _things = new();
@@ -63,12 +74,18 @@ public sealed class TrackSight
             {
                 Kind = pickup.Type == CollectibleType.PowerUp ? SeenKind.PowerUp : SeenKind.Gem, Pickup = pickup, HalfWidth = PickupHalfWidth,
             });
-        // Obstacles by the width they sweep: a spinner's bar turning round its post, a block sliding to and fro.
+        // A spinner by the width its bar sweeps round the post; a sliding block by its own width, where it will be.
         foreach (var spinner in root.GetComponentsInChildren<RotateRb>())
-            Add(path, spinner.Transform.Position, new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = SpinnerReach });
+        {
+            var bar = spinner.Rotator?.GetComponent<BoxCollider>();
+            Add(path, spinner.Transform.Position, new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = bar == null ? 2.5f : bar.Size.X / 2f });
+        }
         foreach (var block in root.GetComponentsInChildren<MovingObstacle>())
+        {
+            var box = block.GetComponent<BoxCollider>();
             Add(path, block.Transform.Parent?.Position ?? block.Transform.Position,
-                new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = block.Travel / 2f + BlockHalfWidth });
+                new SeenThing { Kind = SeenKind.Obstacle, HalfWidth = box == null ? 0.8f : box.Size.X / 2f, Slider = block });
+        }
         foreach (var box in root.GetComponentsInChildren<BoxCollider>())
         {
             bool speed = box.SceneObject.CompareTag(Tags.SPEED_UP), slow = box.SceneObject.CompareTag(Tags.SLOW_DOWN);
