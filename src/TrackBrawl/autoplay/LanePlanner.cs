@@ -23,6 +23,7 @@ public sealed class LanePlanner
     private const float PadSeconds = 1.2f;
     private const float GemSeconds = 0.12f;
     private const float PowerSeconds = 2.5f;
+    private const float PowerSecondsWithoutFinale = 0.6f;
     private const float SideCost = 0.05f;
 
     private readonly SkillTraits _traits;
@@ -33,7 +34,7 @@ public sealed class LanePlanner
     private readonly float[] _stood = new float[Lanes], _nextStood = new float[Lanes];
     private readonly int[,] _from = new int[MaxRows, Lanes];
     private readonly int[] _rowStart = new int[MaxRows], _rowEnd = new int[MaxRows];
-    private float _half;
+    private float _half, _powerSeconds;
     private float _keep = float.NaN;
 
     public LanePlanner(SkillTraits traits) => _traits = traits;
@@ -103,6 +104,7 @@ public sealed class LanePlanner
             rows++;
         }
         if (rows == 0) return _keep;
+        _powerSeconds = sight.HasFinale ? PowerSeconds : PowerSecondsWithoutFinale;
 
         for (int l = 0; l < Lanes; l++)
         {
@@ -166,7 +168,7 @@ public sealed class LanePlanner
         return _lane[end];
     }
 
-    private static float Worth(int power) => PowerSeconds * MathF.Log(MathF.Max(1, power));
+    private float Worth(int power) => _powerSeconds * MathF.Log(MathF.Max(1, power));
 
     // Seconds lost (negative: won) by running lane <x> through row <r> with <power>, reached <running> seconds of
     // running from now after standing <stood> seconds; <power> grows with what the lane takes, <stood> with its fights.
@@ -181,14 +183,15 @@ public sealed class LanePlanner
             float gap = MathF.Abs(t.Offset - x) - t.HalfWidth - RunnerHalfWidth;
             switch (t.Kind)
             {
+                // What a lane takes counts only when the aim's error cannot miss it; what it meets counts when it might.
                 case SeenKind.PowerUp:
-                    if (gap < 0f && !sight.RivalTakesFirst(t, player.CurrentDistance)) power++;
+                    if (gap < -margin * 0.5f && !sight.RivalTakesFirst(t, player.CurrentDistance)) power++;
                     break;
                 case SeenKind.Gem:
-                    if (gap < 0f && !sight.RivalTakesFirst(t, player.CurrentDistance)) cost -= GemSeconds;
+                    if (gap < -margin * 0.5f && !sight.RivalTakesFirst(t, player.CurrentDistance)) cost -= GemSeconds;
                     break;
                 case SeenKind.SpeedPad:
-                    if (gap < 0f) cost -= PadSeconds;
+                    if (gap < -margin * 0.5f) cost -= PadSeconds;
                     break;
                 case SeenKind.SlowPatch:
                     if (gap < margin) cost += t.Length / 10f + 0.2f;
@@ -201,9 +204,12 @@ public sealed class LanePlanner
                     else if (gap < margin) cost += ObstacleSeconds * 0.25f * (1f - gap / margin);
                     break;
                 case SeenKind.Target:
-                    if (gap < margin * 0.5f)
+                    if (gap < margin)
                     {
+                        int before = power;
                         float fight = Fight(t, ref power, player);
+                        // Brushing a target's edge may as well start the fight as miss it: the time counts, the power does not.
+                        if (gap > -margin) power = before;
                         cost += fight;
                         stood += MathF.Min(fight, 5f);
                     }

@@ -7,6 +7,7 @@ using TrackBrawl.Engine.Paths;
 using TrackBrawl.Engine.Physics;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Fight;
+using TrackBrawl.Finish;
 using TrackBrawl.Level;
 
 namespace TrackBrawl.Autoplay;
@@ -96,6 +97,7 @@ public sealed class TrackSight
             }, startAtNearEnd: true);
         }
         _things.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        HasFinale = root.GetComponentInChildren<YardstickController>() != null;
         root.GetComponentsInChildren(_rivals);
     }
 
@@ -116,6 +118,9 @@ public sealed class TrackSight
                 return true;
         return false;
     }
+
+    /// <summary>The yardstick stands beyond the finish: power counts there too, not only in the fights on the way.</summary>
+    public bool HasFinale { get; }
 
     /// <summary>Everything, nearest the start first.</summary>
     public IReadOnlyList<SeenThing> Things => _things;
