@@ -64,7 +64,7 @@ public class DataCheckTests
         { "_Configuration/Levels.json", "\"level01\"", "\"level99\"", "AllLevels[0]: no level file" },
         { "_Configuration/Levels.json", "\"LevelRepeatStartIndex\":\\s*\\d+", "\"LevelRepeatStartIndex\": 12", "LevelRepeatStartIndex: 12 is outside the level list (0 … 11)" },
         { "levels/level07.json", "\"EnemiesInLevel\":\\s*\\d+", "\"EnemiesInLevel\": 9", "AiStrategies: SetAiStrategy is true" },
-        { "levels/level01.json", "\"Kind\": \"Finish\", \"Distance\":\\s*[0-9.]+", "\"Kind\": \"Finish\", \"Distance\": 0", "SpawnPoints[0].Distance: 8 is not before the finish at 0" },
+        { "levels/level01.json", "\"Kind\": \"Finish\", \"Distance\":\\s*[0-9.]+", "\"Kind\": \"Finish\", \"Distance\": 0", "SpawnPoints[0].Distance: 14 is not before the finish at 0" },
         { "levels/level01.json", "\"Kind\": \"Finish\", \"Distance\":\\s*[0-9.]+", "\"Kind\": \"Finish\", \"Distance\": 9999", ".Distance: Finish at distance 9999 is past the track's end" },
     };
 
