@@ -11,8 +11,9 @@ namespace TrackBrawl.UI;
 /// The menu screen: shows the level number, the coin total and the tap-to-play prompt (again on every entry to
 /// the menu), and starts the loaded level when the player presses anywhere the interface does not take — a
 /// press on the settings button belongs to that button — or presses Enter, Space or the pad's A. Only the menu
-/// that is up and ready takes it: not while it fades in, nor while another screen stands over it, so a quick
-/// second click on a button that led here never starts a level.
+/// that is up and ready takes it: not while it fades in, nor while another screen stands over it or the input
+/// lock holds, so a quick second click on a button that led here never starts a level, and neither does a press
+/// that went down before the menu was ready and is still held.
 /// Each entry to the menu also plays the highlight sequence afresh.
 /// </summary>
 public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
@@ -32,6 +33,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     private AdHelper? _highlight;
     private GUIPanel? _panel;
     private bool _tapped;
+    private bool _staleHold;
 
     public GuiMenuPanel() => _subscriptions.OnMessage<GameState, GameState>(Message.PostGameStateChange, OnGameStateChange);
 
@@ -58,10 +60,16 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
 
     protected override void Update()
     {
-        if (GameManager.instance.GameState != GameState.Menu) return;
-        if (_panel != null && !_panel.TakesInput) return;
+        bool ready = GameManager.instance.GameState == GameState.Menu && (_panel == null || _panel.TakesInput)
+            && GUIInputLock.instance?.locked != true;
+        // A press belongs to the moment it went down: one that met the menu not ready yet (which lets presses
+        // through, even over its settings button) never turns into a tap, however long it is held.
+        if (Input.PointerWentDown) _staleHold = !ready;
+        else if (!Input.PointerHeld) _staleHold = false;
+        if (!ready) return;
         // A click whose press and release fall in one frame was never "held": it counts all the same.
-        if (!Input.PointerHeld && !Input.PointerWentDown && !Input.ActionWentDown(InputAction.Confirm)) return;
+        bool pressed = Input.PointerWentDown || (Input.PointerHeld && !_staleHold);
+        if (!pressed && !Input.ActionWentDown(InputAction.Confirm)) return;
         TapToPlayPanel?.SetActive(false);
         // A press held while the level is still on its way reaches here on several frames: one click for the visit.
         if (!_tapped) SoundManager.instance.PlayClick();

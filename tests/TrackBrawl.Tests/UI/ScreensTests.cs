@@ -110,6 +110,30 @@ public sealed class ScreensTests : IDisposable
         Assert.Equal(GameState.Menu, State);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_that_went_down_while_the_menu_came_back_is_no_tap_however_long_it_is_held(bool onSettings)
+    {
+        Start();
+        _t.Game.GoToMenu();
+        _t.Host.StepSeconds(0.2f);
+        var at = onSettings ? ButtonNamed("SettingsButton").Rect.ScreenRect.Center : Canvas.ScreenSize * 0.5f;
+        _t.Host.PointerDown(at.X, at.Y, _t.Host.Frame + 1);
+        _t.Host.StepSeconds(1.5f); // the menu gets ready under the held press
+        _t.Host.PointerUp(at.X, at.Y, _t.Host.Frame + 1);
+        _t.Host.StepSeconds(0.5f);
+        Assert.Equal(GameState.Menu, State);
+        Assert.False(IsShown(Settings));
+
+        // A fresh press on the same spot does what it says.
+        _t.Host.PointerDown(at.X, at.Y, _t.Host.Frame + 1);
+        _t.Host.PointerUp(at.X, at.Y, _t.Host.Frame + 2);
+        _t.Host.StepSeconds(0.5f);
+        Assert.Equal(onSettings ? GameState.Menu : GameState.Gameplay, State);
+        Assert.Equal(onSettings, IsShown(Settings));
+    }
+
     [Fact]
     public void The_win_screen_opens_at_once_and_Next_plays_the_next_level()
     {
