@@ -245,10 +245,17 @@ public sealed partial class GameManager : SingletonBehaviour<GameManager>
     {
         WinMultiplier = m;
         GameState = GameState.GameOverWin;
-        Progress.AddCoins(MathF.Ceiling((m - 1f) * _coinsThisLvl));
+        Progress.AddCoins(FinaleBonus(m, _coinsThisLvl));
         Progress.CountLevelWon();
         UpdateProgress();
     }
+
+    // Reckoned on the multiplier as the level data writes it: 1.2f − 1 is a hair over 0.2, so in floats
+    // 10 coins at ×1.2 would round up to 3. A decimal keeps the float's 7 digits; beyond its range, doubles do.
+    private static double FinaleBonus(float m, int coins) =>
+        MathF.Abs(m) < 1e18f
+            ? (double)decimal.Ceiling(((decimal)m - 1m) * coins)
+            : Math.Ceiling((m - 1d) * coins);
 
     /// <summary>Enters <c>GameOverLose</c> and saves.</summary>
     public void OnLevelLose()

@@ -45,7 +45,7 @@ public class YardstickFinaleTests
         Assert.Equal(2, finale.MaxIndex);
         float m = finale.Multipliers[2];
         Assert.Equal(m, finale.GetMultiplier());
-        Assert.Equal(coins + (int)MathF.Ceiling((m - 1f) * collected), t.Game.Progress.coins);
+        Assert.Equal(coins + (int)decimal.Ceiling(((decimal)m - 1m) * collected), t.Game.Progress.coins);
         for (int i = 0; i < finale.Crushblocks.Length; i++)
             Assert.All(finale.Crushblocks[i].Bodies, brick => Assert.Equal(i >= 2, brick.IsKinematic));
         Assert.Equal(untouched, finale.Crushblocks[2].Bodies[0].Transform.Position);

@@ -94,8 +94,11 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(10, 1.1f, 2)]   // 0.1 × 10 is a hair over 1 in single precision: rounding up gives 2, down would give 1
+    [InlineData(10, 1.2f, 2)]   // 1.2f − 1 is a hair over 0.2: reckoned in floats the bonus would be 3
+    [InlineData(10, 1.1f, 1)]
+    [InlineData(7, 1.2f, 2)]    // 1.4 rounds up
     [InlineData(7, 1.5f, 4)]    // 3.5 rounds up
+    [InlineData(10, 0.5f, -5)]
     [InlineData(12, 2.5f, 18)]
     [InlineData(5, 1f, 0)]
     public void The_win_bonus_rounds_up(int collected, float multiplier, int bonus)

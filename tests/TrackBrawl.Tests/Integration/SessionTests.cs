@@ -100,7 +100,7 @@ public class SessionTests(ITestOutputHelper output)
                 Journal.Add($"start {start,2}: {outcome}, Level now {Game.Progress.Level}");
                 Assert.True(outcome.Ended, $"level {outcome.Level} did not end: {outcome}");
                 _credited += Game.CoinsThisLevel - before;
-                if (outcome.Won) _credited += (long)MathF.Ceiling((LevelFinale.Multiplier - 1f) * Game.CoinsThisLevel);
+                if (outcome.Won) _credited += FinaleBonus(LevelFinale.Multiplier, Game.CoinsThisLevel);
                 SaveIsTheGame();
                 if (start == Starts) return;
 
@@ -141,6 +141,9 @@ public class SessionTests(ITestOutputHelper output)
             Tap(Button(button));
         }
 
+        // The multiplier as the level data writes it, rounded up to the coin.
+        private static long FinaleBonus(float m, int coins) => (long)decimal.Ceiling(((decimal)m - 1m) * coins);
+
         private void TakeReward()
         {
             var offer = Scene.Find("Rewarded")!;
@@ -152,7 +155,7 @@ public class SessionTests(ITestOutputHelper output)
             Assert.True(t.Host.RunUntil(() => _sdk.Showing == null, 60 * 20), "the rewarded advertisement never closed");
             t.Host.Step(2);
             // The reward doubles what the win credited (the coins and the finale's bonus), so the sum is × 3 to the coin.
-            _credited += (GUIGameOverWinPanel.RewardedFactor - 1) * (coins + (long)MathF.Ceiling((m - 1f) * coins));
+            _credited += (GUIGameOverWinPanel.RewardedFactor - 1) * (coins + FinaleBonus(m, coins));
             Journal.Add($"×3 on {coins} coins at ×{m}");
             SaveIsTheGame();
             RewardTaken = true;
