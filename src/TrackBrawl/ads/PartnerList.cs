@@ -30,12 +30,17 @@ public sealed class PartnerList : Behaviour
     private bool _dragging;
     private float _dragStartY;
     private int _dragStartFirst;
+    private bool _scrolled;
 
     /// <summary>Index of the top row shown.</summary>
     public int First => _first;
 
     /// <summary>True while the current press has scrolled the list (a release then is no tap on a row).</summary>
-    public bool Scrolled { get; private set; }
+    /// <remarks>
+    /// A press that began this frame has scrolled nothing, even before the list's update has seen it: the rows'
+    /// buttons hear a press and release within one frame first.
+    /// </remarks>
+    public bool Scrolled => _scrolled && !World.Current.Input.PointerWentDown;
 
     public int RowCount => Rows?.ChildCount ?? 0;
 
@@ -61,7 +66,7 @@ public sealed class PartnerList : Behaviour
         if (device.PointerWentDown)
         {
             _dragging = _rect.Contains(pointer) || (Track != null && Track.SceneObject.ActiveInHierarchy && Track.Contains(pointer));
-            Scrolled = false;
+            _scrolled = false;
             _dragStartY = pointer.Y;
             _dragStartFirst = _first;
         }
@@ -78,7 +83,7 @@ public sealed class PartnerList : Behaviour
         float moved = (pointer.Y - _dragStartY) / rowPixels;
         if (onTrack) moved = -moved * RowCount / Math.Max(1, VisibleRows);
         int rows = (int)MathF.Round(moved);
-        if (rows != 0) Scrolled = true;
+        if (rows != 0) _scrolled = true;
         ScrollTo(_dragStartFirst + rows);
         if (device.PointerWentUp) _dragging = false;
     }

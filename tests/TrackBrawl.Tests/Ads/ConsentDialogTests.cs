@@ -181,6 +181,39 @@ public class ConsentDialogTests
     }
 
     [Fact]
+    public void A_drag_that_scrolled_the_partner_list_opens_no_row_and_a_one_frame_tap_after_it_opens_one()
+    {
+        using var t = new TestGame(consent: null);
+        var opened = new List<string>();
+        var previous = Browser.Opener;
+        Browser.Opener = opened.Add;
+        var list = Scene.FindObjectOfType<PartnerList>()!;
+        try
+        {
+            t.Host.Step(2);
+            var view = list.GetComponent<UiRect>()!.ScreenRect;
+            float row = view.Height / (list.VisibleRows + 0.25f);
+            var first = Dialog.contentList!.GetChild(0).SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+            t.Host.PointerDown(first.X, first.Y);
+            t.Host.PointerMove(first.X, first.Y + row * 1.1f, t.Host.Frame + 2);
+            t.Host.PointerUp(first.X, first.Y + row * 1.1f, t.Host.Frame + 3);
+            t.Host.Step(4);
+            Assert.Equal(1, list.First);
+            Assert.Empty(opened);
+
+            // Pressed and lifted within one frame: the buttons hear the release before the list's update.
+            var shown = Dialog.contentList!.GetChild(1).SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+            t.Host.PointerDown(shown.X, shown.Y, t.Host.Frame + 1);
+            t.Host.PointerUp(shown.X, shown.Y, t.Host.Frame + 1);
+            t.Host.Step(2);
+        }
+        finally { Browser.Opener = previous; }
+
+        var settings = Configuration.Load<AdsDisplaySettingsSO>()!;
+        Assert.Equal(new[] { "http://" + settings.PrivacyLinks[1] }, opened);
+    }
+
+    [Fact]
     public void The_partner_list_scrolls_with_the_focus_keys_as_they_are_bound()
     {
         using var t = new TestGame(consent: null);
