@@ -6,6 +6,7 @@ namespace TrackBrawl.Engine.Hosting;
 /// <summary>Work handed to a <see cref="JobThread"/>.</summary>
 public interface IThreadJob
 {
+    /// <summary>The work, run on the job thread with the starter's world current; what it throws comes back from <see cref="JobThread.Wait"/>.</summary>
     void Run();
 }
 

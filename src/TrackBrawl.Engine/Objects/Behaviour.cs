@@ -23,21 +23,29 @@ public abstract class Behaviour : Component
     /// <summary>The hooks this behaviour's type overrides, looked up once.</summary>
     internal BehaviourHooks Hooks => _hooks ??= BehaviourHookTable.Of(GetType());
 
+    /// <summary>Once, in the first frame the behaviour is active and enabled, before any of its frame hooks (frame step 3).</summary>
     protected internal virtual void Start() { }
+    /// <summary>Every frame while active and enabled, after the physics steps (frame step 5); read <see cref="Timing.Time.DeltaTime"/> for the frame's game seconds.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Every physics step while active and enabled (frame step 4), zero to five times a frame; <see cref="Timing.Time.DeltaTime"/> is the fixed step here.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Every frame while active and enabled, after Update, the tweens and the animation (frame step 7): where cameras follow what moved.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>The window lost (<paramref name="paused"/> true) or regained focus, or the host paused; called on active behaviours, outside the frame.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The run is ending (window closed, quit requested, frame limit reached); called once on active behaviours before preferences are written.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Current.Routines.Start(this, steps);
 
+    /// <summary>Stops <paramref name="routine"/> before its next step; nothing happens when it is null, over, or another behaviour's.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is { } r) World.Current.Routines.Stop(r);
     }
 
+    /// <summary>Stops every routine this behaviour started (deactivating or destroying its object does the same).</summary>
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>
@@ -59,10 +67,13 @@ public abstract class Behaviour : Component
     /// <summary>Cancels every scheduled call of this behaviour.</summary>
     public void CancelScheduled() => World.Current.Scheduler.Cancel(this, null);
 
+    /// <summary>Cancels every pending or repeating call of <paramref name="methodName"/> scheduled on this behaviour.</summary>
     public void CancelScheduled(string methodName) => World.Current.Scheduler.Cancel(this, methodName);
 
+    /// <summary>Whether a call of <paramref name="methodName"/> is pending or repeating on this behaviour.</summary>
     public bool IsScheduled(string methodName) => World.Current.Scheduler.IsScheduled(this, methodName);
 
+    /// <summary>Whether any call by name is pending or repeating on this behaviour.</summary>
     public bool IsScheduled() => World.Current.Scheduler.IsScheduled(this, null);
 
     private Action ResolveMethod(string methodName)

@@ -8,11 +8,16 @@ namespace TrackBrawl.Engine.Objects;
 /// </summary>
 public static class MathX
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>+z, the way an unrotated object faces.</summary>
     public static readonly Vector3 Forward = new(0, 0, 1);
+    /// <summary>+y, world up.</summary>
     public static readonly Vector3 Up = new(0, 1, 0);
+    /// <summary>+x, an unrotated object's right.</summary>
     public static readonly Vector3 Right = new(1, 0, 0);
 
     /// <summary>Rotation about z, then x, then y (degrees).</summary>
@@ -24,6 +29,7 @@ public static class MathX
         return qy * qx * qz;
     }
 
+    /// <summary>As <see cref="Euler(float,float,float)"/>, with the angles in degrees as (x, y, z).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>The Euler angles of <paramref name="q"/> (inverse of <see cref="Euler(float,float,float)"/>), each in [0, 360).</summary>
@@ -85,6 +91,7 @@ public static class MathX
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that turns +z to <paramref name="forward"/>, keeping world up as near up as it can.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
     /// <summary>Angle between two rotations in degrees.</summary>
@@ -102,12 +109,14 @@ public static class MathX
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta) return target;
         return current + MathF.Sign(target - current) * maxDelta;
     }
 
+    /// <summary><paramref name="current"/> moved in a straight line toward <paramref name="target"/> by at most <paramref name="maxDelta"/> (same units), never past it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var delta = target - current;
@@ -140,6 +149,7 @@ public static class MathX
         return output;
     }
 
+    /// <summary>The float <see cref="SmoothDamp(float,float,ref float,float,float,float)"/> on each axis; <paramref name="velocity"/> carries over between calls, <paramref name="smoothTime"/> and <paramref name="deltaTime"/> in seconds, <paramref name="maxSpeed"/> in units per second per axis.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
@@ -152,7 +162,9 @@ public static class MathX
         return result;
     }
 
+    /// <summary>From <paramref name="a"/> (t 0) to <paramref name="b"/> (t 1); t is clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
+    /// <summary>Where <paramref name="value"/> lies from <paramref name="a"/> (0) to <paramref name="b"/> (1), clamped; 0 when a equals b.</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 }

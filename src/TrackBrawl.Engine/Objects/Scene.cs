@@ -32,6 +32,7 @@ public static class Scene
         return obj;
     }
 
+    /// <summary>Builds a copy of <paramref name="template"/> at <paramref name="parent"/>'s position and rotation (the world origin without one) and places it: its components wake before this returns.</summary>
     public static SceneObject Instantiate(Template template, Transform? parent = null) =>
         Instantiate(template, parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
 
@@ -56,8 +57,10 @@ public static class Scene
     /// <summary>Removes one component after this frame's LateUpdate.</summary>
     public static void Destroy(Component? component) => World.Current.Lifecycle.MarkForDestroy(component);
 
+    /// <summary>Destroys <paramref name="obj"/> and its children now, not at the end of the frame: OnDisable and OnDestroy run before this returns. Null is ignored.</summary>
     public static void DestroyImmediate(SceneObject? obj) => World.Current.Lifecycle.DestroyNow(obj);
 
+    /// <summary>Removes <paramref name="component"/> from its object now, after its OnDisable and OnDestroy. Null is ignored.</summary>
     public static void DestroyImmediate(Component? component) => World.Current.Lifecycle.DestroyNow(component);
 
     /// <summary>Keeps a root object alive across <see cref="SceneManager.LoadScene"/>.</summary>

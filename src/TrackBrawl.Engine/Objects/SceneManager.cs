@@ -12,6 +12,7 @@ public static class SceneManager
     /// <summary>Registers (or replaces) the builder of a scene.</summary>
     public static void Register(string name, Action build) => World.Current.SceneBuilders[name] = build;
 
+    /// <summary>Whether the current world has a scene builder called <paramref name="name"/>.</summary>
     public static bool IsRegistered(string name) => World.Current.SceneBuilders.ContainsKey(name);
 
     /// <summary>Requests the scene; it is loaded at the end of the current frame, after objects are destroyed.</summary>

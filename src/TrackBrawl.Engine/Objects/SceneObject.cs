@@ -16,6 +16,7 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private int _layer;
 
+    /// <summary>A new active object at the origin of <paramref name="parent"/> (identity local placement). Under a live parent it goes live at once; without a parent it is not in any scene until made live (see <see cref="Scene.CreateObject"/>).</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
     {
         Name = name;
@@ -23,7 +24,9 @@ public sealed class SceneObject
         if (parent != null) Transform.SetParent(parent, keepWorldPlacement: false);
     }
 
+    /// <summary>Shown in logs and found by <see cref="Scene.Find"/>; need not be unique.</summary>
     public string Name { get; set; }
+    /// <summary>A label the game compares with <see cref="CompareTag"/> ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer 0–31 for physics masks and the collision matrix.</summary>
@@ -40,13 +43,17 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The object's placement and its place in the hierarchy.</summary>
     public Transform Transform { get; }
+    /// <summary>The object's own switch (<see cref="SetActive"/>), whatever its parents'.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>Active itself and every parent active: only then do its components get hooks.</summary>
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
 
     /// <summary>Placed in the world (not a template under construction, not destroyed).</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>True once destroyed (at the end of the frame it was marked in, or at once by DestroyImmediate).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Marked to survive scene loads (roots only).</summary>
@@ -55,13 +62,16 @@ public sealed class SceneObject
     internal bool DestroyPending { get; set; }
     internal int RootIndex => World.Current.Roots.IndexOf(this);
 
+    /// <summary>The attached components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>True when <paramref name="obj"/> is non-null and not destroyed.</summary>
     public static bool Exists(SceneObject? obj) => obj != null && !obj.IsDestroyed;
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal).</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Switches the object on or off; its components and children get OnEnable / OnDisable before this returns when that changes their activity in the hierarchy.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -74,6 +84,7 @@ public sealed class SceneObject
         else if (wasActive && !isActive) World.Current.Lifecycle.Deactivate(this);
     }
 
+    /// <summary>Attaches a new <typeparamref name="T"/>; on an active live object it wakes (Awake, OnEnable) before this returns.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -81,6 +92,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Attaches <paramref name="component"/> (new, never attached); on an active live object it wakes before this returns.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
@@ -91,6 +103,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first attached component that is a <typeparamref name="T"/> (a class or an interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -98,6 +111,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first attached component that is a <typeparamref name="T"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -136,6 +150,7 @@ public sealed class SceneObject
             Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first, in a new list; inactive objects only when <paramref name="includeInactive"/>. Allocates: not for frame code.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -143,6 +158,7 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The first <typeparamref name="T"/> on this object or the nearest parent that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
@@ -180,5 +196,6 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

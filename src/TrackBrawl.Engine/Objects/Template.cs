@@ -8,12 +8,14 @@ public sealed class Template
 {
     private readonly Func<SceneObject> _build;
 
+    /// <summary>A template called <paramref name="name"/> whose copies <paramref name="build"/> makes: it must return a new, not yet live object each call.</summary>
     public Template(string name, Func<SceneObject> build)
     {
         Name = name;
         _build = build;
     }
 
+    /// <summary>What the world registers the template under (<see cref="Core.World.RegisterTemplate"/>).</summary>
     public string Name { get; }
 
     /// <summary>Builds a new detached hierarchy; nothing in it has awoken yet.</summary>
@@ -24,5 +26,6 @@ public sealed class Template
         return root;
     }
 
+    /// <summary>The <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

@@ -26,24 +26,33 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject SceneObject { get; }
+    /// <summary>The parent transform, null for a root; change it with SetParent.</summary>
     public Transform? Parent { get; private set; }
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _childCount;
+    /// <summary>Direct child <paramref name="index"/>, in the order they were attached.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is not below <see cref="ChildCount"/>.</exception>
     public Transform GetChild(int index) => (uint)index < (uint)_childCount ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    /// <summary>The topmost transform of this hierarchy (this one for a root).</summary>
     public Transform Root => Parent == null ? this : Parent.Root;
 
+    /// <summary>Position in the parent's frame, in the parent's units (world units for a root).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent (to the world for a root).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale along the object's own axes, relative to the parent (1, 1, 1 by default).</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -88,6 +97,7 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>The world rotation as angles in degrees, each in [0, 360): about z, then x, then y (see <see cref="MathX.Euler(float,float,float)"/>).</summary>
     public Vector3 EulerAngles
     {
         get => MathX.ToEuler(Rotation);
@@ -97,13 +107,16 @@ public sealed class Transform
     /// <summary>Approximate world scale (product of the scales up the hierarchy).</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>The object's +z in the world frame (unit length); setting it turns the object to face that way, world up kept as near up as it can.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(MathX.Forward, Rotation);
         set => Rotation = MathX.LookRotation(value);
     }
 
+    /// <summary>The object's +y in the world frame (unit length).</summary>
     public Vector3 Up => Vector3.Transform(MathX.Up, Rotation);
+    /// <summary>The object's +x in the world frame (unit length).</summary>
     public Vector3 Right => Vector3.Transform(MathX.Right, Rotation);
 
     /// <summary>Row-vector matrix from local to world space (v * M).</summary>
@@ -112,28 +125,35 @@ public sealed class Transform
         get { Refresh(); return _localToWorld; }
     }
 
+    /// <summary>A point of the object's local frame in world units, world frame (scale, rotation and position of the whole hierarchy applied).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point in the object's local frame: the inverse of <see cref="TransformPoint"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>A direction of the local frame turned into the world frame; rotation only, length kept.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A world direction turned into the local frame; rotation only, length kept.</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position (world units) and the world rotation.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Moves the object by <paramref name="worldDelta"/> in world units, world frame.</summary>
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Turns about the object's own axes by Euler degrees.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation *= MathX.Euler(eulerDegrees);
 
+    /// <summary>Turns the object so its +z points at <paramref name="worldPoint"/> (world frame), world up kept as near up as it can.</summary>
     public void LookAt(Vector3 worldPoint) => Forward = worldPoint - Position;
 
     /// <summary>
@@ -187,8 +207,10 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The place among the parent's children, or among the world's roots for a root (0 first; -1 for a root not live).</summary>
     public int GetSiblingIndex() => Parent == null ? SceneObject.RootIndex : Array.IndexOf(Parent._children, this, 0, Parent._childCount);
 
+    /// <summary>Whether <paramref name="other"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.Parent) if (t == other) return true;

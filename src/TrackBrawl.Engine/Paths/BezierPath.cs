@@ -66,6 +66,8 @@ public sealed class BezierPath
     public static bool IsAnchor(int index) => index % 3 == 0;
 
     /// <summary>Moves point <paramref name="index"/> to a world position.</summary>
+    /// <param name="index">0-based point: anchors at multiples of 3, their handles between.</param>
+    /// <param name="position">Where the point goes, in world units, world frame.</param>
     /// <param name="notify">False to skip <see cref="Changed"/>, for batches that notify once at the end.</param>
     public void SetPoint(int index, Vector3 position, bool notify = true)
     {

@@ -50,10 +50,12 @@ public abstract class RoutineSteps<TSelf, TArgs> : IEnumerator<Wait> where TSelf
     /// <summary>Called as the routine ends, for what the steps keep beside <see cref="Args"/>.</summary>
     protected virtual void Forget() { }
 
+    /// <summary>The wait the last step asked for; the routine runner reads it after each <see cref="MoveNext"/>.</summary>
     public Wait Current { get; private set; }
 
     object System.Collections.IEnumerator.Current => Current;
 
+    /// <summary>Runs the next step; false once the routine is over or the steps went back to the pool.</summary>
     public bool MoveNext()
     {
         if (!_taken) return false;
@@ -62,6 +64,8 @@ public abstract class RoutineSteps<TSelf, TArgs> : IEnumerator<Wait> where TSelf
         return true;
     }
 
+    /// <summary>Not supported: steps run once.</summary>
+    /// <exception cref="NotSupportedException">Always.</exception>
     public void Reset() => throw new NotSupportedException("Routine steps run once; take new ones from the pool.");
 
     /// <summary>Returns the steps to the pool; the routine runner calls it when the routine ends.</summary>

@@ -31,13 +31,16 @@ public sealed class TileMap : Component
         _boundsDirty = true;
     }
 
+    /// <summary>What was set at <paramref name="cell"/>, or null.</summary>
     public object? GetTile(Int3 cell) => _tiles.TryGetValue(cell, out var tile) ? tile : null;
 
     /// <summary>The cell's tile when it is a T; null when the cell is empty or holds another kind.</summary>
     public T? GetTile<T>(Int3 cell) where T : class => GetTile(cell) as T;
 
+    /// <summary>Whether anything is set at <paramref name="cell"/>.</summary>
     public bool HasTile(Int3 cell) => _tiles.ContainsKey(cell);
 
+    /// <summary>Empties every cell.</summary>
     public void ClearAllTiles()
     {
         _tiles.Clear();
