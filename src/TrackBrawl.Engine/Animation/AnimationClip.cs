@@ -24,14 +24,18 @@ public sealed class AnimationClip
         Looping = looping;
     }
 
+    /// <summary>The clip's name, for logs and tools.</summary>
     public string Name { get; }
 
     /// <summary>Seconds.</summary>
     public float Length { get; }
 
+    /// <summary>Whether playback wraps to the start at <see cref="Length"/> (and events fire again each cycle) instead of holding the last pose.</summary>
     public bool Looping { get; set; }
+    /// <summary>How poses between keys are found, for every channel of the clip; linear by default.</summary>
     public KeyInterpolation Interpolation { get; set; } = KeyInterpolation.Linear;
 
+    /// <summary>One channel per animated bone, in the order first keyed.</summary>
     public IReadOnlyList<ClipChannel> Channels => _channels;
 
     /// <summary>Sorted by time; events at the same time keep the order they were added in.</summary>
@@ -54,6 +58,7 @@ public sealed class AnimationClip
     /// <summary>A local rotation key as Euler degrees (z, then x, then y).</summary>
     public AnimationClip Rotate(string bonePath, float time, Vector3 eulerDegrees) => Rotate(bonePath, time, MathX.Euler(eulerDegrees));
 
+    /// <summary>A key of the bone's rotation relative to its parent at <paramref name="time"/> seconds; returns the clip, for chaining.</summary>
     public AnimationClip Rotate(string bonePath, float time, Quaternion localRotation)
     {
         Channel(bonePath).AddRotationKey(time, localRotation);
@@ -67,6 +72,8 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>Adds an event; returns the clip, for chaining.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The event's time is past <see cref="Length"/>.</exception>
     public AnimationClip AddEvent(ClipEvent clipEvent)
     {
         if (clipEvent.Time > Length) throw new ArgumentOutOfRangeException(nameof(clipEvent), $"Event {clipEvent} is past the end of clip '{Name}' ({Length} s).");
@@ -80,10 +87,13 @@ public sealed class AnimationClip
     /// <summary>Calls <paramref name="methodName"/> when playback crosses <paramref name="time"/> seconds.</summary>
     public AnimationClip AddEvent(float time, string methodName) => AddEvent(new ClipEvent(time, methodName));
 
+    /// <summary>Calls <paramref name="methodName"/> with an int <paramref name="argument"/> when playback crosses <paramref name="time"/> seconds.</summary>
     public AnimationClip AddEvent(float time, string methodName, int argument) => AddEvent(new ClipEvent(time, methodName, intArgument: argument));
 
+    /// <summary>Calls <paramref name="methodName"/> with a float <paramref name="argument"/> when playback crosses <paramref name="time"/> seconds.</summary>
     public AnimationClip AddEvent(float time, string methodName, float argument) => AddEvent(new ClipEvent(time, methodName, floatArgument: argument));
 
+    /// <summary>Calls <paramref name="methodName"/> with a string <paramref name="argument"/> when playback crosses <paramref name="time"/> seconds.</summary>
     public AnimationClip AddEvent(float time, string methodName, string argument) => AddEvent(new ClipEvent(time, methodName, stringArgument: argument));
 
     /// <summary>Clip-local time for an elapsed playing time: wrapped when looping, held at the end otherwise.</summary>
@@ -95,5 +105,6 @@ public sealed class AnimationClip
         return (float)t;
     }
 
+    /// <summary>The <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

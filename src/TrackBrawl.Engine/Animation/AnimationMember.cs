@@ -11,12 +11,14 @@ public abstract class AnimationMember : Component
 {
     private AnimationSystem? _system;
 
+    /// <summary>Joins the current world's animation system.</summary>
     protected internal override void OnEnable()
     {
         _system = World.Current.GetSystem<AnimationSystem>();
         _system.Join(this);
     }
 
+    /// <summary>Leaves the system it joined.</summary>
     protected internal override void OnDisable()
     {
         _system?.Leave(this);

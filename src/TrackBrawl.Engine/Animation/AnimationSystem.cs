@@ -18,6 +18,7 @@ public sealed class AnimationSystem : IWorldSystem
     private Animator[] _animatorSnapshot = new Animator[Room];
     private ClipPlayer[] _playerSnapshot = new ClipPlayer[Room];
 
+    /// <summary>Step 6, the animation stage.</summary>
     public FrameStage Stage => FrameStage.Animation;
 
     /// <summary>Enabled animators, in the order they were enabled.</summary>

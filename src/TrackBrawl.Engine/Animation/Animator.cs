@@ -57,12 +57,15 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
     /// <summary>Play on real (unscaled) time instead of game time, so a time scale of 0 does not stop it.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>The state playing (the source while a cross-fade runs); null before the first step or without a controller.</summary>
     public AnimatorState? CurrentState => _current;
+    /// <summary>The <see cref="CurrentState"/>'s name, or null.</summary>
     public string? CurrentStateName => _current?.Name;
 
     /// <summary>The state being faded into, or null.</summary>
     public string? NextStateName => _next?.Name;
 
+    /// <summary>Whether a cross-fade into <see cref="NextStateName"/> is running.</summary>
     public bool IsInTransition => _next != null;
 
     /// <summary>Elapsed time of the current state in clip lengths; keeps growing past 1 (2.5 = halfway through the third cycle).</summary>
@@ -71,10 +74,12 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
     /// <summary>Seconds of the current state's clip at the pose now shown (wrapped when looping).</summary>
     public float CurrentClipTime => _current == null ? 0f : _current.Clip.LocalTime(_currentHead.Elapsed, _currentHead.Looping);
 
+    /// <summary>Whether <see cref="CurrentState"/> is called <paramref name="stateName"/> (the source state during a cross-fade).</summary>
     public bool IsInState(string stateName) => _current != null && _current.Name == stateName;
 
     int IPlaybackOwner.PlaybackSerial => _serial;
 
+    /// <summary>Sets a bool parameter; transitions see it at the next step. An unknown name or a parameter of another type is warned about once and ignored.</summary>
     public void SetBool(string name, bool value)
     {
         if (Find(name, AnimatorParameterType.Bool, out int i)) _bools[i] = value;
@@ -83,6 +88,7 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
     /// <summary>A bool's or trigger's value; false for an unknown name.</summary>
     public bool GetBool(string name) => Lookup(name, out var p) && p.Type != AnimatorParameterType.Float && _bools[p.Index];
 
+    /// <summary>Sets a float parameter; transitions see it at the next step. An unknown name or a parameter of another type is warned about once and ignored.</summary>
     public void SetFloat(string name, float value)
     {
         if (Find(name, AnimatorParameterType.Float, out int i)) _floats[i] = value;
@@ -97,12 +103,15 @@ public sealed partial class Animator : AnimationMember, IPlaybackOwner
         if (Find(name, AnimatorParameterType.Trigger, out int i)) _bools[i] = true;
     }
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name)
     {
         if (Find(name, AnimatorParameterType.Trigger, out int i)) _bools[i] = false;
     }
 
+    /// <summary>Whether the controller has a parameter called <paramref name="name"/>; false without a controller.</summary>
     public bool HasParameter(string name) => _controller != null && _controller.TryGetParameter(name, out _);
+    /// <summary>Whether the controller has a state called <paramref name="stateName"/>; false without a controller.</summary>
     public bool HasState(string stateName) => _controller != null && _controller.TryGetState(stateName, out _);
 
     /// <summary>

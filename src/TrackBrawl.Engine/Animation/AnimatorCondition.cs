@@ -10,8 +10,11 @@ public readonly struct AnimatorCondition
         Threshold = threshold;
     }
 
+    /// <summary>The parameter tested.</summary>
     public AnimatorParameter Parameter { get; }
+    /// <summary>The test.</summary>
     public AnimatorConditionMode Mode { get; }
+    /// <summary>What a float parameter is compared with (Greater, Less); unused otherwise.</summary>
     public float Threshold { get; }
 
     internal bool Holds(bool[] bools, float[] floats) => Mode switch
@@ -22,5 +25,6 @@ public readonly struct AnimatorCondition
         _ => floats[Parameter.Index] < Threshold,
     };
 
+    /// <summary>"parameter Mode threshold", for logs.</summary>
     public override string ToString() => $"{Parameter.Name} {Mode} {Threshold}";
 }

@@ -1,5 +1,6 @@
 namespace TrackBrawl.Engine.Animation;
 
+/// <summary>What an <see cref="AnimatorCondition"/> tests.</summary>
 public enum AnimatorConditionMode
 {
     /// <summary>A bool parameter is true.</summary>

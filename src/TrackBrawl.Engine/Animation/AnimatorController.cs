@@ -17,11 +17,16 @@ public sealed class AnimatorController
     private readonly List<List<AnimatorTransition>> _transitionsByState = new();
     private AnimatorState? _defaultState;
 
+    /// <summary>An empty controller called <paramref name="name"/>; add parameters, states and transitions before animators use it.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
+    /// <summary>The controller's name, for logs.</summary>
     public string Name { get; }
+    /// <summary>The parameters in the order added.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    /// <summary>The states in the order added.</summary>
     public IReadOnlyList<AnimatorState> States => _states;
+    /// <summary>Transitions from any state, tested before the current state's own, in the order added.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyStateTransitions;
 
     /// <summary>The state an animator enters first; the first state added unless set.</summary>
@@ -34,8 +39,14 @@ public sealed class AnimatorController
     /// <summary>Bumped by every structural change, so animators rebind.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A bool parameter, <paramref name="defaultValue"/> in a new animator.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already taken.</exception>
     public AnimatorParameter AddBool(string name, bool defaultValue = false) => Add(name, AnimatorParameterType.Bool, defaultValue, 0f);
+    /// <summary>A float parameter, <paramref name="defaultValue"/> in a new animator.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already taken.</exception>
     public AnimatorParameter AddFloat(string name, float defaultValue = 0f) => Add(name, AnimatorParameterType.Float, false, defaultValue);
+    /// <summary>A trigger parameter, clear in a new animator.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already taken.</exception>
     public AnimatorParameter AddTrigger(string name) => Add(name, AnimatorParameterType.Trigger, false, 0f);
 
     /// <summary>Adds a state that plays <paramref name="clip"/> at <paramref name="speed"/>.</summary>
@@ -53,9 +64,13 @@ public sealed class AnimatorController
         return state;
     }
 
+    /// <summary>As <see cref="AddTransition(AnimatorState,AnimatorState,float,float?)"/>, with the states by name.</summary>
+    /// <exception cref="KeyNotFoundException">A state of that name does not exist.</exception>
     public AnimatorTransition AddTransition(string from, string to, float duration = 0f, float? exitTime = null) =>
         AddTransition(GetState(from), GetState(to), duration, exitTime);
 
+    /// <summary>A transition from <paramref name="from"/> to <paramref name="to"/>, cross-fading over <paramref name="duration"/> seconds, waiting for <paramref name="exitTime"/> (normalised) when given; add conditions with its <c>When…</c> methods.</summary>
+    /// <exception cref="ArgumentException">A state belongs to another controller.</exception>
     public AnimatorTransition AddTransition(AnimatorState from, AnimatorState to, float duration = 0f, float? exitTime = null)
     {
         Own(from);
@@ -66,8 +81,12 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>As <see cref="AddAnyStateTransition(AnimatorState,float)"/>, with the state by name.</summary>
+    /// <exception cref="KeyNotFoundException">No state has that name.</exception>
     public AnimatorTransition AddAnyStateTransition(string to, float duration = 0f) => AddAnyStateTransition(GetState(to), duration);
 
+    /// <summary>A transition to <paramref name="to"/> from whatever state plays, cross-fading over <paramref name="duration"/> seconds; add conditions with its <c>When…</c> methods.</summary>
+    /// <exception cref="ArgumentException">The state belongs to another controller.</exception>
     public AnimatorTransition AddAnyStateTransition(AnimatorState to, float duration = 0f)
     {
         Own(to);
@@ -77,13 +96,18 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>The transitions out of <paramref name="state"/>, in the order added.</summary>
     public IReadOnlyList<AnimatorTransition> TransitionsFrom(AnimatorState state) => _transitionsByState[state.Index];
 
+    /// <summary>The state called <paramref name="name"/>.</summary>
+    /// <exception cref="KeyNotFoundException">No state has that name.</exception>
     public AnimatorState GetState(string name) =>
         _statesByName.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Controller '{Name}' has no state '{name}'.");
 
+    /// <summary>The state called <paramref name="name"/>; false when there is none.</summary>
     public bool TryGetState(string name, [MaybeNullWhen(false)] out AnimatorState state) => _statesByName.TryGetValue(name, out state);
 
+    /// <summary>The parameter called <paramref name="name"/>; false when there is none.</summary>
     public bool TryGetParameter(string name, [MaybeNullWhen(false)] out AnimatorParameter parameter) => _parametersByName.TryGetValue(name, out parameter);
 
     internal AnimatorParameter Require(string name, AnimatorParameterType type)

@@ -12,9 +12,14 @@ public sealed class AnimatorParameter
         DefaultFloat = defaultFloat;
     }
 
+    /// <summary>What animators set it by.</summary>
     public string Name { get; }
+    /// <summary>Bool, float or trigger.</summary>
     public AnimatorParameterType Type { get; }
+    /// <summary>The parameter's place in its controller's <see cref="AnimatorController.Parameters"/>.</summary>
     public int Index { get; }
+    /// <summary>A bool's value in a new animator.</summary>
     public bool DefaultBool { get; }
+    /// <summary>A float's value in a new animator.</summary>
     public float DefaultFloat { get; }
 }

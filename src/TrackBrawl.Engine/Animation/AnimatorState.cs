@@ -12,9 +12,13 @@ public sealed class AnimatorState
         Looping = clip.Looping;
     }
 
+    /// <summary>The controller the state belongs to.</summary>
     public AnimatorController Controller { get; }
+    /// <summary>What transitions and <see cref="Animator.Play"/> name it by; unique in its controller.</summary>
     public string Name { get; }
+    /// <summary>The clip the state plays.</summary>
     public AnimationClip Clip { get; }
+    /// <summary>The state's place in its controller's <see cref="AnimatorController.States"/>.</summary>
     public int Index { get; }
 
     /// <summary>Playback rate, 1 = the clip's own pace.</summary>
@@ -33,5 +37,6 @@ public sealed class AnimatorState
         return this;
     }
 
+    /// <summary>The <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

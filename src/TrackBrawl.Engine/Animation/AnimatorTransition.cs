@@ -15,11 +15,14 @@ public sealed class AnimatorTransition
         To = to;
     }
 
+    /// <summary>The controller the transition belongs to.</summary>
     public AnimatorController Controller { get; }
 
     /// <summary>The source state; null for a transition from any state.</summary>
     public AnimatorState? From { get; }
+    /// <summary>The destination state.</summary>
     public AnimatorState To { get; }
+    /// <summary>Tests that must all hold for the transition to fire; none means it fires on exit time alone (or at once).</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
     /// <summary>
@@ -35,6 +38,8 @@ public sealed class AnimatorTransition
     /// <summary>For a transition from any state: whether it may restart its own destination. Off by default.</summary>
     public bool CanTransitionToSelf { get; set; }
 
+    /// <summary>Adds the condition that the bool parameter equals <paramref name="value"/>; returns the transition, for chaining.</summary>
+    /// <exception cref="ArgumentException">The controller has no bool parameter of that name.</exception>
     public AnimatorTransition When(string boolParameter, bool value)
     {
         var p = Controller.Require(boolParameter, AnimatorParameterType.Bool);
@@ -42,6 +47,8 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>Adds the condition that the float parameter is above <paramref name="threshold"/>; returns the transition.</summary>
+    /// <exception cref="ArgumentException">The controller has no float parameter of that name.</exception>
     public AnimatorTransition WhenGreater(string floatParameter, float threshold)
     {
         var p = Controller.Require(floatParameter, AnimatorParameterType.Float);
@@ -49,6 +56,8 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>Adds the condition that the float parameter is below <paramref name="threshold"/>; returns the transition.</summary>
+    /// <exception cref="ArgumentException">The controller has no float parameter of that name.</exception>
     public AnimatorTransition WhenLess(string floatParameter, float threshold)
     {
         var p = Controller.Require(floatParameter, AnimatorParameterType.Float);
@@ -56,6 +65,8 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>Adds the condition that the trigger is set; firing clears it. Returns the transition.</summary>
+    /// <exception cref="ArgumentException">The controller has no trigger of that name.</exception>
     public AnimatorTransition WhenTriggered(string triggerParameter)
     {
         var p = Controller.Require(triggerParameter, AnimatorParameterType.Trigger);
@@ -63,17 +74,20 @@ public sealed class AnimatorTransition
         return this;
     }
 
+    /// <summary>Sets <see cref="ExitTime"/>; returns the transition.</summary>
     public AnimatorTransition WithExitTime(float normalisedTime)
     {
         ExitTime = normalisedTime;
         return this;
     }
 
+    /// <summary>Sets <see cref="Duration"/> (negative counts as 0); returns the transition.</summary>
     public AnimatorTransition WithDuration(float seconds)
     {
         Duration = MathF.Max(0f, seconds);
         return this;
     }
 
+    /// <summary>"From -> To" ("Any" for a transition from any state), for logs.</summary>
     public override string ToString() => $"{From?.Name ?? "Any"} -> {To.Name}";
 }

@@ -58,9 +58,13 @@ public sealed class ClipChannel
     /// </summary>
     public string BonePath { get; }
 
+    /// <summary>Whether the channel has rotation keys (else it leaves the bone's rotation alone).</summary>
     public bool HasRotation => _rotations.Count > 0;
+    /// <summary>Whether the channel has position keys (else it leaves the bone's position alone).</summary>
     public bool HasPosition => _positions.Count > 0;
+    /// <summary>Number of rotation keys.</summary>
     public int RotationKeyCount => _rotations.Count;
+    /// <summary>Number of position keys.</summary>
     public int PositionKeyCount => _positions.Count;
 
     /// <summary>Adds (or replaces, at an equal time) a local rotation key.</summary>

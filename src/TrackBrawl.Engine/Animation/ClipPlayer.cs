@@ -34,6 +34,7 @@ public sealed class ClipPlayer : AnimationMember, IPlaybackOwner
     /// <summary>Starts playing whenever the component is enabled. On by default.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or a non-looping clip's end.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds since the clip started (growing through loops).</summary>
@@ -41,6 +42,7 @@ public sealed class ClipPlayer : AnimationMember, IPlaybackOwner
 
     int IPlaybackOwner.PlaybackSerial => _serial;
 
+    /// <summary>Plays the clip from its start (again, if it was playing); nothing without a clip.</summary>
     public void Play()
     {
         if (_clip == null) return;
@@ -56,6 +58,7 @@ public sealed class ClipPlayer : AnimationMember, IPlaybackOwner
         _serial++;
     }
 
+    /// <summary>Joins the animation system and, with <see cref="PlayOnEnable"/>, plays from the start.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();
