@@ -8,6 +8,7 @@ namespace TrackBrawl.Engine.Physics;
 /// <summary>A hinge: the bodies share the anchor and turn about <see cref="Joint.Axis"/> only, within <see cref="Limits"/> if used.</summary>
 public sealed class HingeJoint : Joint
 {
+    /// <summary>Whether the turn is held within <see cref="Limits"/>; off: free to turn all the way round.</summary>
     public bool UseLimits { get; set; }
 
     /// <summary>Turn allowed from the built pose, in degrees (used when <see cref="UseLimits"/> is set).</summary>

@@ -37,6 +37,7 @@ public abstract class Joint : Component
     /// <summary>The joint's main axis in this object's local space (the hinge axis, the swing cone's axis).</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    /// <summary>Whether the two joined bodies collide with each other; off by default.</summary>
     public bool EnableCollision { get; set; }
 
     internal PhysicsWorld? Owner { get; set; }
@@ -44,8 +45,10 @@ public abstract class Joint : Component
     internal RigidBody? PairedWith { get; set; }
     internal bool IsBuilt => _constraints.Count > 0;
 
+    /// <summary>Joins the current world's physics; the joint is built at the next step, from the bodies' poses then.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddJoint(this);
 
+    /// <summary>Leaves physics: the bodies move apart freely.</summary>
     protected internal override void OnDisable() => Owner?.RemoveJoint(this);
 
     /// <summary>Builds or rebuilds the constraints when the bodies they join changed. Returns true when the joint changed.</summary>

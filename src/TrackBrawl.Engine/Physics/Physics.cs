@@ -27,11 +27,13 @@ public static class Physics
     /// <summary>Layers 0–31 that ignore each other make no contacts and no trigger or collision reports.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Current.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// <summary>Whether layers <paramref name="layerA"/> and <paramref name="layerB"/> (0–31) ignore each other in the current world.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => Current.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <summary>A mask with one bit for each given layer.</summary>
     public static int LayerMask(int layer) => 1 << layer;
 
+    /// <summary>A mask with the bits of both layers.</summary>
     public static int LayerMask(int layerA, int layerB) => (1 << layerA) | (1 << layerB);
 
     /// <summary>

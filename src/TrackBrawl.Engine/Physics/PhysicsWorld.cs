@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld : IWorldSystem
     private static void PresizeIsland(Island island) =>
         (IslandBodies?.GetValue(island) as HashSet<JBody>)?.EnsureCapacity(BodiesPerIsland);
 
+    /// <summary>Each physics step (frame step 4).</summary>
     public FrameStage Stage => FrameStage.Physics;
 
     /// <summary>Acceleration of gravity in world units per second², world frame. Default (0, −9.81, 0).</summary>
@@ -208,6 +209,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
 
     // ---- layers ----
 
+    /// <summary>Sets whether colliders on layers <paramref name="layerA"/> and <paramref name="layerB"/> make contacts and reports; contacts already made end at the next step.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A layer is not 0–31.</exception>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore)
     {
         CheckLayer(layerA);
@@ -224,6 +227,8 @@ public sealed partial class PhysicsWorld : IWorldSystem
         }
     }
 
+    /// <summary>Whether layers <paramref name="layerA"/> and <paramref name="layerB"/> ignore each other.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A layer is not 0–31.</exception>
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
     {
         CheckLayer(layerA);

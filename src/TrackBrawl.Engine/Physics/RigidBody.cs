@@ -104,6 +104,7 @@ public sealed class RigidBody : Component, ITransformObserver
         }
     }
 
+    /// <summary>Whether <see cref="Physics.Gravity"/> pulls the body; on by default.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -200,8 +201,10 @@ public sealed class RigidBody : Component, ITransformObserver
     /// <summary>Centre of mass in world space (the body's origin).</summary>
     public Vector3 WorldCenterOfMass => Position;
 
+    /// <summary>Whether the body is at rest and skipped by the solver until something touches or wakes it.</summary>
     public bool IsSleeping => Native != null && !Native.IsActive;
 
+    /// <summary>Makes a sleeping body simulated again from the next step.</summary>
     public void WakeUp()
     {
         Native?.SetActivationState(true);
@@ -310,8 +313,10 @@ public sealed class RigidBody : Component, ITransformObserver
         AddForceAtPosition(direction * (explosionForce * falloff), nearest, mode);
     }
 
+    /// <summary>Joins the current world's physics at the object's pose.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddBody(this);
 
+    /// <summary>Leaves physics: the body is no longer simulated.</summary>
     protected internal override void OnDisable() => Owner?.RemoveBody(this);
 
     internal Vector3 StoredVelocity => _velocity;

@@ -11,8 +11,11 @@ public sealed class Curve
     private float[] _slopes = Array.Empty<float>();
     private CurveInterpolation _interpolation = CurveInterpolation.Smooth;
 
+    /// <summary>A curve with no keys (0 everywhere) and smooth interpolation.</summary>
     public Curve() { }
 
+    /// <summary>A curve through <paramref name="keys"/> (any order; no two at one time).</summary>
+    /// <exception cref="ArgumentException">Two keys share a time.</exception>
     public Curve(CurveInterpolation interpolation, params CurveKey[] keys)
     {
         _interpolation = interpolation;
@@ -33,8 +36,10 @@ public sealed class Curve
         init => SetKeys(value);
     }
 
+    /// <summary>Number of keys.</summary>
     public int KeyCount => _keys.Length;
 
+    /// <summary>How values between keys are found; smooth by default.</summary>
     public CurveInterpolation Interpolation
     {
         get => _interpolation;
@@ -48,6 +53,8 @@ public sealed class Curve
         init { field = value; ComputeSlopes(); }
     }
 
+    /// <summary>Replaces the keys with a sorted copy of <paramref name="keys"/>.</summary>
+    /// <exception cref="ArgumentException">Two keys share a time.</exception>
     public void SetKeys(IReadOnlyList<CurveKey> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);

@@ -48,6 +48,7 @@ public readonly struct Tween
     /// <summary>Seconds waited before the tween starts moving.</summary>
     public float Delay => Live?.Delay ?? 0f;
 
+    /// <summary>The clock the tween runs on (game time unless <see cref="SetClock"/> said otherwise).</summary>
     public TweenClock Clock => Live?.Clock ?? TweenClock.Game;
 
     /// <summary>The behaviour whose stop (deactivation or destruction of its object) ends this tween, if any.</summary>
@@ -133,6 +134,7 @@ public readonly struct Tween
 
     // ---- settings ----
 
+    /// <summary>Shapes the progress by <paramref name="ease"/> (<see cref="Ease.OutQuad"/> unless set); returns the tween. Does nothing on an ended tween.</summary>
     public Tween SetEase(Ease ease)
     {
         Live?.SetEase(ease);
@@ -154,6 +156,7 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Runs the tween on <paramref name="clock"/>; returns the tween. Does nothing on an ended tween.</summary>
     public Tween SetClock(TweenClock clock)
     {
         if (Live is { } s) s.Clock = clock;
@@ -183,5 +186,6 @@ public readonly struct Tween
     /// </summary>
     public void Kill(bool complete = false) => Live?.Kill(complete);
 
+    /// <summary>The running tween's description, or "ended tween", for logs.</summary>
     public override string ToString() => Live?.ToString() ?? "ended tween";
 }

@@ -31,6 +31,7 @@ public sealed class TweenSystem : IWorldSystem
         if (World.HasCurrent) World.Current.OwnerStopped += _onOwnerStopped;
     }
 
+    /// <summary>After Update and the routines (frame step 5).</summary>
     public FrameStage Stage => FrameStage.AfterUpdate;
 
     /// <summary>Tweens still playing or waiting for their delay.</summary>
