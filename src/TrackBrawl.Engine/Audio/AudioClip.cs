@@ -15,6 +15,9 @@ public sealed class AudioClip
     private float[]? _samples;
 
     /// <param name="synthesize">Makes the samples (−1 to 1, <paramref name="channels"/> interleaved); called at most once.</param>
+    /// <summary>A clip whose samples <paramref name="synthesize"/> makes on first need.</summary>
+    /// <param name="name">What logs and the mixer's records call it.</param>
+    /// <param name="channels">1 mono, 2 stereo.</param>
     public AudioClip(string name, Func<float[]> synthesize, int channels = 1)
     {
         Name = name;
@@ -22,6 +25,7 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>A clip of samples made already (−1 to 1, <paramref name="channels"/> interleaved, at <see cref="SampleRate"/>); the array is kept, not copied.</summary>
     public AudioClip(string name, float[] samples, int channels = 1)
     {
         Name = name;
@@ -29,6 +33,7 @@ public sealed class AudioClip
         Channels = channels;
     }
 
+    /// <summary>The clip's name, for logs.</summary>
     public string Name { get; }
 
     /// <summary>1 for mono, 2 for stereo (left, right interleaved).</summary>
@@ -55,5 +60,6 @@ public sealed class AudioClip
     /// <summary>Length in seconds; 0 while not made.</summary>
     public float Seconds => (Samples?.Length ?? 0) / (float)(SampleRate * Channels);
 
+    /// <summary>The <see cref="Name"/>.</summary>
     public override string ToString() => Name;
 }

@@ -6,13 +6,16 @@ namespace TrackBrawl.Engine.Audio;
 /// </summary>
 public static class AudioLevels
 {
+    /// <summary>Length in seconds of the window whose RMS counts as a sound's loudness.</summary>
     public const float LoudnessWindowSeconds = 0.05f;
 
     /// <summary>dB of a linear level; −120 for silence.</summary>
     public static float Decibels(float level) => level <= 1e-6f ? -120f : 20f * MathF.Log10(level);
 
+    /// <summary>The linear level (1 = full scale) of <paramref name="decibels"/> dBFS.</summary>
     public static float Linear(float decibels) => MathF.Pow(10f, decibels / 20f);
 
+    /// <summary>The largest absolute sample, linear.</summary>
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
@@ -35,6 +38,7 @@ public static class AudioLevels
         return (float)Math.Sqrt(Math.Max(0, best) / window);
     }
 
+    /// <summary>Root mean square of all the samples, linear; 0 for none.</summary>
     public static float Rms(ReadOnlySpan<float> samples)
     {
         if (samples.Length == 0) return 0f;

@@ -8,12 +8,14 @@ public struct Oscillator
 {
     private double _phase;
 
+    /// <summary>An oscillator of <paramref name="wave"/> starting at <paramref name="phase"/> (0–1 of a cycle).</summary>
     public Oscillator(Waveform wave, double phase = 0)
     {
         Wave = wave;
         _phase = phase - Math.Floor(phase);
     }
 
+    /// <summary>The cycle's shape.</summary>
     public Waveform Wave { get; }
 
     /// <summary>The next sample (−1 to 1) at <paramref name="frequency"/> Hz.</summary>

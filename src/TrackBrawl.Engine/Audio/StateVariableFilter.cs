@@ -8,6 +8,7 @@ public struct StateVariableFilter
 {
     private float _ic1, _ic2, _a1, _a2, _a3, _k, _cutoff;
 
+    /// <summary>A filter of <paramref name="mode"/> at <paramref name="cutoff"/> Hz (at <see cref="AudioClip.SampleRate"/>).</summary>
     public StateVariableFilter(FilterMode mode, float cutoff, float resonance = 0.707f)
     {
         Mode = mode;
@@ -18,7 +19,9 @@ public struct StateVariableFilter
         SetCutoff(cutoff);
     }
 
+    /// <summary>Which part of the spectrum passes.</summary>
     public FilterMode Mode { get; }
+    /// <summary>0.707 flat; higher rings at the cutoff.</summary>
     public float Resonance { get; }
 
     /// <summary>Moves the cutoff (Hz); cheap when it has not changed.</summary>
@@ -34,6 +37,7 @@ public struct StateVariableFilter
         _a3 = g * _a2;
     }
 
+    /// <summary>Filters one sample; call once per sample, in order.</summary>
     public float Process(float x)
     {
         float v3 = x - _ic2;

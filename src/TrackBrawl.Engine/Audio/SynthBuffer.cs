@@ -9,6 +9,7 @@ public sealed class SynthBuffer
 {
     private const int CutoffUpdateFrames = 16;
 
+    /// <summary>A silent buffer of <paramref name="seconds"/> at <see cref="AudioClip.SampleRate"/>; <paramref name="loops"/> wraps what sounds past the end to the start.</summary>
     public SynthBuffer(float seconds, int channels = 1, bool loops = false)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "1 or 2 channels.");
@@ -18,15 +19,20 @@ public sealed class SynthBuffer
         Data = new float[Frames * channels];
     }
 
+    /// <summary>Sample frames (one sample per channel each).</summary>
     public int Frames { get; }
+    /// <summary>1 mono, 2 stereo.</summary>
     public int Channels { get; }
+    /// <summary>Whether sound past the end wraps to the start.</summary>
     public bool Loops { get; }
 
     /// <summary>The samples, interleaved when there are two channels.</summary>
     public float[] Data { get; }
 
+    /// <summary>Seconds that <paramref name="frames"/> last at <see cref="AudioClip.SampleRate"/>.</summary>
     public static float Seconds(int frames) => frames / (float)AudioClip.SampleRate;
 
+    /// <summary>Sums <paramref name="tone"/> into the buffer, its release included; what falls past the end is dropped (or wrapped when looping).</summary>
     public void Add(in Tone tone)
     {
         var env = tone.Envelope;
@@ -58,6 +64,7 @@ public sealed class SynthBuffer
         }
     }
 
+    /// <summary>Sums <paramref name="noise"/> into the buffer, its release included; what falls past the end is dropped (or wrapped when looping).</summary>
     public void Add(in NoiseBurst noise)
     {
         var env = noise.Envelope;

@@ -18,6 +18,7 @@ public sealed class Canvas : Component
     /// <summary>The design size in canvas units (landscape 1920 × 1080 by default).</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
+    /// <summary>How canvas units map to pixels; scales with the screen by default.</summary>
     public CanvasScaling Scaling { get; set; } = CanvasScaling.ScaleWithScreen;
 
     /// <summary>0 scales with the window's width, 1 with its height; values between blend the two geometrically.</summary>
@@ -96,6 +97,7 @@ public sealed class Canvas : Component
     /// <summary>A screen point (pixels, bottom-left origin) in canvas units from the canvas's bottom-left corner.</summary>
     public Vector2 ScreenToCanvas(Vector2 pixels) => pixels / ScaleFactor;
 
+    /// <summary>Canvas units from the canvas's bottom-left corner as screen pixels (bottom-left origin): the inverse of <see cref="ScreenToCanvas"/>.</summary>
     public Vector2 CanvasToScreen(Vector2 units) => units * ScaleFactor;
 
     /// <summary>
@@ -127,7 +129,9 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Lists the canvas with the current world's UI, so it is drawn and takes input.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<UiRegistry>().Add(this);
+    /// <summary>No longer drawn or hit.</summary>
     protected internal override void OnDisable() => World.Current.GetSystem<UiRegistry>().Remove(this);
 
     /// <summary>The nearest enabled canvas on <paramref name="obj"/> or above it, or null.</summary>

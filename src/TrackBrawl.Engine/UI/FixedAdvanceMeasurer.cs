@@ -9,7 +9,9 @@ public sealed class FixedAdvanceMeasurer : ITextMeasurer
     /// <summary>Line height as a fraction of the font size.</summary>
     public float LineSpacing { get; init; } = 1.25f;
 
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontPixels) => text.Length * Advance * fontPixels;
 
+    /// <inheritdoc/>
     public float LineHeight(float fontPixels) => LineSpacing * fontPixels;
 }

@@ -63,6 +63,7 @@ public sealed class FontFileMeasurer : ITextMeasurer
     /// <summary>Width in pixels of one character drawn <paramref name="fontPixels"/> tall.</summary>
     public float Advance(char c, float fontPixels) => (c < FirstUnmapped ? _advances[c] : _fallback) * fontPixels;
 
+    /// <inheritdoc/>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontPixels)
     {
         float units = 0f;
@@ -74,6 +75,7 @@ public sealed class FontFileMeasurer : ITextMeasurer
         return units * fontPixels;
     }
 
+    /// <inheritdoc/>
     public float LineHeight(float fontPixels) => fontPixels * LineSpacing;
 
     /// <summary>The characters the window loads from the font: printable ASCII, Latin-1 and Latin Extended-A.</summary>

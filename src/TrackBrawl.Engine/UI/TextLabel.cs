@@ -44,7 +44,9 @@ public sealed class TextLabel : UiGraphic
     /// <summary>Font size (the height of a line of capitals and descenders) in canvas units.</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>Where each line sits across the rectangle; centred by default.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Where the block of lines sits up and down the rectangle; in the middle by default.</summary>
     public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
 
     /// <summary>Break lines at word gaps to fit the rectangle's width (on by default). Newlines always break.</summary>
@@ -55,6 +57,7 @@ public sealed class TextLabel : UiGraphic
 
     /// <summary>Outline around the glyphs, in canvas units (0: none).</summary>
     public float OutlineWidth { get; set; }
+    /// <summary>Colour of the outline (<see cref="OutlineWidth"/>); black by default.</summary>
     public Rgba OutlineColor { get; set; } = Rgba.Black;
 
     /// <summary>The links of the shown text, in order.</summary>

@@ -20,10 +20,15 @@ namespace TrackBrawl.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
+    /// <summary>Lower-left anchor as fractions of the parent's rectangle; (0.5, 0.5) by default.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor as fractions of the parent's rectangle; (0.5, 0.5) by default.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The element's reference point as fractions of its own size; its centre by default.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The pivot's distance from the anchor point, in canvas units.</summary>
     public Vector2 Offset { get; set; }
+    /// <summary>Canvas units added to the span between the anchors (the size itself with equal anchors); 100 × 100 by default.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
     /// <summary>Pins the element to one point of its parent, with a fixed size.</summary>

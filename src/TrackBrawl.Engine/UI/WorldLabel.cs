@@ -23,12 +23,15 @@ public sealed class WorldLabel : Component
     /// <summary>Screen height in pixels at which <see cref="PixelHeight"/> and <see cref="MinPixelHeight"/> hold as given.</summary>
     public const float ReferenceScreenHeight = 1080f;
 
+    /// <summary>What is drawn, on one line.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>World-axis offset from the object's world position, in world units (not rotated or scaled with it).</summary>
     public Vector3 Offset { get; set; }
 
+    /// <summary>Colour of the glyphs; white by default.</summary>
     public Rgba Color { get; set; } = Rgba.White;
+    /// <summary>Colour of the outline; black by default.</summary>
     public Rgba OutlineColor { get; set; } = Rgba.Black;
 
     /// <summary>Outline thickness as a fraction of the font size (0: none).</summary>
@@ -85,6 +88,8 @@ public sealed class WorldLabel : Component
         }
     }
 
+    /// <summary>Lists the label with the current world's UI, so it is drawn.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<UiRegistry>().Add(this);
+    /// <summary>No longer drawn.</summary>
     protected internal override void OnDisable() => World.Current.GetSystem<UiRegistry>().Remove(this);
 }
