@@ -9,7 +9,9 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Nearest distance drawn, world units along the view.</summary>
     public float NearClip { get; set; } = 0.1f;
+    /// <summary>Farthest distance drawn, world units along the view.</summary>
     public float FarClip { get; set; } = 500f;
 
     /// <summary>The camera drawn to the screen: the first enabled one tagged "MainCamera", else the first enabled.</summary>
@@ -38,7 +40,9 @@ public sealed class Camera : Component
         return new Vector3((x + 1f) * 0.5f * width, (y + 1f) * 0.5f * height, local.Z);
     }
 
+    /// <summary>Lists the camera as a candidate for <see cref="Main"/>.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<EnabledCameras>().List.Add(this);
+    /// <summary>No longer a candidate for <see cref="Main"/>.</summary>
     protected internal override void OnDisable() => World.Current.GetSystem<EnabledCameras>().List.Remove(this);
 
     private sealed class EnabledCameras

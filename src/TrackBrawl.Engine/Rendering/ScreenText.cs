@@ -10,6 +10,7 @@ namespace TrackBrawl.Engine.Rendering;
 /// </summary>
 public sealed class ScreenText : Component
 {
+    /// <summary>What is drawn; '\n' starts a new line.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Bottom-left corner of the text's box, in pixels from the screen's bottom-left corner (y up).</summary>
@@ -18,8 +19,11 @@ public sealed class ScreenText : Component
     /// <summary>Height of one line in pixels.</summary>
     public float Size { get; set; } = 32f;
 
+    /// <summary>Colour of the glyphs; white by default.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <summary>Listed for the renderer while enabled on an active object.</summary>
     protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    /// <summary>No longer drawn.</summary>
     protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

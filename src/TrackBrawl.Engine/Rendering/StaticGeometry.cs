@@ -11,6 +11,8 @@ namespace TrackBrawl.Engine.Rendering;
 /// </summary>
 public sealed class StaticGeometry : Component
 {
+    /// <summary>Listed for the renderer, which may merge the renderers below from the next frame.</summary>
     protected internal override void OnEnable() => RenderRegistry.Of(World.Current).Add(this);
+    /// <summary>The merge is dropped; the renderers below are drawn on their own again.</summary>
     protected internal override void OnDisable() => RenderRegistry.Of(World.Current).Remove(this);
 }

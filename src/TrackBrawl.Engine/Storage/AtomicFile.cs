@@ -17,7 +17,20 @@ namespace TrackBrawl.Engine.Storage;
 public static class AtomicFile
 {
     /// <summary>The points of a write at which a test can make it fail or end as a killed process would.</summary>
-    public enum Step { TemporaryCreated, HalfWritten, Flushed, Moved }
+    public enum Step
+    {
+        /// <summary>The temporary file beside the target exists, empty.</summary>
+        TemporaryCreated,
+
+        /// <summary>Half of the bytes are in the temporary file.</summary>
+        HalfWritten,
+
+        /// <summary>All bytes are on disk in the temporary file; the target is unchanged.</summary>
+        Flushed,
+
+        /// <summary>The temporary file has replaced the target.</summary>
+        Moved,
+    }
 
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
     private static readonly ConcurrentDictionary<string, (Step step, Exception fault)> _faults = new();

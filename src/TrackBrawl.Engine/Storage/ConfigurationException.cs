@@ -6,6 +6,7 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public sealed class ConfigurationException : DataFileException
 {
+    /// <summary>A record file <paramref name="file"/> that fails at <paramref name="line"/> (from 1) on <paramref name="field"/> (null: the whole file), for <paramref name="problem"/>.</summary>
     public ConfigurationException(string file, int line, string? field, string problem, Exception? inner = null)
         : base(file, line, field, problem, inner)
     {

@@ -15,6 +15,7 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public sealed class ConfigurationLoader
 {
+    /// <summary>The key naming a file's record type.</summary>
     public const string TypeKey = "$type";
 
     /// <summary>Size limit of one configuration file.</summary>
@@ -37,6 +38,7 @@ public sealed class ConfigurationLoader
     /// <summary><c>data/_Configuration</c> next to the program (never the working directory).</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "data", "_Configuration");
 
+    /// <summary>The folder the record files are read from.</summary>
     public string Directory { get; }
 
     /// <summary>The folder's <c>*.json</c> files in ordinal name order; empty when the folder is missing.</summary>
@@ -70,6 +72,8 @@ public sealed class ConfigurationLoader
         return all.Count > 0 ? all[0] : null;
     }
 
+    /// <summary>The first record of <typeparamref name="T"/> (files in ordinal name order), or null when none has one.</summary>
+    /// <exception cref="ConfigurationException">A file is broken, whatever type it holds.</exception>
     public T? LoadFirst<T>() where T : class => (T?)LoadFirst(typeof(T));
 
     /// <summary>The first file holding a record of <paramref name="type"/>, or null.</summary>

@@ -14,6 +14,8 @@ public static class DataFile
 {
     /// <summary>The file's bytes without a byte-order mark.</summary>
     /// <param name="maxBytes">The loader's size limit, named in the message when exceeded.</param>
+    /// <param name="path">The data file.</param>
+    /// <exception cref="DataFileException">The file is missing, not a regular file, over <paramref name="maxBytes"/> or not UTF-8.</exception>
     public static byte[] ReadUtf8(string path, int maxBytes)
     {
         byte[] bytes;

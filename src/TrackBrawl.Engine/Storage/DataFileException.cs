@@ -9,6 +9,7 @@ public class DataFileException : FormatException
     /// <summary>The entry named when the file as a whole is at fault.</summary>
     public const string WholeFile = "(file)";
 
+    /// <summary>A data file <paramref name="file"/> that fails at <paramref name="line"/> (from 1) on <paramref name="entry"/> (null or empty: the whole file), for <paramref name="problem"/>.</summary>
     public DataFileException(string file, int line, string? entry, string problem, Exception? inner = null)
         : base($"{file}:{line}: {(string.IsNullOrEmpty(entry) ? WholeFile : entry)}: {problem}", inner)
     {

@@ -11,10 +11,13 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public sealed class JsonLineMap
 {
+    /// <summary>How every data loader reads JSON: comments skipped, trailing commas allowed.</summary>
     public static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Dictionary<string, int> _lines = new();
 
+    /// <summary>Maps the JSON text <paramref name="utf8"/> (without a byte-order mark).</summary>
+    /// <exception cref="System.Text.Json.JsonException">The text is not JSON.</exception>
     public JsonLineMap(ReadOnlySpan<byte> utf8)
     {
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
@@ -93,5 +96,7 @@ public sealed class JsonLineMap
         return parent.Length == 0 ? name : parent + "." + name;
     }
 
+    /// <summary>Maps a JSON string.</summary>
+    /// <exception cref="System.Text.Json.JsonException">The text is not JSON.</exception>
     public static JsonLineMap FromText(string text) => new(Encoding.UTF8.GetBytes(text));
 }

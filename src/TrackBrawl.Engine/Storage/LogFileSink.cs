@@ -13,6 +13,7 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public sealed class LogFileSink : IDisposable
 {
+    /// <summary>The log file's name inside the folder it is attached in.</summary>
     public const string FileName = "log.txt";
 
     private readonly Action<LogLevel, string> _sink;

@@ -15,6 +15,7 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public static class Preferences
 {
+    /// <summary>The file's name inside the data directory.</summary>
     public const string FileName = "preferences.json";
 
     /// <summary>Preferences are a few hundred bytes; a file over this is not read.</summary>
@@ -38,29 +39,39 @@ public static class Preferences
     /// <summary>Full path of the file the values are kept in.</summary>
     public static string FilePath => Path.Combine(AppPaths.DataDirectory, FileName);
 
+    /// <summary>Whether <paramref name="key"/> holds a value of any kind.</summary>
     public static bool HasKey(string key) => Entries.ContainsKey(key);
 
+    /// <summary>The int at <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or of another kind.</summary>
     public static int GetInt(string key, int defaultValue = 0) =>
         Entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
+    /// <summary>The float at <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or of another kind.</summary>
     public static float GetFloat(string key, float defaultValue = 0f) =>
         Entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
+    /// <summary>The string at <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or of another kind.</summary>
     public static string GetString(string key, string defaultValue = "") =>
         Entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String ?? defaultValue : defaultValue;
 
+    /// <summary>Keeps <paramref name="value"/> at <paramref name="key"/>, replacing a value of any kind, and writes the file.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
+    /// <summary>Keeps <paramref name="value"/> at <paramref name="key"/>, replacing a value of any kind, and writes the file.</summary>
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
+    /// <summary>Keeps <paramref name="value"/> at <paramref name="key"/>, replacing a value of any kind, and writes the file.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="value"/> is null.</exception>
     public static void SetString(string key, string value) =>
         Set(key, new Entry(Kind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value))));
 
+    /// <summary>Removes <paramref name="key"/> and writes the file; nothing happens for a missing key.</summary>
     public static void DeleteKey(string key)
     {
         if (Entries.Remove(key)) Save();
     }
 
+    /// <summary>Removes every key and writes the (empty) file.</summary>
     public static void DeleteAll()
     {
         Entries.Clear();

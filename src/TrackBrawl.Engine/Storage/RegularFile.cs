@@ -11,7 +11,27 @@ namespace TrackBrawl.Engine.Storage;
 /// </summary>
 public static class RegularFile
 {
-    public enum Kind { Missing, Regular, Directory, CharacterDevice, Pipe, Other }
+    /// <summary>What stands at a path.</summary>
+    public enum Kind
+    {
+        /// <summary>Nothing, or a dangling link.</summary>
+        Missing,
+
+        /// <summary>An ordinary file: the only kind read.</summary>
+        Regular,
+
+        /// <summary>A folder.</summary>
+        Directory,
+
+        /// <summary>A device such as <c>/dev/null</c> or a terminal.</summary>
+        CharacterDevice,
+
+        /// <summary>A named pipe, which would block a read until someone writes.</summary>
+        Pipe,
+
+        /// <summary>A socket or a block device.</summary>
+        Other,
+    }
 
     /// <summary>What is at <paramref name="path"/>, following symbolic links; <see cref="Kind.Missing"/> for nothing (or a dangling link).</summary>
     public static Kind KindOf(string path)
@@ -177,6 +197,7 @@ public static class RegularFile
 public sealed class NotARegularFileException(string path, RegularFile.Kind kind)
     : IOException($"{path} is {RegularFile.Describe(kind)}, not a regular file")
 {
+    /// <summary>What stands at the path instead.</summary>
     public RegularFile.Kind Kind { get; } = kind;
 }
 
@@ -184,6 +205,8 @@ public sealed class NotARegularFileException(string path, RegularFile.Kind kind)
 public sealed class FileTooLargeException(string path, long length, int limit)
     : IOException($"{path} is {length} bytes, over the limit of {limit} bytes")
 {
+    /// <summary>The file's size in bytes.</summary>
     public long Length { get; } = length;
+    /// <summary>The reader's limit in bytes.</summary>
     public int Limit { get; } = limit;
 }
