@@ -39,6 +39,7 @@ public sealed class CameraDirector : Component
     /// <summary>The camera shown now, or null when no virtual camera is enabled.</summary>
     public VirtualCamera? LiveCamera => _live;
 
+    /// <summary>Whether a blend from the previous live camera to <see cref="LiveCamera"/> is running.</summary>
     public bool IsBlending => _blending;
 
     /// <summary>Eased blend weight of the live camera, 0 to 1 (1 when not blending).</summary>
@@ -46,7 +47,9 @@ public sealed class CameraDirector : Component
 
     /// <summary>The pose placed this frame before shake and offsets (world position and rotation, degrees).</summary>
     public Vector3 BasePosition { get; private set; }
+    /// <summary>The rotation placed this frame before shake and offsets (world frame).</summary>
     public Quaternion BaseRotation { get; private set; } = Quaternion.Identity;
+    /// <summary>The vertical field of view placed this frame, degrees (blended between cameras).</summary>
     public float BaseFieldOfView { get; private set; } = 60f;
 
     /// <summary>Called with (new live camera, previous one) when the live camera changes.</summary>
@@ -71,12 +74,14 @@ public sealed class CameraDirector : Component
         BlendWeight = 1f;
     }
 
+    /// <summary>Takes the camera below it and joins the current world's camera system, which places it after LateUpdate.</summary>
     protected internal override void OnEnable()
     {
         _camera = GetComponentInChildren<Camera>();
         World.Current.GetSystem<CameraDirectorSystem>().Add(this);
     }
 
+    /// <summary>Leaves the camera system; the camera stays where it was.</summary>
     protected internal override void OnDisable() => World.Current.GetSystem<CameraDirectorSystem>().Remove(this);
 
     internal void Place(VirtualCamera? live, float deltaTime, Vector3 shake)

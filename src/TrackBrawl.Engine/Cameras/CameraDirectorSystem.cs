@@ -17,11 +17,13 @@ public sealed class CameraDirectorSystem : IWorldSystem
     private readonly List<CameraDirector> _directors = new();
     private long _stamp;
 
+    /// <summary>After LateUpdate (frame step 7), so cameras see where everything ended up.</summary>
     public FrameStage Stage => FrameStage.AfterLateUpdate;
 
     /// <summary>Damp and blend on real seconds instead of game seconds.</summary>
     public bool UseRealTime { get; set; }
 
+    /// <summary>The running shake impulses of this world, summed for every listener.</summary>
     public ShakeImpulses Impulses { get; } = new();
 
     /// <summary>Enabled virtual cameras, in the order they were enabled.</summary>
@@ -41,6 +43,8 @@ public sealed class CameraDirectorSystem : IWorldSystem
         return best;
     }
 
+    /// <summary>Ages the impulses, updates every virtual camera's pose, then lets each director place its camera.</summary>
+    /// <param name="deltaTime">Game seconds of the frame; real seconds are read from the clock when <see cref="UseRealTime"/>.</param>
     public void Step(float deltaTime)
     {
         var clock = World.Current.Clock;

@@ -11,6 +11,7 @@ namespace TrackBrawl.Engine.Cameras;
 /// </summary>
 public sealed class ShakeImpulse : Component
 {
+    /// <summary>How one impulse moves over its life; a bump by default.</summary>
     public ImpulseShape Shape { get; set; } = ImpulseShape.Bump;
 
     /// <summary>Peak displacement in world units per unit of impulse velocity.</summary>
@@ -34,6 +35,7 @@ public sealed class ShakeImpulse : Component
     /// </summary>
     public bool UseRealTime { get; set; } = true;
 
+    /// <summary>Fires one impulse of <see cref="DefaultVelocity"/>.</summary>
     public void GenerateImpulse() => GenerateImpulse(DefaultVelocity);
 
     /// <summary>Fires one impulse whose direction is <paramref name="velocity"/> (world axes) and whose peak is its length × <see cref="Strength"/>.</summary>

@@ -32,6 +32,7 @@ public sealed class ShakeImpulses
         });
     }
 
+    /// <summary>Ends every running impulse at once; the displacement is zero from now.</summary>
     public void Clear()
     {
         _live.Clear();

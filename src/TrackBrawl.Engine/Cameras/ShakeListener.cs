@@ -15,12 +15,14 @@ public sealed class ShakeListener : Component
     /// <summary>Degrees of pitch and yaw per world unit of displacement across the view.</summary>
     public float RotationGain { get; set; } = 15f;
 
+    /// <summary>Attaches to the virtual camera on the same object.</summary>
     protected internal override void OnEnable()
     {
         var camera = GetComponent<VirtualCamera>();
         if (camera != null) camera.Listener = this;
     }
 
+    /// <summary>Detaches from the virtual camera: it no longer shakes.</summary>
     protected internal override void OnDisable()
     {
         var camera = GetComponent<VirtualCamera>();

@@ -51,6 +51,7 @@ public sealed class VirtualCamera : Component
     /// </summary>
     public Vector3 FollowOffset { get; set; } = new(0f, 2.5f, -6f);
 
+    /// <summary>Whether <see cref="FollowOffset"/> turns with the follow target (on by default) or stays in world axes.</summary>
     public bool OffsetInTargetFrame { get; set; } = true;
 
     /// <summary>World-axis offset added to the look-at target's position (world units), e.g. to aim above a runner's feet.</summary>
@@ -73,6 +74,7 @@ public sealed class VirtualCamera : Component
 
     /// <summary>The pose computed this frame (world position and rotation).</summary>
     public Vector3 Position => Transform.Position;
+    /// <summary>The rotation computed this frame (world frame).</summary>
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Order of the latest enabling or priority change, for breaking priority ties (newest wins).</summary>
@@ -88,6 +90,7 @@ public sealed class VirtualCamera : Component
         _velocity = Vector3.Zero;
     }
 
+    /// <summary>Joins the camera system as the newest candidate and snaps to its targets.</summary>
     protected internal override void OnEnable()
     {
         var system = World.Current.GetSystem<CameraDirectorSystem>();
@@ -97,6 +100,7 @@ public sealed class VirtualCamera : Component
         system.Add(this);
     }
 
+    /// <summary>Leaves the camera system; if it was live, the next camera by priority takes over.</summary>
     protected internal override void OnDisable() => World.Current.GetSystem<CameraDirectorSystem>().Remove(this);
 
     /// <summary>Moves the camera's object to this frame's desired pose; <paramref name="deltaTime"/> in seconds.</summary>

@@ -13,6 +13,8 @@ public sealed class MeshData
     private readonly List<MorphTarget> _morphTargets = new();
     private MeshData? _coarse;
 
+    /// <summary>A mesh over the given arrays, kept (not copied); bounds are computed here.</summary>
+    /// <exception cref="ArgumentException">Normals and positions differ in count, the indices are not whole triangles, or an index is out of range.</exception>
     public MeshData(string name, Vector3[] positions, Vector3[] normals, int[] indices)
     {
         ArgumentNullException.ThrowIfNull(positions);
@@ -36,15 +38,22 @@ public sealed class MeshData
         if (positions.Length == 0) BoundsMin = BoundsMax = Vector3.Zero;
     }
 
+    /// <summary>The mesh's name, for logs.</summary>
     public string Name { get; }
+    /// <summary>Vertex positions, local frame.</summary>
     public Vector3[] Positions { get; }
+    /// <summary>Unit vertex normals, local frame, one per position.</summary>
     public Vector3[] Normals { get; }
+    /// <summary>Three indices into <see cref="Positions"/> per triangle.</summary>
     public int[] Indices { get; }
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Corners of the axis-aligned box around the undeformed positions (local frame).</summary>
     public Vector3 BoundsMin { get; }
+    /// <summary>The largest x, y and z of the base positions (local frame).</summary>
     public Vector3 BoundsMax { get; }
 
     /// <summary>In the order added; the position is the index used by <see cref="SkinnedMesh.SetBlendShapeWeight"/>.</summary>
@@ -144,5 +153,6 @@ public sealed class MeshData
         return true;
     }
 
+    /// <summary>Name and counts, for logs.</summary>
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles, {MorphTargets.Count} morph targets)";
 }

@@ -8,6 +8,8 @@ namespace TrackBrawl.Engine.Meshes;
 /// </summary>
 public sealed class MorphTarget
 {
+    /// <summary>A shape called <paramref name="name"/> from per-vertex offsets; no normal offsets when <paramref name="normalDeltas"/> is null.</summary>
+    /// <exception cref="ArgumentException">The two arrays differ in length.</exception>
     public MorphTarget(string name, Vector3[] positionDeltas, Vector3[]? normalDeltas = null)
     {
         ArgumentNullException.ThrowIfNull(positionDeltas);
@@ -18,8 +20,11 @@ public sealed class MorphTarget
         NormalDeltas = normalDeltas;
     }
 
+    /// <summary>What the game sets the weight by.</summary>
     public string Name { get; }
+    /// <summary>Offset of each vertex at weight 100.</summary>
     public Vector3[] PositionDeltas { get; }
+    /// <summary>Offset of each normal at weight 100 (zeros when none were given).</summary>
     public Vector3[] NormalDeltas { get; }
 
     /// <summary>

@@ -39,6 +39,7 @@ public sealed class SkinnedMesh : Component
         }
     }
 
+    /// <summary>The mesh's colour, lit by the scene light; white by default.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Draws a blob shadow under the mesh.</summary>
@@ -76,6 +77,8 @@ public sealed class SkinnedMesh : Component
         Version++;
     }
 
+    /// <summary>The weight (0–100) of morph target <paramref name="index"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The mesh has no morph target <paramref name="index"/>.</exception>
     public float GetBlendShapeWeight(int index)
     {
         CheckIndex(index);

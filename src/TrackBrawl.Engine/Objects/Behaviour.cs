@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     /// <summary>The window lost (<paramref name="paused"/> true) or regained focus, or the host paused; called on active behaviours, outside the frame.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
-    /// <summary>The run is ending (window closed, quit requested, frame limit reached); called once on active behaviours before preferences are written.</summary>
+    /// <summary>The run is ending: called once on active behaviours, before preferences a failed write left unsaved are written.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Starts a routine; its first step runs before this returns.</summary>

@@ -62,7 +62,7 @@ public abstract class Component
     /// <summary>The first <typeparamref name="T"/> on the object or the nearest parent that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    /// <summary>Once, when the object first becomes active in a live hierarchy, before <see cref="OnEnable"/>; other components of the object are already attached.</summary>
+    /// <summary>Once, when the component is first on an active object in a live hierarchy, before <see cref="OnEnable"/>.</summary>
     protected internal virtual void Awake() { }
     /// <summary>Each time the component becomes enabled on an active live object (after Awake the first time).</summary>
     protected internal virtual void OnEnable() { }

@@ -10,7 +10,9 @@ namespace TrackBrawl.Engine.Particles;
 /// </summary>
 public struct Particle
 {
+    /// <summary>Where it is, in the emitter's simulation space.</summary>
     public Vector3 Position;
+    /// <summary>How fast it moves, world units per second, in the simulation space.</summary>
     public Vector3 Velocity;
 
     /// <summary>Seconds lived.</summary>
@@ -22,6 +24,7 @@ public struct Particle
     /// <summary>Diameter in world units.</summary>
     public float Size;
 
+    /// <summary>Its colour now.</summary>
     public Rgba Color;
 
     /// <summary>0 at birth, 1 at death.</summary>

@@ -63,11 +63,14 @@ public sealed class ParticleEmitter : Component
     /// <summary>Calls <see cref="Play"/> whenever the component is enabled. On by default.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>Shortest life of a particle in seconds; each gets a life drawn between this and <see cref="LifetimeMax"/>.</summary>
     public float LifetimeMin { get; set; } = 1f;
+    /// <summary>Longest life of a particle in seconds.</summary>
     public float LifetimeMax { get; set; } = 1f;
 
     /// <summary>Start speed range in world units per second.</summary>
     public float StartSpeedMin { get; set; } = 1f;
+    /// <summary>See <see cref="StartSpeedMin"/>.</summary>
     public float StartSpeedMax { get; set; } = 1f;
 
     /// <summary>Central emission direction in the emitter's local frame (normalised when used).</summary>
@@ -79,18 +82,23 @@ public sealed class ParticleEmitter : Component
     /// <summary>Particles start at a random point within this radius of the emitter (world units).</summary>
     public float EmitRadius { get; set; }
 
+    /// <summary>How much of <see cref="Gravity"/> pulls the particles: 0 (the default) none, 1 all of it.</summary>
     public float GravityFactor { get; set; }
 
     /// <summary>Diameters in world units at birth and at death.</summary>
     public float StartSize { get; set; } = 0.2f;
+    /// <summary>See <see cref="StartSize"/>.</summary>
     public float EndSize { get; set; } = 0.2f;
 
+    /// <summary>Colour at birth; blends to <see cref="EndColor"/> over the life.</summary>
     public Rgba StartColor { get; set; } = Rgba.White;
+    /// <summary>Colour at death (transparent white by default, so particles fade out).</summary>
     public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0f);
 
     /// <summary>Self-lit particles (sparks, glows).</summary>
     public bool Emissive { get; set; }
 
+    /// <summary>Whether live particles stay where they were emitted in the world (the default) or move with the emitter.</summary>
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
 
     /// <summary>Continuous emission is running.</summary>
@@ -99,6 +107,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive => IsEmitting || _live > 0;
 
+    /// <summary>Particles alive now.</summary>
     public int LiveCount => _live;
 
     /// <summary>The live particles, in no particular order; positions in <see cref="SimulationSpace"/>.</summary>
@@ -124,6 +133,7 @@ public sealed class ParticleEmitter : Component
         if (clear) Clear();
     }
 
+    /// <summary>Removes every live particle at once; emission goes on if running.</summary>
     public void Clear() => _live = 0;
 
     /// <summary>Emits up to <paramref name="count"/> particles now (fewer when the pool is full), playing or not.</summary>
@@ -148,6 +158,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>Joins the current world's particle system and, with <see cref="PlayOnEnable"/>, plays.</summary>
     protected internal override void OnEnable()
     {
         // Leaves the system it joined, even if another world has become current since.

@@ -112,9 +112,9 @@ public abstract class Collider : Component, ITransformObserver
     /// <summary>Builds the shape as the object is made, so a collider first switched on in play (a rag-doll limb) builds nothing then.</summary>
     protected internal override void Awake() => PhysicsWorld.PrepareSpare(this);
 
-    /// <summary>Joins the current world's physics: it collides and reports from the next step.</summary>
+    /// <summary>Joins the current world's physics: it collides and reports from the next pass.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddCollider(this);
 
-    /// <summary>Leaves physics; overlapping triggers get their exit report.</summary>
+    /// <summary>Leaves physics; behaviours still active that overlapped it hear the exit.</summary>
     protected internal override void OnDisable() => Owner?.RemoveCollider(this);
 }

@@ -45,10 +45,10 @@ public abstract class Joint : Component
     internal RigidBody? PairedWith { get; set; }
     internal bool IsBuilt => _constraints.Count > 0;
 
-    /// <summary>Joins the current world's physics; the joint is built at the next step, from the bodies' poses then.</summary>
+    /// <summary>Joins the current world's physics, binding the two bodies.</summary>
     protected internal override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().AddJoint(this);
 
-    /// <summary>Leaves physics: the bodies move apart freely.</summary>
+    /// <summary>Leaves physics: the bodies are no longer bound.</summary>
     protected internal override void OnDisable() => Owner?.RemoveJoint(this);
 
     /// <summary>Builds or rebuilds the constraints when the bodies they join changed. Returns true when the joint changed.</summary>
