@@ -9,8 +9,8 @@ namespace TrackBrawl.Desktop.Native;
 /// </summary>
 internal static partial class NativeHeap
 {
-    private const int M_TRIM_THRESHOLD = -1;
-    private const int M_TOP_PAD = -2;
+    private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
+    private const int TopPad = -2;        // M_TOP_PAD
 
     /// <summary>Call once before the window opens. Does nothing off glibc.</summary>
     public static void KeepHeapResident()
@@ -18,8 +18,8 @@ internal static partial class NativeHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            Mallopt(M_TRIM_THRESHOLD, 256 << 20);
-            Mallopt(M_TOP_PAD, 64 << 20);
+            Mallopt(TrimThreshold, 256 << 20);
+            Mallopt(TopPad, 64 << 20);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

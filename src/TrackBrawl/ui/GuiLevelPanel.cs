@@ -8,7 +8,10 @@ namespace TrackBrawl.UI;
 /// <summary>A level panel kept for the designers: it listens to state changes and does nothing with them.</summary>
 public sealed class GuiLevelPanel : SingletonBehaviour<GuiLevelPanel>
 {
+    // The designers' name for it, kept as they spell it.
+#pragma warning disable IDE1006
     private const string _s = "s";
+#pragma warning restore IDE1006
 
     public TextLabel? LevelText;
     public Image? XpProgressBar;
