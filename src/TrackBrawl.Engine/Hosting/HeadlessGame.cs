@@ -31,6 +31,9 @@ public sealed class HeadlessGame
     /// <summary>Scripted input; add events for frames not yet reached.</summary>
     public ScriptedInput Script { get; set; }
 
+    /// <summary>Input in place of <see cref="Script"/> while set: a player made of code, say.</summary>
+    public IInputSource? Input { get; set; }
+
     /// <summary>Frames begun so far (the first frame is 1); script events are keyed by it.</summary>
     public int Frame => World.Clock.FrameCount;
 
@@ -44,7 +47,7 @@ public sealed class HeadlessGame
     /// <summary>Steps whole frames; stops early when the game asks to quit.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && _driver.Running; i++) _driver.Frame(FrameSeconds, measuredPaused: false, Script);
+        for (int i = 0; i < frames && _driver.Running; i++) _driver.Frame(FrameSeconds, measuredPaused: false, Input ?? Script);
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
@@ -54,7 +57,7 @@ public sealed class HeadlessGame
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            _driver.Frame(FrameSeconds, measuredPaused: false, Script);
+            _driver.Frame(FrameSeconds, measuredPaused: false, Input ?? Script);
         }
         return condition();
     }

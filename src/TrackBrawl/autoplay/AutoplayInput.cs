@@ -114,15 +114,7 @@ public sealed class AutoplayInput : IInputSource
         // Looked up, never made: the start scene has no game manager yet.
         if (_game == null || _game.IsDestroyed) _game = Scene.FindObjectOfType<GameManager>();
         var game = _game;
-        var now = game?.GameState ?? GameState.SplashScreen;
-        if (now != _state)
-        {
-            if (_runOpen && now is GameState.GameOverWin or GameState.GameOverLose) EndRun(now);
-            if (now == GameState.Gameplay && _state == GameState.PreGameplay) BeginRun();
-            _state = now;
-            _stateFrames = 0;
-        }
-        _stateFrames++;
+        // The level first: a run that begins this frame plays it.
         var level = game?.currentLevel;
         if (level != _level || (level != null && level.IsDestroyed))
         {
@@ -130,6 +122,16 @@ public sealed class AutoplayInput : IInputSource
             _sight = null;
             _player = null;
         }
+        var now = game?.GameState ?? GameState.SplashScreen;
+        if (now != _state)
+        {
+            if (_runOpen && now is GameState.GameOverWin or GameState.GameOverLose) EndRun(now);
+            // A run starts with the level, or where the player first sees one under way (handed a race in progress).
+            if (now == GameState.Gameplay && _state is GameState.PreGameplay or GameState.SplashScreen) BeginRun();
+            _state = now;
+            _stateFrames = 0;
+        }
+        _stateFrames++;
         if (_state == GameState.Gameplay && _runOpen && _player != null && _level != null)
         {
             _tally.Step(Time.DeltaTime, _player, _level);

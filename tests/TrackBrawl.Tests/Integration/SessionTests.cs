@@ -43,7 +43,8 @@ public class SessionTests(ITestOutputHelper output)
     [InlineData(8)] // the interstitial levels
     public void A_session_of_fifteen_starts_keeps_the_save_equal_to_the_game_and_logs_nothing_wrong(int fromLevel)
     {
-        using var t = new TestGame(ads: MediationSdkMode.On, prepareDataDir: fromLevel > 0 ? dir => LevelPlayer.WriteSave(dir, fromLevel) : null);
+        // The simulated network fills and fails by the game's generator: a seed on which both sessions meet an interstitial.
+        using var t = new TestGame(seed: 3, ads: MediationSdkMode.On, prepareDataDir: fromLevel > 0 ? dir => LevelPlayer.WriteSave(dir, fromLevel) : null);
         var session = new Session(t);
         session.Play();
         output.WriteLine(string.Join("\n", session.Journal));
