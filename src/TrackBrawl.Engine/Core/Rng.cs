@@ -15,7 +15,23 @@ public static class Rng
         public Random Cosmetic = new();
     }
 
-    internal static Streams Current => World.Current.GetSystem<Streams>();
+    // Effects draw many times a frame: the last world's streams are kept per thread, not looked up each draw.
+    [ThreadStatic] private static World? _streamsWorld;
+    [ThreadStatic] private static Streams? _streams;
+
+    internal static Streams Current
+    {
+        get
+        {
+            var world = World.Current;
+            if (!ReferenceEquals(world, _streamsWorld))
+            {
+                _streams = world.GetSystem<Streams>();
+                _streamsWorld = world;
+            }
+            return _streams!;
+        }
+    }
 
     /// <summary>Seeds this generator and, from the same seed, the cosmetic one.</summary>
     public static void Seed(int seed)
