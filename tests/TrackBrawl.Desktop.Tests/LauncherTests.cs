@@ -89,6 +89,9 @@ public sealed class LauncherTests : IDisposable
             Assert.StartsWith($"TrackBrawl: {path}:", line);
             Assert.Contains(message, line);
             Assert.DoesNotContain("stats", output);
+            // The same paragraph in the log, where a build without a console shows it.
+            string logged = File.ReadLines(Path.Combine(_dir, "data", LogFileSink.FileName)).Last();
+            Assert.EndsWith(" Error: " + line["TrackBrawl: ".Length..], logged);
         }
         finally
         {
@@ -117,5 +120,6 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(Launcher.ExitBadInput, code);
         var line = Assert.Single(error.Trim().Split('\n'));
         Assert.Contains($"The data directory {path} cannot be used", line);
+        Assert.Empty(Directory.GetFiles(_dir, LogFileSink.FileName, SearchOption.AllDirectories));
     }
 }

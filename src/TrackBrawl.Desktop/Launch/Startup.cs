@@ -166,12 +166,13 @@ internal sealed class Startup : IDisposable
             if (_options.DataDirectory != null) AppPaths.DataDirectory = _options.DataDirectory;
             // Made and checked before anything is written there.
             StartupProfile.StartAhead(AppPaths.DataDirectory);
+            if (_replay != null) ReplayStart.Prepare(_replay, AppPaths.DataDirectory);
         }
         catch (DataDirectoryException e)
         {
+            // No log: the folder that would hold it is what is wrong.
             return Fail(e.Message);
         }
-        if (_replay != null) ReplayStart.Prepare(_replay, AppPaths.DataDirectory);
         return null;
     }
 
@@ -261,8 +262,7 @@ internal sealed class Startup : IDisposable
         if (WindowHost.Run(_world, GameContent.BootScene, _options.Host, _input, _stats, _display!, PrepareFirstFrame, _tape)) return null;
         // Bad data still says what is wrong, display or not.
         _levels.GetAwaiter().GetResult();
-        Console.Error.WriteLine("TrackBrawl: no window could be opened (is a display with OpenGL available?). Use --headless to run without one.");
-        return Launcher.ExitNoWindow;
+        return Fail("no window could be opened (is a display with OpenGL available?). Use --headless to run without one.", Launcher.ExitNoWindow);
     }
 
     private int ReportTheEnd()
@@ -272,8 +272,8 @@ internal sealed class Startup : IDisposable
         _recorder?.Save(_options.RecordPath!, _world, _world.Clock.FrameCount);
         if (_stats != null) Console.Out.WriteLine(_stats.Line(stateHash));
         if (_world.Profile != null) Console.Out.Write(_world.Profile.Report());
-        return _replay != null && !ReplayStart.EndedAsRecorded(_replay, _options.ReplayPath!, _world, stateHash)
-            ? Launcher.ExitReplayDiffers
+        return _replay != null && ReplayStart.DifferenceFromRecording(_replay, _options.ReplayPath!, _world, stateHash) is { } difference
+            ? Fail(difference, Launcher.ExitReplayDiffers)
             : Launcher.ExitOk;
     }
 
@@ -286,10 +286,13 @@ internal sealed class Startup : IDisposable
     private static bool IsBadData(Exception e) =>
         e is FormatException or InvalidDataException or JsonException or DataDirectoryException;
 
-    private static int Fail(string message)
+    // One paragraph (the loaders' messages may span lines) on standard error, and in the log once it is open:
+    // the Windows build opens no console, so standard error goes unseen there.
+    private int Fail(string message, int exitCode = Launcher.ExitBadInput)
     {
-        // One paragraph: the loaders' messages may span lines.
-        Console.Error.WriteLine("TrackBrawl: " + string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
-        return Launcher.ExitBadInput;
+        string paragraph = string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Console.Error.WriteLine("TrackBrawl: " + paragraph);
+        _log?.Write(LogLevel.Error, paragraph);
+        return exitCode;
     }
 }

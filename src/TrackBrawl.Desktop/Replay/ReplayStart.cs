@@ -15,29 +15,28 @@ internal static class ReplayStart
     }
 
     /// <summary>
-    /// True when the run ended in the recorded state, or ran another number of frames than the recording
-    /// (nothing to compare). Otherwise says on standard error what differs and returns false.
+    /// Null when the run ended in the recorded state, or ran another number of frames than the recording
+    /// (nothing to compare); otherwise a sentence saying what differs.
     /// </summary>
-    public static bool EndedAsRecorded(Recording recording, string path, World world, string stateHash)
+    public static string? DifferenceFromRecording(Recording recording, string path, World world, string stateHash)
     {
         int frames = world.Clock.FrameCount;
-        if (recording.End == null) return true;
+        if (recording.End == null) return null;
         if (frames != recording.Frames)
         {
             Log.Info($"Replay of {path} ran {frames} of its {recording.Frames} frames; the end is not compared.");
-            return true;
+            return null;
         }
         if (stateHash == recording.End.StateHash)
         {
             Log.Info($"Replay of {path} ended in the recorded state (state_hash {stateHash}).");
-            return true;
+            return null;
         }
         var differences = recording.End.Summary == null ? new List<string>() : RunSummary.Capture(world).Differences(recording.End.Summary);
         string detail = differences.Count > 0
             ? ": " + string.Join("; ", differences)
             : "; the runners, coins, level and game state agree, so the difference lies elsewhere in the scene";
-        Console.Error.WriteLine($"TrackBrawl: the replay of {path} ended in another state than recorded (state_hash {stateHash} here, {recording.End.StateHash} recorded){detail}.");
-        return false;
+        return $"the replay of {path} ended in another state than recorded (state_hash {stateHash} here, {recording.End.StateHash} recorded){detail}.";
     }
 
     // Written like the game writes them: never in place, never into a pipe or over a folder.

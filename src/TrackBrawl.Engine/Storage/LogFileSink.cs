@@ -64,7 +64,11 @@ public sealed class LogFileSink : IDisposable
         Close();
     }
 
-    private void Write(LogLevel level, string message)
+    /// <summary>
+    /// Appends one line to this file alone, not to standard output or the log's other sinks: for a message the
+    /// caller has already written to standard error in its own words (a start-up failure).
+    /// </summary>
+    public void Write(LogLevel level, string message)
     {
         if (_writer == null) return;
         try
