@@ -7,8 +7,10 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Platform;
 using TrackBrawl.Engine.Timing;
 using TrackBrawl.Engine.UI;
+using TrackBrawl.Finish;
 using TrackBrawl.Game;
 using TrackBrawl.Level;
+using TrackBrawl.Race;
 
 namespace TrackBrawl.Autoplay;
 
@@ -29,7 +31,6 @@ public sealed class AutoplayInput : IInputSource
     private readonly int _seed;
     private readonly Random _hand;
     private readonly LanePlanner _planner;
-    private readonly RunTally _tally = new();
     private readonly float[] _aims = new float[64];
     private readonly int _delayFrames;
     private readonly int _tapFrames;
@@ -38,6 +39,7 @@ public sealed class AutoplayInput : IInputSource
     private LevelManager? _level;
     private TrackSight? _sight;
     private PlayerMovementController? _player;
+    private RaceFacts? _facts;
     private GameState _state = GameState.SplashScreen;
     private int _stateFrames;
     private int _runFrames;
@@ -71,7 +73,7 @@ public sealed class AutoplayInput : IInputSource
     public int RunsEnded { get; private set; }
 
     /// <summary>The run under way as it stands (for a run cut short), or null when none is.</summary>
-    public AutoplayRun? OpenRun => _runOpen && _level != null ? _tally.Result(LevelName(_level), _skill, _seed, _state, _player) : null;
+    public AutoplayRun? OpenRun => _runOpen && _level != null ? Result(LevelName(_level), _state) : null;
 
     public void Poll(int frame, InputState state)
     {
@@ -108,7 +110,7 @@ public sealed class AutoplayInput : IInputSource
         state.PointerHeld = _fingerDown;
     }
 
-    // What changed on screen since the last frame: the state, the level, the run's tally.
+    // What changed on screen since the last frame: the state, the level.
     private void Look(int frame)
     {
         // Looked up, never made: the start scene has no game manager yet.
@@ -132,11 +134,7 @@ public sealed class AutoplayInput : IInputSource
             _stateFrames = 0;
         }
         _stateFrames++;
-        if (_state == GameState.Gameplay && _runOpen && _player != null && _level != null)
-        {
-            _tally.Step(Time.DeltaTime, _player, _level);
-            _runFrames++;
-        }
+        if (_state == GameState.Gameplay && _runOpen && _player != null && _level != null) _runFrames++;
     }
 
     private void BeginRun()
@@ -144,9 +142,9 @@ public sealed class AutoplayInput : IInputSource
         if (_level == null) return;
         _sight = new TrackSight(_level);
         _player = _level.SceneObject.GetComponentInChildren<PlayerMovementController>();
-        _tally.Reset();
+        _facts = Scene.FindObjectOfType<RaceFacts>();
         _planner.Reset();
-        _runOpen = _player != null;
+        _runOpen = _player != null && _facts != null;
         _runFrames = 0;
         _aim = float.NaN;
         _gameTarget = _player?.SidePos ?? 0f;
@@ -157,11 +155,22 @@ public sealed class AutoplayInput : IInputSource
     {
         _runOpen = false;
         RunsEnded++;
-        // The finish and the end of the level come in one frame.
-        if (_player != null && _level != null) _tally.Step(0f, _player, _level);
-        var run = _tally.Result(_level != null ? LevelName(_level) : "", _skill, _seed, end, _player);
+        var run = Result(_level != null ? LevelName(_level) : "", end);
         Log.Info($"Autoplay ({run.Skill}) {(run.Won ? "won" : "lost")} {run.Level} in {run.Seconds:0.0} s, place {run.Place}");
         RunEnded?.Invoke(run);
+    }
+
+    // The run as it stands; <state> is the game's state at its end.
+    private AutoplayRun Result(string level, GameState state)
+    {
+        bool won = state == GameState.GameOverWin;
+        bool ended = won || state == GameState.GameOverLose;
+        ref readonly var run = ref _facts!.PlayerRun;
+        ref readonly var player = ref _facts.Player;
+        return new AutoplayRun(level, _skill, _seed, ended, won, run.Arrived ? run.Place : 0,
+            run.Arrived ? run.ArrivalSeconds : _facts.ClockSeconds, run.Arrived ? run.Power : _player?.PowerLevel ?? 0,
+            GameManager.instance.CoinsThisLevel, won ? LevelFinale.Multiplier : 0f,
+            run.BlowSeconds, player.KnockDowns, player.Pads, won && LevelFinale.IsInScene);
     }
 
     private static string LevelName(LevelManager level) =>

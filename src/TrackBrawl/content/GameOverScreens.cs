@@ -144,7 +144,6 @@ public static class GameOverScreens
         lose.ResultText = Text(result, "Result", "", new Vector2(0.5f, 0.5f), new Vector2(920f, 100f), 64f, Cream);
         lose.ResultText.Rect.Offset = new Vector2(50f, 0f);
         lose.CauseText = Text(view, "Cause", "", new Vector2(0.5f, 0.445f), new Vector2(1500f, 80f), 50f, Gold, outline: 4f);
-        lose.Statistics = root.AddComponent<RaceStatistics>();
 
         // The way back beside the way on; Retry is the default, and Left / Right walk between them.
         var menu = PillButton(view, "LoseMenu", "MENU", new Vector2(0.5f, 0.28f), new Vector2(-300f, 0f), new Vector2(380f, ButtonHeight + 10f), Quiet, 64f);

@@ -8,6 +8,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Feedback;
 using TrackBrawl.Game;
+using TrackBrawl.Race;
 using TrackBrawl.UI;
 
 namespace TrackBrawl.Content;
@@ -32,6 +33,7 @@ public static class GameScenes
         Scene.CreateObject("SoundManager").AddComponent<SoundManager>();
 
         Scene.CreateObject("TapMeter").AddComponent<TapMeter>();
+        Scene.CreateObject("RaceFacts").AddComponent<RaceFacts>();
 
         GuiScreens.Build();
 

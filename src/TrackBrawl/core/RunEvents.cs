@@ -52,6 +52,9 @@ public sealed class RunEvents
     /// <summary>A target died (target, whether a "1K" runner broke it).</summary>
     public event Action<Behaviour, bool>? TargetBroken;
 
+    /// <summary>A runner reached the finish, arriving in the given place (1 first); after the level has heard of it.</summary>
+    public event Action<Behaviour, int>? Finished;
+
     /// <summary>The player reached the finish before every rival.</summary>
     public event Action? PlayerFinishedFirst;
 
@@ -88,6 +91,8 @@ public sealed class RunEvents
     public void RaiseBlowLanded(Behaviour runner, int power, bool isKill) => BlowLanded?.Invoke(runner, power, isKill);
     /// <summary>Raises <see cref="TargetBroken"/>.</summary>
     public void RaiseTargetBroken(Behaviour target, bool over1K) => TargetBroken?.Invoke(target, over1K);
+    /// <summary>Raises <see cref="Finished"/>.</summary>
+    public void RaiseFinished(Behaviour runner, int place) => Finished?.Invoke(runner, place);
     /// <summary>Raises <see cref="PlayerFinishedFirst"/>.</summary>
     public void RaisePlayerFinishedFirst() => PlayerFinishedFirst?.Invoke();
     /// <summary>Raises <see cref="LevelEnded"/>.</summary>

@@ -88,6 +88,7 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrac
         }
         bool first = _charactersFinished == 0;
         _charactersFinished++;
+        RunEvents.Current.RaiseFinished(characterMovementController, _charactersFinished);
         return first;
     }
 

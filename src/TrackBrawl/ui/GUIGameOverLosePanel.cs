@@ -7,6 +7,7 @@ using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Rendering;
 using TrackBrawl.Engine.UI;
 using TrackBrawl.Level;
+using TrackBrawl.Race;
 
 namespace TrackBrawl.UI;
 
@@ -19,7 +20,6 @@ public sealed class GUIGameOverLosePanel : Behaviour
     public TextLabel? ResultText;
     public TextLabel? CauseText;
     public Image? WinnerDot;
-    public RaceStatistics? Statistics;
 
     /// <summary>The screen's result part, and what replaces it while the finish plays again.</summary>
     public SceneObject? ResultView, ReplayView;
@@ -30,6 +30,7 @@ public sealed class GUIGameOverLosePanel : Behaviour
     private readonly Subscriptions _subscriptions = new();
     private readonly Action _onReplayEnded;
     private FinishReplay? _replay;
+    private RaceFacts? _facts;
 
     public GUIGameOverLosePanel()
     {
@@ -48,7 +49,7 @@ public sealed class GUIGameOverLosePanel : Behaviour
         // The level counts the player's arrival after telling the game it lost.
         var level = Scene.FindObjectOfType<LevelManager>();
         int place = (level?.CharactersFinished ?? 0) + 1;
-        var stats = Statistics;
+        var stats = Facts;
         stats?.Finish();
         bool rivalWon = stats != null && stats.HasWinner && stats.WinnerRunner is not PlayerMovementController;
         WatchButton?.SetActive(rivalWon);
@@ -78,7 +79,7 @@ public sealed class GUIGameOverLosePanel : Behaviour
     {
         var replay = Replay;
         var player = Scene.FindObjectOfType<PlayerMovementController>();
-        var winner = Statistics?.WinnerRunner;
+        var winner = Facts?.WinnerRunner;
         if (replay == null || !replay.CanPlay || player == null || winner == null || winner.IsDestroyed) return;
         ShowReplay(true);
         replay.Play(player.Transform, winner.Transform, _onReplayEnded);
@@ -86,6 +87,8 @@ public sealed class GUIGameOverLosePanel : Behaviour
 
     /// <summary>Skip: back to the result at once.</summary>
     public void SkipReplay() => Replay?.Stop();
+
+    private RaceFacts? Facts => _facts != null && !_facts.IsDestroyed ? _facts : _facts = Scene.FindObjectOfType<RaceFacts>();
 
     private FinishReplay? Replay => _replay != null && !_replay.IsDestroyed ? _replay : _replay = Scene.FindObjectOfType<FinishReplay>();
 

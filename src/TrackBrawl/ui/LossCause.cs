@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrackBrawl.Race;
 
 namespace TrackBrawl.UI;
 

@@ -21,6 +21,7 @@ public sealed class LayerTests
         new[] { "Characters", "Fight" },
         new[] { "Finish" },
         new[] { "Level" },
+        new[] { "Race" },
         new[] { "Feedback" },
         new[] { "Camera" },
         new[] { "Ads" },

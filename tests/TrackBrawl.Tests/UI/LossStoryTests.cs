@@ -1,5 +1,6 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
+using TrackBrawl.Race;
 using TrackBrawl.Tests.Integration;
 using TrackBrawl.UI;
 using Kind = TrackBrawl.UI.LossCause.Kind;
@@ -65,12 +66,17 @@ public sealed class LossStoryTests
         Assert.Equal(GameState.GameOverLose, outcome.State);
 
         var lose = Scene.FindObjectOfType<GUIGameOverLosePanel>()!;
-        var stats = lose.Statistics!;
+        var stats = Scene.FindObjectOfType<RaceFacts>()!;
         Assert.True(stats.HasWinner);
         // Race time is game time: the freeze frames of blows do not count.
         Assert.InRange(stats.Player.FinishTime, outcome.Seconds * 0.8f, outcome.Seconds + 0.05f);
         Assert.True(stats.Winner.FinishTime < stats.Player.FinishTime);
         Assert.True(stats.Player.FightSeconds > 1f, $"fought {stats.Player.FightSeconds} s");
+        // The balance report's count of the same race: blows only, without the pause after each fight.
+        ref readonly var run = ref stats.PlayerRun;
+        Assert.True(run.Arrived && run.Place > 1);
+        Assert.InRange(run.BlowSeconds, 0.1f, stats.Player.FightSeconds);
+        Assert.Contains("you finished " + GUIGameOverLosePanel.Ordinal(run.Place), lose.ResultText!.Text);
         Assert.Matches(@"^Won by \d+\.\d s  ·  you finished \d+(st|nd|rd|th)$", lose.ResultText!.Text);
         Assert.NotEqual("", lose.CauseText!.Text);
     }
