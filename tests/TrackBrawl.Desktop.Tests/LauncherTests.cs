@@ -74,29 +74,23 @@ public sealed class LauncherTests : IDisposable
     {
         string dir = Path.Combine(_dir, "config");
         Directory.CreateDirectory(dir);
-        foreach (var f in Directory.GetFiles(Configuration.Directory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+        foreach (var f in Directory.GetFiles(ConfigurationLoader.DefaultDirectory)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         string path = Path.Combine(dir, file);
         string text = File.ReadAllText(path);
         Assert.Contains(shipped, text);
         File.WriteAllText(path, text.Replace(shipped, broken));
-        try
-        {
-            Configuration.Directory = dir;
-            var (code, output, error) = Run("--headless", "--frames", "30", "--stats", "--data-dir", Path.Combine(_dir, "data"));
 
-            Assert.Equal(Launcher.ExitBadInput, code);
-            var line = Assert.Single(error.Trim().Split('\n'));
-            Assert.StartsWith($"TrackBrawl: {path}:", line);
-            Assert.Contains(message, line);
-            Assert.DoesNotContain("stats", output);
-            // The same paragraph in the log, where a build without a console shows it.
-            string logged = File.ReadLines(Path.Combine(_dir, "data", LogFileSink.FileName)).Last();
-            Assert.EndsWith(" Error: " + line["TrackBrawl: ".Length..], logged);
-        }
-        finally
-        {
-            Configuration.Directory = null;
-        }
+        var (code, output, error) = ProgramRun.Run(["--headless", "--frames", "30", "--stats", "--data-dir", Path.Combine(_dir, "data")],
+            setUpWorld: _ => Configuration.Directory = dir);
+
+        Assert.Equal(Launcher.ExitBadInput, code);
+        var line = Assert.Single(error.Trim().Split('\n'));
+        Assert.StartsWith($"TrackBrawl: {path}:", line);
+        Assert.Contains(message, line);
+        Assert.DoesNotContain("stats", output);
+        // The same paragraph in the log, where a build without a console shows it.
+        string logged = File.ReadLines(Path.Combine(_dir, "data", LogFileSink.FileName)).Last();
+        Assert.EndsWith(" Error: " + line["TrackBrawl: ".Length..], logged);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using TrackBrawl.Desktop.Launch;
+using TrackBrawl.Engine.Core;
 
 namespace TrackBrawl.Desktop.Tests;
 
 /// <summary>The program run in this process, its standard output and error captured.</summary>
 internal static class ProgramRun
 {
-    public static (int Code, string Out, string Error) Run(string[] args)
+    public static (int Code, string Out, string Error) Run(string[] args, Action<World>? setUpWorld = null)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -15,7 +16,7 @@ internal static class ProgramRun
         Console.SetError(stderr);
         try
         {
-            return (Launcher.Run(args), stdout.ToString(), stderr.ToString());
+            return (Launcher.Run(args, setUpWorld), stdout.ToString(), stderr.ToString());
         }
         finally
         {

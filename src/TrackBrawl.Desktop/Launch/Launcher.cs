@@ -1,3 +1,5 @@
+using TrackBrawl.Engine.Core;
+
 namespace TrackBrawl.Desktop.Launch;
 
 /// <summary>
@@ -14,9 +16,15 @@ public static class Launcher
     public const int ExitReplayDiffers = 3;
 
     /// <summary>Runs the start-up steps (<see cref="Startup"/>) and the game; the program and the tests' in-process runs both come here.</summary>
-    public static int Run(IReadOnlyList<string> args)
+    public static int Run(IReadOnlyList<string> args) => Run(args, setUpWorld: null);
+
+    /// <summary>
+    /// As <see cref="Run(IReadOnlyList{string})"/>, with <paramref name="setUpWorld"/> called on the run's world as
+    /// soon as it is made, before anything reads it (a test points it at other records).
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, Action<World>? setUpWorld)
     {
-        using var startup = new Startup();
+        using var startup = new Startup(setUpWorld);
         return startup.Run(args);
     }
 }

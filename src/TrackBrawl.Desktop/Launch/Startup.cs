@@ -24,6 +24,7 @@ namespace TrackBrawl.Desktop.Launch;
 /// </summary>
 internal sealed class Startup : IDisposable
 {
+    private readonly Action<World>? _setUpWorld;
     private LaunchOptions _options = new();
     private Recording? _replay;
     private string? _scratch;
@@ -42,6 +43,8 @@ internal sealed class Startup : IDisposable
     private FrameStats? _stats;
     private PhysicsWorld _physics = null!;
 
+    public Startup(Action<World>? setUpWorld = null) => _setUpWorld = setUpWorld;
+
     public int Run(IReadOnlyList<string> args) =>
         ReadCommandLine(args)
         ?? AnswerWithoutPlaying()
@@ -52,6 +55,7 @@ internal sealed class Startup : IDisposable
     private int Play()
     {
         OpenDisplayEarly();
+        MakeWorld();
         StartChecksOnWorkers();
         ListenForQuitSignals();
         return UseDataDirectory() ?? PlayInDataDirectory();
@@ -145,11 +149,18 @@ internal sealed class Startup : IDisposable
         if (!_options.Headless) _display = WindowHost.StartEarly(_options.Host);
     }
 
+    // The program's records folder unless the caller's set-up points the world elsewhere.
+    private void MakeWorld()
+    {
+        _world = new World();
+        _setUpWorld?.Invoke(_world);
+    }
+
     // Reading the records and readying the save's serializer change nothing of the world: workers do both
     // while it is set up, the checks with the world current there, as they read its paths and log to it.
     private void StartChecksOnWorkers()
     {
-        var world = _world = new World();
+        var world = _world;
         var check = _check = new DataCheck();
         _records = Task.Run(() => world.RunCurrent(check.CheckRecords));
         Task.Run(PlayerProgressHelper.PrepareSerializer);

@@ -127,8 +127,11 @@ public sealed class ConfigurationTests : IDisposable
 
         Assert.Equal(2f, ((GameplayConfiguration)Configuration.Load(typeof(GameplayConfiguration))!).StunTime);
         Assert.Equal(3f, Configuration.Load<GUIConfiguration>()!.losePanelDelay);
-        Assert.Equal(2f, (await Configuration.LoadAsync<GameplayConfiguration>())!.StunTime);
-        Assert.Null(await Configuration.LoadAsync<GUIConfiguration>());
+        // Both started on this thread, where the world reads this folder; an await may resume on another.
+        var gameplay = Configuration.LoadAsync<GameplayConfiguration>();
+        var gui = Configuration.LoadAsync<GUIConfiguration>();
+        Assert.Equal(2f, (await gameplay)!.StunTime);
+        Assert.Null(await gui);
     }
 
     [Fact]

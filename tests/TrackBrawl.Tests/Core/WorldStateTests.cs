@@ -1,5 +1,6 @@
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Core;
+using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Core;
 
@@ -20,8 +21,14 @@ public sealed class WorldStateTests
         RunEvents.Current.LevelEnded += onEnded;
         RunState.Current.GameState = GameState.Gameplay;
         RunState.Current.Progress = new PlayerProgress();
+        string folder = Path.Combine(Path.GetTempPath(), "trackbrawl-no-records");
+        Configuration.Directory = folder;
+        var custom = new LevelsConfiguration { AllLevels = { "only" } };
+        LevelsConfiguration.instance = custom;
 
         var second = new World();
+        Assert.Equal(ConfigurationLoader.DefaultDirectory, Configuration.Directory);
+        Assert.Equal(12, LevelsConfiguration.instance!.AllLevels.Count);
         Assert.Equal(MessengerMode.DONT_REQUIRE_LISTENER, MessengerInternal.DEFAULT_MODE);
         Assert.Empty(MessengerInternal.eventTable);
         new GUIConfiguration().OnGuiVisibleValueChanged();
@@ -37,6 +44,8 @@ public sealed class WorldStateTests
         RunEvents.Current.RaiseLevelEnded(true);
         Assert.Equal((1, 1), (visibility, ended));
         Assert.Equal(GameState.Gameplay, RunState.Current.GameState);
+        Assert.Equal(folder, Configuration.Directory);
+        Assert.Same(custom, LevelsConfiguration.instance);
         second.MakeCurrent();
     }
 }
