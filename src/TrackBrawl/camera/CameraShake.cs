@@ -14,8 +14,11 @@ namespace TrackBrawl.Camera;
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
-    private static CameraShake? _instance;
-    private static World? _instanceWorld;
+    // The world's one shake; worlds on other threads keep their own.
+    private sealed class Slot
+    {
+        public CameraShake? Instance;
+    }
 
     /// <summary>Radius of the strong shake's random offset, world units.</summary>
     public float Amplitude = 0.025f;
@@ -37,8 +40,9 @@ public sealed class CameraShake : Behaviour
     {
         get
         {
-            if (_instance != null && (_instance.IsDestroyed || !ReferenceEquals(_instanceWorld, World.Current))) _instance = null;
-            return _instance;
+            var slot = World.Current.GetSystem<Slot>();
+            if (slot.Instance is { IsDestroyed: true }) slot.Instance = null;
+            return slot.Instance;
         }
     }
 
@@ -55,15 +59,15 @@ public sealed class CameraShake : Behaviour
             Scene.Destroy(this);
             return;
         }
-        _instance = this;
-        _instanceWorld = World.Current;
+        World.Current.GetSystem<Slot>().Instance = this;
     }
 
     protected override void Start() => _transformManager = GetComponentInChildren<CameraTransformManager>();
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        var slot = World.Current.GetSystem<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
     }
 
     /// <summary>Starts a strong shake, or stretches the running one to a full <see cref="Duration"/> from now.</summary>

@@ -36,8 +36,9 @@ public sealed class EnemyMovementController : CharacterMovementController
     /// <summary>A chosen zone centre is shifted by up to this much either way, world units.</summary>
     public const float RandomOffsetRange = 0.2f;
 
-    // Rivals plan one after another within the frame, so one buffer serves them all.
-    private static readonly RaycastHit[] _hitsBuffer = new RaycastHit[HitsBufferSize];
+    // Rivals plan one after another within the frame, so one buffer serves them all: one per thread, as worlds
+    // on other threads plan at the same time.
+    [ThreadStatic] private static RaycastHit[]? _hitsBuffer;
     private static readonly int _aiTriggerMask = Layers.GetMask(Layers.AI_TRIGGER);
 
     /// <summary>How the rival picks its lanes; given by the level that spawns it.</summary>
@@ -62,7 +63,7 @@ public sealed class EnemyMovementController : CharacterMovementController
     {
         base.Awake();
         // The shared look-ahead buffer is made with the first rival rather than at its first plan in play.
-        _ = _hitsBuffer.Length;
+        _hitsBuffer ??= new RaycastHit[HitsBufferSize];
         _startOffset = Rng.Range(0f, 1f);
         _zones = new AiZones(GameplayConfiguration.instance!.GameAreaWidth, PickIndex);
         _randomOffset = Rng.Range(-RandomOffsetRange, RandomOffsetRange);
@@ -113,23 +114,24 @@ public sealed class EnemyMovementController : CharacterMovementController
         Vector3 forward = Transform.Forward;
         Vector3 center = _nearestPathPoint + LookAheadStart * forward;
         var halfExtents = new Vector3(config.GameAreaWidth * 0.5f, LookAheadHalfHeight, LookAheadHalfDepth);
-        int n = Physics.BoxCast(center, halfExtents, forward, _hitsBuffer, _nearestPathPointRotation, LookAheadDistance, _aiTriggerMask);
-        if (SameViewAsLastTime(n)) return;
+        var hits = _hitsBuffer ??= new RaycastHit[HitsBufferSize];
+        int n = Physics.BoxCast(center, halfExtents, forward, hits, _nearestPathPointRotation, LookAheadDistance, _aiTriggerMask);
+        if (SameViewAsLastTime(hits, n)) return;
 
         _lastTimeHits.Clear();
-        for (int i = 0; i < n; i++) _lastTimeHits.Add(_hitsBuffer[i].Collider);
+        for (int i = 0; i < n; i++) _lastTimeHits.Add(hits[i].Collider);
         _zones.Reset();
 
         for (int i = 0; i < n; i++)
         {
-            var collider = _hitsBuffer[i].Collider;
+            var collider = hits[i].Collider;
             string tag = collider.SceneObject.Tag;
             if (tag == Tags.DUMMY) AddTargetZone(collider, DummyStatus(collider.GetComponentInParent<DummyController>()!, strategy));
             else if (tag == Tags.WALL || tag == Tags.OBSTACLE) AddTargetZone(collider, AiZonesStatus.NoGo);
         }
         for (int i = 0; i < n; i++)
         {
-            var collider = _hitsBuffer[i].Collider;
+            var collider = hits[i].Collider;
             if (collider.SceneObject.Tag != Tags.COLLECTIBLE) continue;
             float u = MapWorldPositionToSidePos(collider.Transform.Position);
             _zones.AddZoneType(u - CollectibleHalfWidth, u + CollectibleHalfWidth, AiZonesStatus.Want);
@@ -148,11 +150,11 @@ public sealed class EnemyMovementController : CharacterMovementController
         return Transform.InverseTransformDirection(pos - c).X;
     }
 
-    private bool SameViewAsLastTime(int n)
+    private bool SameViewAsLastTime(RaycastHit[] hits, int n)
     {
         if (n != _lastTimeHits.Count) return false;
         for (int i = 0; i < n; i++)
-            if (_hitsBuffer[i].Collider != _lastTimeHits[i]) return false;
+            if (hits[i].Collider != _lastTimeHits[i]) return false;
         return true;
     }
 

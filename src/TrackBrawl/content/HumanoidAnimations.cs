@@ -25,9 +25,10 @@ public static class HumanoidAnimations
     /// <summary>Seconds into the punch loop at which each fist lands.</summary>
     public const float PunchLength = 0.7f;
 
-    private static AnimatorController? _controller;
+    // Built once for every world of the process, under a lock, and never changed after.
+    private static readonly Lazy<AnimatorController> _controller = new(Build);
 
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => _controller.Value;
 
     private static readonly string[] Bones = { "Hips", "Spine", "Head", "ArmL", "ArmR", "ForeArmL", "ForeArmR", "LegL", "LegR", "ShinL", "ShinR" };
 

@@ -12,11 +12,12 @@ public static class HumanoidMeshes
 {
     public const float TorsoHeight = 0.62f;
 
-    private static MeshData? _torso;
-    private static MeshData? _muscles;
+    // Built once for every world of the process, under a lock, and never changed after.
+    private static readonly Lazy<MeshData> _torso = new(BuildTorso);
+    private static readonly Lazy<MeshData> _muscles = new(BuildMuscles);
 
-    public static MeshData Torso => _torso ??= BuildTorso();
-    public static MeshData Muscles => _muscles ??= BuildMuscles();
+    public static MeshData Torso => _torso.Value;
+    public static MeshData Muscles => _muscles.Value;
 
     // Far figures show the coarse torso and shell: a crowd down the track would otherwise be mostly torso triangles.
     private static MeshData BuildTorso()

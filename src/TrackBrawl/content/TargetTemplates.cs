@@ -38,7 +38,8 @@ public static class TargetTemplates
     private static readonly Rgba BrickC = Rgba.FromHex(0x9E4530);
     private static readonly Rgba FeedbackColour = Rgba.FromHex(0xFFD23F);
 
-    private static AnimatorController? _dummyController;
+    // Built once for every world of the process, under a lock, and never changed after.
+    private static readonly Lazy<AnimatorController> _dummyController = new(DummyAnimations);
 
     public static void Register(World world)
     {
@@ -99,7 +100,7 @@ public static class TargetTemplates
     private static void BuildDummyBody(Transform parent)
     {
         var rig = new SceneObject("Rig", parent);
-        rig.AddComponent(new Animator { Controller = DummyAnimations() });
+        rig.AddComponent(new Animator { Controller = _dummyController.Value });
         var ragdoll = new RagdollBuilder();
 
         var hips = Bone(rig.Transform, "Hips", new Vector3(0f, 1.0f, 0f));
@@ -127,7 +128,6 @@ public static class TargetTemplates
     /// <summary>Idle sway, a guard while fought, a flinch at each blow that is not the last.</summary>
     private static AnimatorController DummyAnimations()
     {
-        if (_dummyController != null) return _dummyController;
         var idle = new AnimationClip("DummyIdle", 2.4f, looping: true) { Interpolation = KeyInterpolation.Smooth };
         idle.Rotate("Torso", 0f, new Vector3(0f, 0f, 3f)).Rotate("Torso", 1.2f, new Vector3(0f, 0f, -3f)).Rotate("Torso", 2.4f, new Vector3(0f, 0f, 3f));
         idle.Rotate("ArmL", 0f, new Vector3(0f, 0f, -8f)).Rotate("ArmR", 0f, new Vector3(0f, 0f, 8f));
@@ -157,7 +157,7 @@ public static class TargetTemplates
         c.AddTransition("Idle", "Flinch", 0.03f).WhenTriggered(DummyController.onHit_t);
         c.AddTransition("Flinch", "Flinch", 0.03f).WhenTriggered(DummyController.onHit_t);
         c.AddTransition("Flinch", "Fight", 0.08f, exitTime: 1f);
-        return _dummyController = c;
+        return c;
     }
 
     // ---- wall ----

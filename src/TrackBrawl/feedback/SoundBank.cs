@@ -6,14 +6,15 @@ namespace TrackBrawl.Feedback;
 /// The game's sounds, all synthesised: each effect is a few layers (a body, a transient, some air) shaped
 /// by envelopes and filters, levelled to one loudness so none drowns another. Nothing is made until
 /// <see cref="Synthesize"/> runs (the window does it in the background at start-up; headless runs never
-/// need the samples). One bank serves every world of the process.
+/// need the samples). One bank serves every world of the process: it is made once, under a lock, and holds
+/// nothing but its clips, which make their samples once each, safely from any thread.
 /// </summary>
 public sealed class SoundBank
 {
     /// <summary>Loudness every effect and loop is levelled to (dBFS over the loudest 50 ms).</summary>
     public const float LoudnessDb = -15f;
 
-    private static SoundBank? _shared;
+    private static readonly Lazy<SoundBank> _shared = new(() => new SoundBank());
 
     /// <summary>A bank of its own (tests); the game uses <see cref="Shared"/>.</summary>
     public SoundBank()
@@ -39,7 +40,7 @@ public sealed class SoundBank
         Music = [MenuMusic, PlayMusic];
     }
 
-    public static SoundBank Shared => _shared ??= new SoundBank();
+    public static SoundBank Shared => _shared.Value;
 
     /// <summary>Two footfalls, alternated so a run does not machine-gun one sample.</summary>
     public AudioClip[] Steps { get; }

@@ -27,7 +27,9 @@ public sealed class DummyController : FightableController
     /// <summary>Seconds from a "1K" kill to the walls and rivals in its path breaking.</summary>
     public const float SweepDelay = 0.1f;
 
-    private static readonly RaycastHit[] _sweepHits = new RaycastHit[64];
+    // Scratch for one sweep, one per thread: worlds on other threads sweep at the same time.
+    private const int SweepHitsSize = 64;
+    [ThreadStatic] private static RaycastHit[]? _sweepHits;
     private static readonly int _sweepMask = Layers.GetMask(Layers.DEFAULT, Layers.CHARACTER);
 
     /// <summary>Set when the dummy died to a "1K" blow.</summary>
@@ -41,6 +43,8 @@ public sealed class DummyController : FightableController
         base.Awake();
         _animator = GetComponentInChildren<Animator>();
         _ragdoll = GetComponentInChildren<CharacterRagdoll>();
+        // Made with the first dummy, not at the first sweep in play.
+        _sweepHits ??= new RaycastHit[SweepHitsSize];
     }
 
     /// <summary>The dummy braces for the fight.</summary>
@@ -70,10 +74,11 @@ public sealed class DummyController : FightableController
     private void Sweep1K()
     {
         var origin = Transform.Position + 0.1f * Vector3.UnitY;
-        int count = Physics.SphereCastAll(origin, SweepRadius, -Transform.Forward, _sweepHits, SweepDistance, _sweepMask);
+        var hits = _sweepHits ??= new RaycastHit[SweepHitsSize];
+        int count = Physics.SphereCastAll(origin, SweepRadius, -Transform.Forward, hits, SweepDistance, _sweepMask);
         for (int i = 0; i < count; i++)
         {
-            var collider = _sweepHits[i].Collider;
+            var collider = hits[i].Collider;
             var wall = collider.GetComponentInParent<WallController>();
             if (wall != null) ScheduleCall(static w => w.SetInstantDeath(1000), wall, SweepDelay);
             var rival = collider.GetComponentInParent<EnemyMovementController>();

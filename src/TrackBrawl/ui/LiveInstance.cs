@@ -9,18 +9,20 @@ namespace TrackBrawl.UI;
 /// </summary>
 internal sealed class LiveInstance<T> where T : Behaviour
 {
-    private T? _value;
-    private World? _world;
+    // The place is the world's, so worlds on other threads never take it from each other.
+    private sealed class Slot
+    {
+        public T? Value;
+    }
 
-    public T? Value => _value != null && !_value.IsDestroyed && ReferenceEquals(_world, World.Current) ? _value : null;
+    public T? Value => World.Current.GetSystem<Slot>().Value is { IsDestroyed: false } live ? live : null;
 
     /// <summary>Makes <paramref name="candidate"/> the instance unless another live one holds the place.</summary>
     public bool Claim(T candidate)
     {
         var live = Value;
         if (live != null && !ReferenceEquals(live, candidate)) return false;
-        _value = candidate;
-        _world = World.Current;
+        World.Current.GetSystem<Slot>().Value = candidate;
         return true;
     }
 }

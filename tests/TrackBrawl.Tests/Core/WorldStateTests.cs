@@ -1,5 +1,7 @@
+using TrackBrawl.Camera;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Core;
+using TrackBrawl.Engine.Objects;
 using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Core;
@@ -25,8 +27,12 @@ public sealed class WorldStateTests
         Configuration.Directory = folder;
         var custom = new LevelsConfiguration { AllLevels = { "only" } };
         LevelsConfiguration.instance = custom;
+        var shake = Scene.CreateObject("rig").AddComponent<CameraShake>();
 
         var second = new World();
+        Assert.Null(CameraShake.instance);
+        var secondShake = Scene.CreateObject("rig").AddComponent<CameraShake>();
+        Assert.Same(secondShake, CameraShake.instance);
         Assert.Equal(ConfigurationLoader.DefaultDirectory, Configuration.Directory);
         Assert.Equal(12, LevelsConfiguration.instance!.AllLevels.Count);
         Assert.Equal(MessengerMode.DONT_REQUIRE_LISTENER, MessengerInternal.DEFAULT_MODE);
@@ -46,6 +52,7 @@ public sealed class WorldStateTests
         Assert.Equal(GameState.Gameplay, RunState.Current.GameState);
         Assert.Equal(folder, Configuration.Directory);
         Assert.Same(custom, LevelsConfiguration.instance);
+        Assert.Same(shake, CameraShake.instance);
         second.MakeCurrent();
     }
 }
