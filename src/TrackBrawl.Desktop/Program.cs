@@ -1,5 +1,4 @@
 using TrackBrawl.Desktop.Launch;
-using TrackBrawl.Engine.Hosting;
 
 namespace TrackBrawl.Desktop;
 
@@ -7,7 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        RepeatableHashing.Apply();
         return Launcher.Run(args);
     }
 }

@@ -45,7 +45,10 @@ public sealed partial class PhysicsWorld : IWorldSystem
     /// <summary>A physics world with nothing in it; the frame loop steps it once the world has made it.</summary>
     public PhysicsWorld()
     {
-        _world = new JWorld { SubstepCount = 2 };
+        // The library meets new contacts in the order of a hash whose seed is drawn per process; solved in that
+        // order, a rag-doll lands micrometres elsewhere and two processes part ways. Solved sorted by the
+        // bodies' ids, the same seed and input give the same run in any process and any host.
+        _world = new JWorld { SubstepCount = 2, SolveMode = Jitter2.SolveMode.Deterministic };
         _world.BroadPhaseFilter = new ContactFilter(this);
         _world.DynamicTree.Filter = MayTouch;
         ShrinkPairTable(_world.DynamicTree);
