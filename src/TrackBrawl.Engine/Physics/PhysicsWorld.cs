@@ -123,7 +123,25 @@ public sealed partial class PhysicsWorld : IWorldSystem
         PresizeBrokenContacts();
         ReserveSpareBodies();
         PresizeTreeNodes();
+        PresizeSolveOrder();
         _warmStepThread = true;
+    }
+
+    // The repeatable solver sorts each step's contacts and constraints into lists, and maps bodies to their
+    // islands, all grown as they first need more: mid-play, as a wall bursts. Sized for a crowd and its debris.
+    private static readonly (string Field, int Room)[] SolveOrderTables =
+    {
+        ("sortedContacts", ColliderCapacity), ("sortedConstraints", ColliderCapacity), ("sortedSmallConstraints", ColliderCapacity),
+        ("islandRanges", PooledIslands), ("handleToIsland", ColliderCapacity),
+    };
+
+    private void PresizeSolveOrder()
+    {
+        foreach (var (field, room) in SolveOrderTables)
+        {
+            var table = typeof(JWorld).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(_world);
+            table?.GetType().GetMethod("EnsureCapacity", new[] { typeof(int) })?.Invoke(table, new object[] { room });
+        }
     }
 
     // The list of contacts that broke in a step starts at four and grows as debris scatters.
