@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Ads;
 
-[Collection("World")]
 [Trait("Intent", "Robustness")]
 public class AdsDataTests
 {

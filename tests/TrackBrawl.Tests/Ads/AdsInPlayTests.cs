@@ -11,7 +11,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Ads;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class AdsInPlayTests
 {

@@ -9,7 +9,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Tests.Ads;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class AdsManagerTests
 {

@@ -10,7 +10,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Tests.Ads;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class ConsentDialogTests
 {

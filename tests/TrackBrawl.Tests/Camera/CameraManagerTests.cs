@@ -7,7 +7,6 @@ using TrackBrawl.Game;
 
 namespace TrackBrawl.Tests.Camera;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class CameraManagerTests
 {

@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Tests.Camera;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class CameraOffsetTests
 {

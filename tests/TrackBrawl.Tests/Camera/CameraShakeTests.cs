@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Tests.Camera;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class CameraShakeTests
 {

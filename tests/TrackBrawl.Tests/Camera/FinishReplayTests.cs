@@ -12,7 +12,6 @@ using TrackBrawl.UI;
 namespace TrackBrawl.Tests.Camera;
 
 /// <summary>"Watch the finish" on the lose screen: the race's last seconds, slowed, from the side.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class FinishReplayTests
 {

@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Rendering;
 
 namespace TrackBrawl.Tests.Camera;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class OccluderFadeTests : IDisposable
 {

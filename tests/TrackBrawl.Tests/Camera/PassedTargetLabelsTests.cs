@@ -3,7 +3,6 @@ using TrackBrawl.Tests.Characters;
 
 namespace TrackBrawl.Tests.Camera;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class PassedTargetLabelsTests
 {

@@ -5,7 +5,6 @@ using TrackBrawl.Game;
 
 namespace TrackBrawl.Tests.Characters;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class FinishTests
 {

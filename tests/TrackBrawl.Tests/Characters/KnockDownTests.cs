@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Objects;
 
 namespace TrackBrawl.Tests.Characters;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class KnockDownTests
 {

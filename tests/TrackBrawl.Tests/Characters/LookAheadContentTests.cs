@@ -8,7 +8,6 @@ using TrackBrawl.Level;
 namespace TrackBrawl.Tests.Characters;
 
 /// <summary>What the rivals can see: every level object they must steer around or into carries its look-ahead volume.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class LookAheadContentTests
 {

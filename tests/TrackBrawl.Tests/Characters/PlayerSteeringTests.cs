@@ -3,7 +3,6 @@ using TrackBrawl.Engine.UI;
 
 namespace TrackBrawl.Tests.Characters;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class PlayerSteeringTests
 {

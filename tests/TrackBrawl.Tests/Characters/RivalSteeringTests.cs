@@ -6,7 +6,6 @@ using TrackBrawl.Game;
 namespace TrackBrawl.Tests.Characters;
 
 /// <summary>Rivals on a real track: what they steer around, what they steer into, and how fast.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class RivalSteeringTests
 {

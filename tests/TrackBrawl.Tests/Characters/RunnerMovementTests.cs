@@ -4,7 +4,6 @@ using TrackBrawl.Engine.Paths;
 
 namespace TrackBrawl.Tests.Characters;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class RunnerMovementTests
 {

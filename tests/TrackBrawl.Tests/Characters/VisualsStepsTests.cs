@@ -2,7 +2,6 @@ using TrackBrawl.Characters;
 
 namespace TrackBrawl.Tests.Characters;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class VisualsStepsTests
 {

@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public class BehaviourExtensionsTests
 {

@@ -2,7 +2,6 @@ using TrackBrawl.Core;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public class MessengerTests
 {

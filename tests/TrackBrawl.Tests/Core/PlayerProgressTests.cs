@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public sealed class PlayerProgressTests : IDisposable
 {

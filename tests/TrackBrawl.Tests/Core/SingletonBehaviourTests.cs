@@ -9,7 +9,6 @@ public sealed class SampleManager : SingletonBehaviour<SampleManager>
 {
 }
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public sealed class SingletonBehaviourTests
 {

@@ -5,7 +5,6 @@ using TrackBrawl.UI;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Regression")]
 public sealed class SubscriptionTests
 {

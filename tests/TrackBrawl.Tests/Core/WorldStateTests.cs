@@ -6,7 +6,6 @@ using TrackBrawl.Engine.Storage;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class WorldStateTests
 {

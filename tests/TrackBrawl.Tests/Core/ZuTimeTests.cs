@@ -5,7 +5,6 @@ using TrackBrawl.Engine.Timing;
 
 namespace TrackBrawl.Tests.Core;
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public class ZuTimeTests
 {

@@ -9,7 +9,6 @@ using TrackBrawl.Tests.Camera;
 
 namespace TrackBrawl.Tests.Feedback;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class EffectsTests
 {

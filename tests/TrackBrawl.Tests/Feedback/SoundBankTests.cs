@@ -5,7 +5,6 @@ using TrackBrawl.Feedback;
 namespace TrackBrawl.Tests.Feedback;
 
 // Not beside the soak test, which weighs the heap: a bank being made holds megabytes for a moment.
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class SoundBankTests
 {

@@ -15,7 +15,6 @@ using TrackBrawl.UI;
 
 namespace TrackBrawl.Tests.Feedback;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class SoundRecordTests
 {

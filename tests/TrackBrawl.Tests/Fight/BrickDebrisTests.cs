@@ -7,7 +7,6 @@ using TrackBrawl.Fight;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class BrickDebrisTests
 {

@@ -6,7 +6,6 @@ using TrackBrawl.Tests.Camera;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class FightFeedbackTests
 {

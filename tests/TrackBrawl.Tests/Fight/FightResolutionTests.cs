@@ -3,7 +3,6 @@ using TrackBrawl.Fight;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class FightResolutionTests
 {

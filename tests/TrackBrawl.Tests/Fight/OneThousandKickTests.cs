@@ -2,7 +2,6 @@ using TrackBrawl.Fight;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class OneThousandKickTests
 {

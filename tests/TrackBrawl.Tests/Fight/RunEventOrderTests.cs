@@ -4,7 +4,6 @@ using TrackBrawl.Fight;
 namespace TrackBrawl.Tests.Fight;
 
 /// <summary>The run's events of one fight come one after another as the fight reaches each moment.</summary>
-[Collection("World")]
 [Trait("Intent", "Regression")]
 public sealed class RunEventOrderTests
 {

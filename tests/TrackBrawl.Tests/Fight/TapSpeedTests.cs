@@ -3,7 +3,6 @@ using TrackBrawl.UI;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class TapSpeedTests
 {

@@ -4,7 +4,6 @@ using TrackBrawl.Fight;
 
 namespace TrackBrawl.Tests.Fight;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class TargetClaimTests
 {

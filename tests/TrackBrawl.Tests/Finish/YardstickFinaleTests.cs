@@ -6,7 +6,6 @@ using TrackBrawl.Game;
 
 namespace TrackBrawl.Tests.Finish;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class YardstickFinaleTests
 {

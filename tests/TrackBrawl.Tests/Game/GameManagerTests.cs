@@ -5,7 +5,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Game;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class GameManagerTests
 {

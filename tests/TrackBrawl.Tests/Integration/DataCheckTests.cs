@@ -7,7 +7,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Integration;
 
-[Collection("World")]
 [Trait("Intent", "Robustness")]
 public class DataCheckTests
 {

@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 
 namespace TrackBrawl.Tests.Integration;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class EveryLevelTests(ITestOutputHelper output)
 {

@@ -6,7 +6,6 @@ using TrackBrawl.Game;
 
 namespace TrackBrawl.Tests.Integration;
 
-[Collection("World")]
 [Trait("Intent", "Regression")]
 public class ReplayTests
 {

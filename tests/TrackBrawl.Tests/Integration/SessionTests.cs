@@ -21,7 +21,6 @@ namespace TrackBrawl.Tests.Integration;
 /// must get under way with a runner that moves, nothing may log an error or a warning of its own, and after
 /// every level the save on disk must be the game's progress, its coins the sum of every credit made.
 /// </summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class SessionTests(ITestOutputHelper output)
 {

@@ -13,9 +13,9 @@ namespace TrackBrawl.Tests.Integration;
 /// <summary>
 /// The whole game played through three times with random input: every level, no error logged, and the heap
 /// at the levels' starts no bigger in the third pass than in the second (the first fills the caches and
-/// pools, so it only warms up).
+/// pools, so it only warms up). The heap is the process's, so nothing else runs meanwhile.
 /// </summary>
-[Collection("World")]
+[Collection("Process")]
 [Trait("Intent", "Robustness")]
 public class SoakTests(ITestOutputHelper output)
 {
@@ -59,8 +59,8 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine($"{ended} of {Passes * levels.Count} runs ended; heap at each level's start, MB: " +
             string.Join(" | ", Enumerable.Range(0, Passes).Select(p => string.Join(" ", Enumerable.Range(0, levels.Count).Select(l => $"{heap[p, l] / 1e6:0.0}")))));
         Assert.True(ended > 0, "no run reached its end");
-        // Other test classes run beside this one and lift single figures by chance; what a leak keeps lifts every
-        // figure of a pass, the lowest included.
+        // A finalizer or a pool's growth lifts single figures by chance; what a leak keeps lifts every figure of a
+        // pass, the lowest included.
         long second = Lowest(heap, 1, levels.Count), third = Lowest(heap, 2, levels.Count);
         Assert.True(third < second + AllowedGrowth,
             $"the lowest heap at a level's start grew from {second:N0} to {third:N0} bytes between the last two passes");

@@ -6,7 +6,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Level;
 
-[Collection("World")]
 [Trait("Intent", "Api")]
 public class LevelFileTests
 {

@@ -4,7 +4,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Level;
 
-[Collection("World")]
 [Trait("Intent", "Robustness")]
 public sealed class LevelListCheckTests
 {

@@ -9,7 +9,6 @@ using TrackBrawl.Level;
 
 namespace TrackBrawl.Tests.Level;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class LevelManagerTests
 {

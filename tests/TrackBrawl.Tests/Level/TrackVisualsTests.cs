@@ -5,7 +5,6 @@ using TrackBrawl.Tests.Characters;
 
 namespace TrackBrawl.Tests.Level;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public class TrackVisualsTests
 {

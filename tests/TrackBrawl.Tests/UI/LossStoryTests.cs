@@ -8,7 +8,6 @@ using Kind = TrackBrawl.UI.LossCause.Kind;
 namespace TrackBrawl.Tests.UI;
 
 /// <summary>The lose screen's story: the race's facts as collected, and the main cause picked from them.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class LossStoryTests
 {

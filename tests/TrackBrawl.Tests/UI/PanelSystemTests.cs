@@ -10,7 +10,6 @@ using static TrackBrawl.UI.PanelNameID;
 
 namespace TrackBrawl.Tests.UI;
 
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class PanelSystemTests : IDisposable
 {

@@ -13,7 +13,6 @@ using TrackBrawl.UI;
 namespace TrackBrawl.Tests.UI;
 
 /// <summary>The gameplay screen, the tutorial, the highlight and play without a mouse, on real levels.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class PlayScreensTests : IDisposable
 {

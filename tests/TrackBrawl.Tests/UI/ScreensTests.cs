@@ -14,7 +14,6 @@ using static TrackBrawl.UI.PanelNameID;
 namespace TrackBrawl.Tests.UI;
 
 /// <summary>The screens as a player meets them, played headless with scripted clicks and keys.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class ScreensTests : IDisposable
 {

@@ -18,7 +18,6 @@ using static TrackBrawl.UI.PanelNameID;
 namespace TrackBrawl.Tests.UI;
 
 /// <summary>The player's settings: applied at once, kept across a restart, rebound without clashes, and the screen laid out inside the window.</summary>
-[Collection("World")]
 [Trait("Intent", "Behaviour")]
 public sealed class SettingsTests
 {
