@@ -6,8 +6,11 @@ namespace TrackBrawl.Bench;
 /// </summary>
 public static class Scenarios
 {
-    /// <summary>Long enough to run level 2 to its finish and play the finale through.</summary>
-    private const int FinaleFrames = 2400;
+    /// <summary>
+    /// Long enough to run level 2 to its finish (near frame 2550), play the finale through and show the win screen
+    /// (from near frame 2700), so the measured second half holds all three.
+    /// </summary>
+    private const int FinaleFrames = 3000;
 
     public static IEnumerable<Scenario> All(int? frames)
     {
