@@ -16,7 +16,7 @@ namespace TrackBrawl.Engine.Tests.Architecture;
 public sealed class LayerTests
 {
     // Bottom first.
-    private static readonly string[][] Rungs =
+    private static readonly LayerOrder Order = new("TrackBrawl.Engine", new[]
     {
         new[] { "Collections" },
         // The bottom: objects, the world and its lifecycle, clocks and routines, input, log, random streams, screen.
@@ -31,7 +31,7 @@ public sealed class LayerTests
         new[] { "Platform" },
         // The frame loop and the hosts, which compose the systems and declare their order.
         new[] { "Hosting" },
-    };
+    });
 
     private const int Bottom = 1;
 
@@ -40,25 +40,14 @@ public sealed class LayerTests
     [Fact]
     public void Every_folder_of_the_engine_has_its_rung()
     {
-        var unplaced = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var use in Uses)
-        {
-            if (RungOf(use.From) == Unplaced) unplaced.Add(Folder(use.From));
-            if (RungOf(use.To) == Unplaced) unplaced.Add(Folder(use.To));
-        }
+        var unplaced = Order.UnplacedFolders(Uses);
         Assert.True(unplaced.Count == 0, "Folders without a rung in LayerTests: " + string.Join(", ", unplaced));
     }
 
     [Fact]
     public void No_folder_uses_a_folder_above_it()
     {
-        var upward = new List<string>();
-        foreach (var use in Uses)
-        {
-            int from = RungOf(use.From), to = RungOf(use.To);
-            if (from >= 0 && to > from) upward.Add($"{use.From} uses {use.To}");
-        }
-        upward.Sort(StringComparer.Ordinal);
+        var upward = Order.UpwardUses(Uses);
         Assert.True(upward.Count == 0, "References that run upward:\n" + string.Join("\n", upward));
     }
 
@@ -68,8 +57,8 @@ public sealed class LayerTests
         var next = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var use in Uses)
         {
-            string from = Folder(use.From), to = Folder(use.To);
-            if (from == to || RungOf(use.From) <= Bottom || RungOf(use.To) <= Bottom) continue;
+            string from = Order.Folder(use.From), to = Order.Folder(use.To);
+            if (from == to || Order.RungOf(use.From) <= Bottom || Order.RungOf(use.To) <= Bottom) continue;
             if (!next.TryGetValue(from, out var targets)) next[from] = targets = new SortedSet<string>(StringComparer.Ordinal);
             targets.Add(to);
         }
@@ -110,27 +99,4 @@ public sealed class LayerTests
     }
 
     private static TypeReferences.Use Use(Type from, Type to) => new(from.FullName!, to.FullName!);
-
-    private const string Engine = "TrackBrawl.Engine.";
-
-    private static string Folder(string type)
-    {
-        string ns = type[..Math.Max(0, type.LastIndexOf('.'))];
-        return ns.StartsWith(Engine, StringComparison.Ordinal) ? ns[Engine.Length..] : ns;
-    }
-
-    private const int Unplaced = -1;
-
-    // Compiler-made helpers outside the engine's namespaces sit beneath everything.
-    private const int Beneath = int.MinValue;
-
-    private static int RungOf(string type)
-    {
-        string ns = type[..Math.Max(0, type.LastIndexOf('.'))];
-        if (!ns.StartsWith(Engine, StringComparison.Ordinal)) return Beneath;
-        string folder = Folder(type);
-        for (int i = 0; i < Rungs.Length; i++)
-            if (Array.IndexOf(Rungs[i], folder) >= 0) return i;
-        return Unplaced;
-    }
 }

@@ -15,7 +15,7 @@ namespace TrackBrawl.Tests.Architecture;
 public sealed class LayerTests
 {
     // Bottom first. Each rung may use the rungs before it; the folders of one rung may use each other.
-    private static readonly string[][] Rungs =
+    private static readonly LayerOrder Order = new("TrackBrawl", new[]
     {
         new[] { "Core" },
         new[] { "Characters", "Fight" },
@@ -29,32 +29,21 @@ public sealed class LayerTests
         new[] { "UI" },
         new[] { "Autoplay" },
         new[] { "Content" },
-    };
+    });
 
     private static readonly IReadOnlyCollection<TypeReferences.Use> Uses = TypeReferences.Of(typeof(GameManager).Assembly);
 
     [Fact]
     public void Every_folder_of_the_game_has_its_rung()
     {
-        var unplaced = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var use in Uses)
-        {
-            if (RungOf(use.From) == Unplaced) unplaced.Add(Namespace(use.From));
-            if (RungOf(use.To) == Unplaced) unplaced.Add(Namespace(use.To));
-        }
+        var unplaced = Order.UnplacedFolders(Uses);
         Assert.True(unplaced.Count == 0, "Namespaces without a rung in LayerTests: " + string.Join(", ", unplaced));
     }
 
     [Fact]
     public void No_folder_uses_a_folder_above_it()
     {
-        var upward = new List<string>();
-        foreach (var use in Uses)
-        {
-            int from = RungOf(use.From), to = RungOf(use.To);
-            if (from >= 0 && to > from) upward.Add($"{use.From} uses {use.To}");
-        }
-        upward.Sort(StringComparer.Ordinal);
+        var upward = Order.UpwardUses(Uses);
         Assert.True(upward.Count == 0, "References that run upward:\n" + string.Join("\n", upward));
     }
 
@@ -72,21 +61,4 @@ public sealed class LayerTests
     }
 
     private static TypeReferences.Use Use(Type from, Type to) => new(from.FullName!, to.FullName!);
-
-    private static string Namespace(string type) => type[..Math.Max(0, type.LastIndexOf('.'))];
-
-    private const int Unplaced = -1;
-
-    // Compiler-made helpers outside TrackBrawl's namespaces sit beneath everything.
-    private const int Beneath = int.MinValue;
-
-    private static int RungOf(string type)
-    {
-        string ns = Namespace(type);
-        if (!ns.StartsWith("TrackBrawl", StringComparison.Ordinal)) return Beneath;
-        string folder = ns == "TrackBrawl" ? "" : ns["TrackBrawl.".Length..];
-        for (int i = 0; i < Rungs.Length; i++)
-            if (Array.IndexOf(Rungs[i], folder) >= 0) return i;
-        return Unplaced;
-    }
 }
