@@ -35,6 +35,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly bool _distances;
     private readonly int[] _glyphOf = new int[0x180];
     private bool _textOn;
+    // Which of the pass's programs is on: the glyphs' (also Raylib's own shapes', on its white texture) or the rounded rectangles'.
+    private bool _shapesOn;
 
     // Quads the text pass's batch holds before it draws what it has; the interface rarely needs more than a few hundred.
     private const int BatchQuads = 4096;
@@ -110,9 +112,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// Fills <paramref name="r"/> (pixels, origin top-left) with corners of <paramref name="radius"/>, only where it
-    /// lies inside <paramref name="clip"/>, in the text pass: one quad that the text shader rounds, so a shape costs
-    /// what a glyph does and shares its draw call. Under software OpenGL a fan round the corners cost as much as
-    /// the whole rest of the interface.
+    /// lies inside <paramref name="clip"/>, in the text pass: one quad that the shapes' program rounds, sharing a draw
+    /// call with the shapes next to it. Under software OpenGL a fan round the corners cost as much as the whole rest
+    /// of the interface.
     /// </summary>
     public void FillRounded(Rectangle r, float radius, Color color, Rectangle? clip = null)
     {
@@ -131,9 +133,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         var centre = new Vector2(r.X + halfWidth, r.Y + halfHeight);
         var measures = new Vector3(halfWidth - radius, halfHeight - radius, -radius);
         float scale = 1f / measures.Length();
-        BeginText();
+        BeginShapes();
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_font.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(measures.X, measures.Y, measures.Z);
@@ -142,9 +143,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         ShapeVertex(right, bottom, centre, scale);
         ShapeVertex(right, top, centre, scale);
         Rlgl.End();
-        // Back to a glyph's normal, for anything drawn after in the pass.
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.SetTexture(0);
     }
 
     private static void ShapeVertex(float x, float y, Vector2 centre, float scale)
@@ -155,14 +153,29 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     /// <summary>
     /// Switches to the text shader until <see cref="EndText"/>. Text drawn meanwhile goes out in one draw call
-    /// with the shapes between it, instead of a call for each run of text: under software OpenGL each call costs
-    /// tens of microseconds. Pictures need EndText first.
+    /// until a rounded rectangle comes between, instead of a call for each run of text: under software OpenGL
+    /// each call costs tens of microseconds. Raylib's own shapes drawn in the pass need this called before them
+    /// (a rounded rectangle leaves its program on); pictures need EndText first.
     /// </summary>
     public void BeginText()
     {
-        if (_textOn) return;
-        Rlgl.SetRenderBatchActive(_batch);
-        Raylib.BeginShaderMode(_shader.Shader);
+        if (_textOn && !_shapesOn) return;
+        Begin(_shader.Shader);
+        _shapesOn = false;
+    }
+
+    private void BeginShapes()
+    {
+        if (_textOn && _shapesOn) return;
+        Begin(_shader.Shapes);
+        _shapesOn = true;
+    }
+
+    // Switching programs draws what the batch holds.
+    private void Begin(Shader program)
+    {
+        if (!_textOn) Rlgl.SetRenderBatchActive(_batch);
+        Raylib.BeginShaderMode(program);
         _textOn = true;
     }
 
@@ -172,7 +185,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (!_textOn) return;
         Raylib.EndShaderMode();
         Rlgl.SetRenderBatchActive(null);
-        _textOn = false;
+        _textOn = _shapesOn = false;
     }
 
     /// <summary>One quad a glyph, each reaching <paramref name="margin"/> atlas texels (and one more for filtering) past the glyph's box.</summary>

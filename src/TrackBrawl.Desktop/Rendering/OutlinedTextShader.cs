@@ -8,14 +8,16 @@ namespace TrackBrawl.Desktop.Rendering;
 /// glyph (<see cref="GlyphDistanceField"/>) in grey: the fill from the coverage as before, and round it, in the
 /// same pass, an outline as thick as asked. A see-through outline keeps the look of the stamped copies it
 /// replaces: denser near the glyph, where several of them overlapped, and at its own opacity at the rim.
-/// Rounded rectangles come in the same pass, one quad each, rounded here (see <see cref="FontAtlas.FillRounded"/>).
+/// Rounded rectangles come in the same pass, one quad each, rounded by a program of their own (<see cref="Shapes"/>):
+/// software OpenGL runs every branch of a shader on every pixel, so a shape drawn here paid for a glyph's
+/// filtered lookup and outline too — most of the win screen's frame, whose backdrop covers the screen.
 /// </summary>
 internal sealed class OutlinedTextShader : IDisposable
 {
     // Up to this many outlines at once; a batch asking for more is drawn first.
     public const int Slots = 32;
 
-    // A glyph's normal is (0, 0, 1). A rounded rectangle's is (half width − radius, half height − radius, −radius) and
+    // A rounded rectangle's normal is (half width − radius, half height − radius, −radius) and
     // its texture coordinate the offset from its centre, all in pixels over one length (the batch keeps only a
     // normal's direction).
     private const string VertexSource = """
@@ -37,12 +39,27 @@ internal sealed class OutlinedTextShader : IDisposable
         }
         """;
 
+    // Covered as far as the pixel's centre lies inside the rounded rectangle, a pixel's width of soft edge.
+    // Offset and measurements share one scale, undone by how far u moves in a pixel.
+    private const string ShapeSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragShape;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 q = abs(fragTexCoord) - fragShape.xy;
+            float d = (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) + fragShape.z) / abs(dFdx(fragTexCoord.x));
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
+        }
+        """;
+
     // Which outline a glyph wants rides in its texture coordinate's whole part: u + 4 * slot (slot 0 is none).
     private static readonly string FragmentSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragShape;
         uniform sampler2D texture0;
         uniform vec4 outlineColors[{{Slots}}];
         uniform vec2 outlineShapes[{{Slots}}];
@@ -50,15 +67,6 @@ internal sealed class OutlinedTextShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            if (fragShape.z < 0.5)
-            {
-                // Covered as far as the pixel's centre lies inside the rounded rectangle, a pixel's width of soft
-                // edge. Offset and measurements share one scale, undone by how far u moves in a pixel.
-                vec2 q = abs(fragTexCoord) - fragShape.xy;
-                float d = (length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) + fragShape.z) / abs(dFdx(fragTexCoord.x));
-                finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
-                return;
-            }
             // Rounded so that the 2x2 neighbours of an edge pixel, whose u runs past the quad, agree on it.
             float slot = floor((fragTexCoord.x + 1.5) * 0.25);
             vec4 texel = texture(texture0, vec2(fragTexCoord.x - 4.0 * slot, fragTexCoord.y));
@@ -92,6 +100,7 @@ internal sealed class OutlinedTextShader : IDisposable
     public OutlinedTextShader(float spread)
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shapes = Raylib.LoadShaderFromMemory(VertexSource, ShapeSource);
         for (int i = 0; i < Slots; i++)
         {
             _colorLocations[i] = Raylib.GetShaderLocation(Shader, $"outlineColors[{i}]");
@@ -102,6 +111,9 @@ internal sealed class OutlinedTextShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The rounded rectangles' program (see <see cref="FontAtlas.FillRounded"/>).</summary>
+    public Shader Shapes { get; }
 
     /// <summary>
     /// The slot of an outline (<paramref name="texels"/> 0 for none) for the glyphs drawn next, to add to their
@@ -128,5 +140,9 @@ internal sealed class OutlinedTextShader : IDisposable
         return slot;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(Shapes);
+    }
 }

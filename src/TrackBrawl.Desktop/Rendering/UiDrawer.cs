@@ -50,6 +50,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
         float radius = image.CornerRadiusPixels;
         if (image.OutlineWidth > 0f)
         {
+            font.BeginText();
             DrawRing(whole, radius, image.OutlineWidth * image.Rect.PixelScale.Y, color);
             return;
         }
@@ -74,6 +75,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 var (start, end) = UiRects.RadialAngles(sweep, image.FillFromEnd);
                 var centre = new Vector2(whole.X + whole.Width * 0.5f, whole.Y + whole.Height * 0.5f);
                 float reach = MathF.Sqrt(whole.Width * whole.Width + whole.Height * whole.Height) * 0.5f;
+                font.BeginText();
                 BeginClip(whole);
                 Raylib.DrawCircleSector(centre, reach, start, end, PieSegments, color);
                 Raylib.EndScissorMode();
@@ -138,6 +140,7 @@ internal sealed class UiDrawer(FontAtlas font) : IDisposable
                 float from = x;
                 x = Run(text[linkStart..linkEnd], x, top, size, linkColor, outline, outlineColor);
                 float thickness = MathF.Max(1f, size / 14f);
+                font.BeginText();
                 Raylib.DrawRectangleRec(new Rectangle(from, top + size * 0.95f, x - from, thickness), linkColor);
                 at = linkEnd;
             }
