@@ -45,7 +45,7 @@ if level.isdigit():
         events += [{"frame": f, "pointer": "down", "x": 640, "y": 300}, {"frame": f + 2, "pointer": "up", "x": 640, "y": 300}]
 json.dump(events, open(f"{tmp}/script.json", "w"))
 PY
-export mesa_glthread=true MESA_DEBUG=silent
+export mesa_glthread=true MESA_DEBUG=silent LP_NUM_THREADS="${LP_NUM_THREADS:-4}"
 if [[ "$level" == plain ]]; then
     dotnet build -c Release bench/TrackBrawl.PlainLoop -v quiet -nologo | grep -E " error |rror\(s\)" || true
     xvfb-run -a -s "-screen 0 ${size}x24" dotnet bench/TrackBrawl.PlainLoop/bin/Release/net10.0/TrackBrawl.PlainLoop.dll \

@@ -67,8 +67,10 @@ public sealed class ScenarioRunner
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
-        // The game turns the GL driver's own thread on (GlDriverThread); the plain loop gets the same driver.
+        // The game turns the GL driver's own thread on and gives the software rasteriser four threads
+        // (GlDriverThread); the plain loop gets the same driver.
         start.Environment["mesa_glthread"] = "true";
+        start.Environment["LP_NUM_THREADS"] = "4";
         start.Environment["MESA_DEBUG"] = "silent";
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
