@@ -71,7 +71,7 @@ public sealed class OccluderFade : Behaviour
         _player = player;
         _rivals.Clear();
         _looks.Clear();
-        player.GetComponentInParent<LevelManager>()?.SceneObject.GetComponentsInChildren(_rivals);
+        if (player.GetComponentInParent<LevelManager>() is { } level) _rivals.AddRange(level.Rivals);
         for (int i = 0; i < _rivals.Count; i++) _looks.Add(new RunnerLook(_rivals[i].SceneObject));
     }
 

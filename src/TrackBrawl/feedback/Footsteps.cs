@@ -28,7 +28,6 @@ public sealed class Footsteps(AudioSystem audio, SoundBank bank)
 
     private readonly Random _variation = new(0x57E9);
     private readonly List<CharacterMovementController> _runners = new();
-    private readonly List<EnemyMovementController> _rivals = new();
     private Stride[] _strides = new Stride[8];
     private readonly int[] _nearest = new int[MaxRivalsHeard];
     private PlayerMovementController? _player;
@@ -68,10 +67,9 @@ public sealed class Footsteps(AudioSystem audio, SoundBank bank)
     {
         _player = player;
         _runners.Clear();
-        _rivals.Clear();
         _runners.Add(player);
-        player.GetComponentInParent<LevelManager>()?.SceneObject.GetComponentsInChildren(_rivals);
-        for (int i = 0; i < _rivals.Count; i++) _runners.Add(_rivals[i]);
+        var rivals = player.GetComponentInParent<LevelManager>()?.Rivals;
+        if (rivals != null) for (int i = 0; i < rivals.Count; i++) _runners.Add(rivals[i]);
         if (_strides.Length < _runners.Count) _strides = new Stride[_runners.Count];
         for (int i = 0; i < _runners.Count; i++) _strides[i] = new Stride { LastDistance = -1f };
     }

@@ -33,6 +33,18 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>, IRunnerTrac
     /// <summary>Whether the level ends in a yardstick finale; looked up at each <c>PreGameplay</c>.</summary>
     public bool HasYardstick;
     private int _charactersFinished;
+    private readonly List<EnemyMovementController> _rivals = new();
+
+    /// <summary>The rivals running in this level, in hierarchy order, read afresh at each call into one reused list: copy it to keep it.</summary>
+    public IReadOnlyList<EnemyMovementController> Rivals
+    {
+        get
+        {
+            _rivals.Clear();
+            SceneObject.GetComponentsInChildren(_rivals);
+            return _rivals;
+        }
+    }
 
     /// <summary>The track every runner follows, in world coordinates.</summary>
     public VertexPath LevelPath => LevelBezierPath!.VertexPath;

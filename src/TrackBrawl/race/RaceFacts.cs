@@ -1,3 +1,4 @@
+using TrackBrawl.Level;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Core;
@@ -76,8 +77,8 @@ public sealed class RaceFacts : Behaviour
         var player = Scene.FindObjectOfType<PlayerMovementController>();
         if (player == null) return;
         _runners.Add(player);
-        var rivals = Scene.FindObjectsOfType<EnemyMovementController>();
-        for (int i = 0; i < rivals.Count; i++) _runners.Add(rivals[i]);
+        var rivals = player.GetComponentInParent<LevelManager>()?.Rivals;
+        if (rivals != null) for (int i = 0; i < rivals.Count; i++) _runners.Add(rivals[i]);
         if (_facts.Length < _runners.Count) _facts = new RunnerFacts[_runners.Count];
         for (int i = 0; i < _facts.Length; i++) _facts[i] = RunnerFacts.Start;
         _player = default;

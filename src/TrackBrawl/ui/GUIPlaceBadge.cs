@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrackBrawl.Level;
 using TrackBrawl.Characters;
 using TrackBrawl.Core;
 using TrackBrawl.Engine.Objects;
@@ -20,7 +21,7 @@ public sealed class GUIPlaceBadge : Behaviour
     public TextLabel? PlaceText;
 
     private PlayerMovementController? _player;
-    private List<EnemyMovementController> _rivals = new();
+    private readonly List<EnemyMovementController> _rivals = new();
     private int _shownPlace;
     private float _popLeft;
 
@@ -36,7 +37,8 @@ public sealed class GUIPlaceBadge : Behaviour
     {
         if (gameState != GameState.Gameplay) return;
         _player = Scene.FindObjectOfType<PlayerMovementController>();
-        _rivals = Scene.FindObjectsOfType<EnemyMovementController>();
+        _rivals.Clear();
+        if (_player?.GetComponentInParent<LevelManager>() is { } level) _rivals.AddRange(level.Rivals);
         _shownPlace = 0;
         _popLeft = 0f;
         Transform.LocalScale = Vector3.One;
@@ -62,7 +64,7 @@ public sealed class GUIPlaceBadge : Behaviour
     }
 
     /// <summary>1 + the rivals further along the track than <paramref name="playerDistance"/> (a tie is not ahead).</summary>
-    public static int PlaceOf(float playerDistance, List<EnemyMovementController> rivals)
+    public static int PlaceOf(float playerDistance, IReadOnlyList<EnemyMovementController> rivals)
     {
         int place = 1;
         for (int i = 0; i < rivals.Count; i++)
